@@ -1,0 +1,92 @@
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Scene;
+
+namespace Zipline.Engine.Timing;
+
+/// <summary>A running frame task (the engine's coroutine) hosted by a component.</summary>
+public sealed class FrameTask
+{
+    internal FrameTask(Component host, IEnumerator<Wait?> routine)
+    {
+        Host = host;
+        Routine = routine;
+    }
+
+    public Component Host { get; }
+    internal IEnumerator<Wait?> Routine { get; }
+    internal Wait? Waiting { get; set; }
+    internal long LastStepFrame { get; set; }
+
+    public bool IsFinished { get; internal set; }
+
+    /// <summary>Stops the task for good; it never resumes.</summary>
+    public void Stop() => IsFinished = true;
+}
+
+/// <summary>Steps the world's frame tasks once per frame, after the updates.</summary>
+public sealed class FrameTaskScheduler
+{
+    private readonly World _world;
+    private readonly List<FrameTask> _tasks = new();
+    private static readonly Predicate<FrameTask> Finished = t => t.IsFinished;
+
+    internal FrameTaskScheduler(World world) => _world = world;
+
+    public int Count => _tasks.Count;
+
+    internal FrameTask Start(Component host, IEnumerator<Wait?> routine)
+    {
+        var task = new FrameTask(host, routine) { LastStepFrame = _world.Clock.FrameCount };
+        if (!host.IsActiveAndEnabled)
+        {
+            Log.Error($"Frame task not started: {host} is inactive");
+            task.IsFinished = true;
+            return task;
+        }
+        _tasks.Add(task);
+        Advance(task);
+        return task;
+    }
+
+    internal void StopAll(Component host)
+    {
+        foreach (var t in _tasks)
+            if (t.Host == host) t.IsFinished = true;
+    }
+
+    internal void Step()
+    {
+        var frame = _world.Clock.FrameCount;
+        var count = _tasks.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tasks[i];
+            if (t.IsFinished || t.LastStepFrame == frame) continue;
+            if (t.Waiting is not null && !t.Waiting.IsOver(_world.Clock)) continue;
+            t.LastStepFrame = frame;
+            Advance(t);
+        }
+        _tasks.RemoveAll(Finished);
+    }
+
+    private void Advance(FrameTask t)
+    {
+        bool more;
+        try
+        {
+            more = t.Routine.MoveNext();
+        }
+        catch (Exception e) when (!_world.RethrowHookExceptions)
+        {
+            Log.Error($"Frame task on {t.Host} failed: {e}");
+            more = false;
+        }
+        if (!more || t.IsFinished)
+        {
+            t.IsFinished = true;
+            return;
+        }
+        t.Waiting = t.Routine.Current;
+        t.Waiting?.Begin(_world.Clock);
+    }
+}
