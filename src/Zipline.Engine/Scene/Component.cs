@@ -40,17 +40,28 @@ public abstract class Component
 
     public World World => SceneObject.World ?? throw new InvalidOperationException("Template objects have no world.");
 
-    protected virtual internal void Awake() { }
-    protected virtual internal void OnEnable() { }
-    protected virtual internal void Start() { }
-    protected virtual internal void Update() { }
-    protected virtual internal void FixedUpdate() { }
-    protected virtual internal void LateUpdate() { }
-    protected virtual internal void OnDisable() { }
-    protected virtual internal void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Called on the copy after an instantiate, before its hooks run; state that is not plain data can be rebuilt here.</summary>
-    protected virtual internal void OnCloned(Component source) { }
+    protected virtual void OnCloned(Component source) { }
+
+    // The world calls the hooks through these, so subclasses in any assembly override them as plain protected.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunOnCloned(Component source) => OnCloned(source);
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();

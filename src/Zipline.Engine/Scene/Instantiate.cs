@@ -32,7 +32,7 @@ public static class Instantiator
 
         // Fields are copied once the whole tree exists, so inner references can be remapped.
         foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
-        foreach (var (src, dst) in pairs) dst.OnCloned(src);
+        foreach (var (src, dst) in pairs) dst.RunOnCloned(src);
 
         if (parent is not null) root.Transform.SetParentSilently(parent);
         if (worldPositionStays && parent is not null)

@@ -9,7 +9,7 @@ internal static class Lifecycle
         if (!c._awoken)
         {
             c._awoken = true;
-            c.Awake();
+            c.RunAwake();
             // Awake may destroy the component or deactivate its object (a duplicate singleton does).
             if (c._destroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
@@ -21,14 +21,14 @@ internal static class Lifecycle
         if (c._enabledCalled || c._destroyed) return;
         c._enabledCalled = true;
         c.World.MarkForStart(c);
-        c.OnEnable();
+        c.RunOnEnable();
     }
 
     public static void Disable(Component c)
     {
         if (!c._enabledCalled) return;
         c._enabledCalled = false;
-        c.OnDisable();
+        c.RunOnDisable();
     }
 
     /// <summary>The object just became active in the hierarchy: wake and enable its subtree, parent first.</summary>
@@ -94,7 +94,7 @@ internal static class Lifecycle
         Disable(c);
         c.SceneObject.World?.Tasks.StopAll(c);
         c._destroyed = true;
-        if (c._awoken) c.OnDestroy();
+        if (c._awoken) c.RunOnDestroy();
         c.SceneObject.World?.Unregister(c);
     }
 }

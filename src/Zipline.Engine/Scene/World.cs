@@ -224,6 +224,8 @@ public sealed partial class World : IDisposable
 
         MainThread.RunPending(this);
 
+        // A component's Start comes before its first fixed update as well as before its first update.
+        RunStarts();
         var steps = Clock.TakeFixedSteps();
         for (var s = 0; s < steps; s++)
         {
@@ -282,10 +284,10 @@ public sealed partial class World : IDisposable
         {
             switch (kind)
             {
-                case HookKind.Start: c.Start(); break;
-                case HookKind.Update: c.Update(); break;
-                case HookKind.FixedUpdate: c.FixedUpdate(); break;
-                case HookKind.LateUpdate: c.LateUpdate(); break;
+                case HookKind.Start: c.RunStart(); break;
+                case HookKind.Update: c.RunUpdate(); break;
+                case HookKind.FixedUpdate: c.RunFixedUpdate(); break;
+                case HookKind.LateUpdate: c.RunLateUpdate(); break;
             }
         }
         catch (Exception e) when (!RethrowHookExceptions)

@@ -1,0 +1,33 @@
+namespace Zipline.Bench;
+
+/// <summary>Entry point: picks the suites named on the command line ("all" for every one) and prints one table.</summary>
+public static class BenchMain
+{
+    public static int Run(string[] args)
+    {
+        var suites = new Dictionary<string, Func<IEnumerable<Figure>>>(StringComparer.OrdinalIgnoreCase)
+        {
+            ["frame"] = FrameLoopBench.Run,
+        };
+        string? jsonPath = null;
+        var chosen = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--json" && i + 1 < args.Length) jsonPath = args[++i];
+            else chosen.Add(args[i]);
+        }
+        if (chosen.Count == 0 || chosen.Contains("all", StringComparer.OrdinalIgnoreCase)) chosen = suites.Keys.ToList();
+        var unknown = chosen.Where(c => !suites.ContainsKey(c)).ToList();
+        if (unknown.Count > 0)
+        {
+            Console.Error.WriteLine($"unknown suite(s): {string.Join(", ", unknown)}; known: all, {string.Join(", ", suites.Keys)}");
+            return 2;
+        }
+
+        var figures = new List<Figure>();
+        foreach (var name in chosen) figures.AddRange(suites[name]());
+        Figure.PrintTable(figures);
+        if (jsonPath is not null) Figure.WriteJson(jsonPath, figures);
+        return 0;
+    }
+}

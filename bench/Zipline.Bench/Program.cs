@@ -1,0 +1,3 @@
+using Zipline.Bench;
+
+return BenchMain.Run(args);
