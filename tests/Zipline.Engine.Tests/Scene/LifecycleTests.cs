@@ -118,7 +118,7 @@ public sealed class LifecycleTests : IDisposable
         var p = AddProbe(new SceneObject("a"), "a");
         _journal.Clear();
         _host.Step(0.05); // two fixed steps, 0.01 carried over
-        _host.Step(0.005); // the carry completes a third
+        _host.Step(0.01); // the carry completes a third
         _host.World.Clock.TimeScale = 0;
         _host.Step(0.05);
         Assert.Equal(3, _journal.Count(j => j == "a.FixedUpdate"));
