@@ -1,0 +1,45 @@
+using Zipline.Engine.Hosting;
+using Zipline.Engine.Resources;
+using Zipline.Engine.Scene;
+using Zipline.Game.Content;
+using Zipline.Game.Framework;
+
+namespace Zipline.Game.Tests.Support;
+
+/// <summary>
+/// A fresh game world for one test: the game's resources registered, the bus cleared, the device services back to
+/// a fresh process with an in-memory store, and hook errors thrown into the test instead of logged.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    public GameWorld(Action<ResourceRegistry>? extraResources = null)
+    {
+        GameEvent<GEvent>.ResetForTests();
+        DeviceServices.Reset();
+        DeviceServices.InternetReachable = () => NetworkUp;
+        var registry = new ResourceRegistry();
+        GameContent.Register(registry);
+        extraResources?.Invoke(registry);
+        Host = new HeadlessHost(registry);
+        World.RethrowHookExceptions = true;
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+
+    /// <summary>What the network check reports; tests switch it.</summary>
+    public bool NetworkUp { get; set; } = true;
+
+    public void Step(double seconds = HeadlessHost.DefaultFrame) => Host.Step(seconds);
+
+    public void StepFrames(int frames, double seconds = HeadlessHost.DefaultFrame) => Host.StepFrames(frames, seconds);
+
+    public void RunSeconds(double seconds, double frame = HeadlessHost.DefaultFrame) => Host.RunSeconds(seconds, frame);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameEvent<GEvent>.ResetForTests();
+        DeviceServices.Reset();
+    }
+}
