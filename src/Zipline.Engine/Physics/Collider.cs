@@ -53,7 +53,7 @@ public abstract class Collider : Component
     /// <summary>Adds the physics shapes, in the coordinates of the body, through <paramref name="frame"/>.</summary>
     internal abstract void AddShapes(List<Shape> shapes, in ShapeFrame frame);
 
-    protected internal override void OnEnable() => PhysicsSystem.Of(World).Add(this);
+    protected override void OnEnable() => PhysicsSystem.Of(World).Add(this);
 
-    protected internal override void OnDisable() => System?.Remove(this);
+    protected override void OnDisable() => System?.Remove(this);
 }

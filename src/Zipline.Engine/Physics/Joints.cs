@@ -34,9 +34,9 @@ public abstract class Joint : Component
 
     internal abstract AJoint Create(Body own, Body other);
 
-    protected internal override void OnEnable() => PhysicsSystem.Of(World).Add(this);
+    protected override void OnEnable() => PhysicsSystem.Of(World).Add(this);
 
-    protected internal override void OnDisable() => System?.Remove(this);
+    protected override void OnDisable() => System?.Remove(this);
 }
 
 /// <summary>Holds the connected body at the pose it had, relative to this body, when the joint was made.</summary>

@@ -60,7 +60,7 @@ public sealed class Rigidbody : Component
         Body.ApplyLinearImpulse(impulse.ToA());
     }
 
-    protected internal override void OnEnable() => PhysicsSystem.Of(World).Add(this);
+    protected override void OnEnable() => PhysicsSystem.Of(World).Add(this);
 
-    protected internal override void OnDisable() => System?.Remove(this);
+    protected override void OnDisable() => System?.Remove(this);
 }
