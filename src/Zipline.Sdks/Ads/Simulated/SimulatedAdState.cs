@@ -1,0 +1,3 @@
+namespace Zipline.Sdks.Ads.Simulated;
+
+public enum SimulatedAdState { New, Loading, Loaded, Failed, Showing, Spent, Destroyed }
