@@ -30,7 +30,8 @@ public sealed class SceneObject
     public int Layer { get; set; }
     public string Tag { get; set; } = "";
     public bool IsDestroyed { get; internal set; }
-    internal bool PendingDestroy { get; set; }
+    /// <summary>True once a destroy at the end of the frame has been asked for; the object still exists until then.</summary>
+    public bool PendingDestroy { get; internal set; }
 
     /// <summary>Objects marked so survive loading a scene by name.</summary>
     public bool KeepAcrossLoads

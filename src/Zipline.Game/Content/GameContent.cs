@@ -5,19 +5,19 @@ using Zipline.Game.Framework;
 namespace Zipline.Game.Content;
 
 /// <summary>
-/// The one place where every packaged resource of the game is registered by path. Each part of the game adds
-/// its own line here.
+/// The one place where every packaged resource of the game is registered by path: one line per part of the game.
 /// </summary>
 public static class GameContent
 {
     public static void Register(ResourceRegistry registry)
     {
-        Project.Register(registry);
+        FrameworkContent.Register(registry);
     }
 
     /// <summary>Registers the resources and the start scene "Init" with a world.</summary>
-    public static void Install(World world)
+    public static void Install(World world, bool test = false)
     {
         Register(world.Resources);
+        world.RegisterScene(InitScene.Name, w => InitScene.Build(w, test));
     }
 }

@@ -34,6 +34,13 @@ public sealed class GameWorld : IDisposable
 
     public void StepFrames(int frames, double seconds = HeadlessHost.DefaultFrame) => Host.StepFrames(frames, seconds);
 
+    /// <summary>Loads the start scene "Init" as the game does at launch; its start-up begins with the next frame.</summary>
+    public void LoadInitScene(bool test = false)
+    {
+        World.RegisterScene(InitScene.Name, w => InitScene.Build(w, test));
+        World.LoadSceneNow(InitScene.Name);
+    }
+
     public void RunSeconds(double seconds, double frame = HeadlessHost.DefaultFrame) => Host.RunSeconds(seconds, frame);
 
     public void Dispose()

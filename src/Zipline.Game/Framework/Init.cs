@@ -1,0 +1,62 @@
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Scene;
+using Zipline.Engine.Timing;
+
+namespace Zipline.Game.Framework;
+
+/// <summary>Brings the game from launch to the first level, and keeps checking the network afterwards.</summary>
+public class Init : StartupSingleton<Init>
+{
+    public const float SplashSeconds = 0.5f;
+    public const float NetworkCheckSeconds = 1f;
+    public const int TargetFrameRate = 60;
+    public const string EnterGameLog = "开始进入游戏";
+    public const string AdvertisingIdLog = "Google aaid : ";
+
+    /// <summary>Test mode: test servers, sample ad units and the red "test version" label.</summary>
+    public bool test;
+
+    [NonCloned] private MonoTimer? _noNetWarningTimer;
+    [NonCloned] private FrameTask? _initGame;
+
+    /// <summary>The repeating network check, once start-up has got that far.</summary>
+    public MonoTimer? NoNetWarningTimer => _noNetWarningTimer;
+
+    protected override void OnSceneStart() => Start();
+
+    /// <summary>Runs the start-up sequence; the logout flow calls it again after asking for "Init" to be reloaded.</summary>
+    public new void Start()
+    {
+        // A second start while the first still waits would make two levels and two checks.
+        _initGame?.Stop();
+        _initGame = StartTask(initGame());
+    }
+
+    private IEnumerator<Wait?> initGame()
+    {
+        StartupCalls.StartVpnBridge();
+        StartupCalls.CreateServices();
+        yield return Wait.Seconds(SplashSeconds);
+
+        Log.Info(EnterGameLog);
+        UIRoot.Instance.Splash?.SetActive(false);
+        StartupCalls.CreateGame(User.Instance.Data.level);
+        World.Clock.TargetFrameRate = TargetFrameRate;
+        if (!Utility.CheckIsNetWork()) UIRoot.Instance.LoadUI<NoNetWarningUI>(UIRoot.NoNetWarningUIPath)?.Show();
+        if (_noNetWarningTimer is { IsDestroyed: false }) _noNetWarningTimer.Destroy();
+        _noNetWarningTimer = MonoTimer.Loop(NetworkCheckSeconds, AutoNoNetWarning, null);
+        Log.Info(AdvertisingIdLog + Utility.GetAdvertisingID());
+    }
+
+    /// <summary>One network check, and the matching change of the no-network screen.</summary>
+    protected void AutoNoNetWarning()
+    {
+        var root = UIRoot.Instance;
+        if (!Utility.CheckIsNetWork())
+        {
+            root.OpenUI<NoNetWarningUI>(UIRoot.NoNetWarningUIPath);
+            return;
+        }
+        root.FindUI<NoNetWarningUI>()?.Hide();
+    }
+}

@@ -1,0 +1,54 @@
+using Zipline.Engine.Scene;
+
+namespace Zipline.Game.Framework;
+
+/// <summary>The waiting overlay shown while the game waits for an advertisement: a looping frame animation.</summary>
+public sealed class LoadingUI : Component, UIInterface
+{
+    /// <summary>Each frame of the waiting animation stays this long.</summary>
+    public const float FrameSeconds = 0.03f;
+
+    /// <summary>Number of frames of the animation (at least one).</summary>
+    public int FrameCount = 1;
+
+    private float _timing;
+    [NonCloned] private int _frame;
+
+    /// <summary>Index of the frame shown now.</summary>
+    public int CurrentFrame => _frame;
+
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        _timing = 0f;
+        UpdateAni(0f);
+    }
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    public void Close() => World.Destroy(SceneObject);
+
+    public void ResetAni()
+    {
+        _timing = 0f;
+        UpdateAni(0f);
+    }
+
+    /// <summary>Advances the animation; at the end of a cycle the first frame shows again and the rest of the time is dropped.</summary>
+    public void UpdateAni(float deltaTime)
+    {
+        _timing += deltaTime;
+        var index = (int)(_timing / FrameSeconds);
+        if (index >= Math.Max(FrameCount, 1))
+        {
+            _timing = 0f;
+            index = 0;
+        }
+        _frame = index;
+        ShowFrame(index);
+    }
+
+    protected override void Update() => UpdateAni(World.Clock.DeltaTime);
+
+    private void ShowFrame(int index) => _ = index;
+}

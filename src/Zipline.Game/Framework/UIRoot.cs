@@ -1,0 +1,88 @@
+using Zipline.Engine.Scene;
+
+namespace Zipline.Game.Framework;
+
+/// <summary>
+/// The root every screen is loaded under, and where screens are found again. The newest root wins: a root made
+/// while another exists destroys the old one with all its screens.
+/// </summary>
+public sealed class UIRoot : Component
+{
+    public const string LoadingUIPath = "UtilityUI/LoadingUI";
+    public const string NoNetWarningUIPath = "UtilityUI/NoNetWarningUI";
+
+    private static UIRoot? _instance;
+
+    /// <summary>The camera that draws the screens (set in the start scene; nothing reads it).</summary>
+    public SceneObject? UICamera;
+
+    /// <summary>The launch picture, shown until start-up hides it.</summary>
+    public SceneObject? Splash;
+
+    public static UIRoot Instance
+    {
+        get
+        {
+            if (!IsLive(_instance)) new SceneObject(nameof(UIRoot)).AddComponent<UIRoot>();
+            return _instance!;
+        }
+    }
+
+    public static bool HasInstance => IsLive(_instance);
+
+    private static bool IsLive(UIRoot? r) => r is not null && !r.IsDestroyed && r.SceneObject.World == World.CurrentOrNull;
+
+    protected override void Awake()
+    {
+        if (IsLive(_instance) && !ReferenceEquals(_instance, this))
+        {
+            var old = _instance!;
+            _instance = null;
+            World.DestroyImmediate(old.SceneObject);
+        }
+        _instance = this;
+        SceneObject.KeepAcrossLoads = true;
+        SceneObject.Name = nameof(UIRoot);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+        // The root's object, with every screen under it, goes with the root component.
+        if (!SceneObject.IsDestroyed) World.Destroy(SceneObject);
+    }
+
+    /// <summary>Makes a new copy of the screen template at <paramref name="name"/> as the last child of the root.</summary>
+    public T? LoadUI<T>(string name) where T : class
+    {
+        var template = World.Resources.Load<SceneObject>(name);
+        if (template is null) return null;
+        var copy = Instantiator.Instantiate(template, Transform);
+        return copy.GetComponent<T>();
+    }
+
+    /// <summary>The first direct child, hidden or not, that carries a T; screens being closed do not count.</summary>
+    public T? FindUI<T>() where T : class
+    {
+        foreach (var child in Transform.Children)
+        {
+            var o = child.SceneObject;
+            if (o.IsDestroyed || o.PendingDestroy) continue;
+            var found = o.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Finds the screen, loads it from its path when there is none, and shows it.</summary>
+    public T? OpenUI<T>(string path) where T : class, UIInterface
+    {
+        var ui = FindUI<T>() ?? LoadUI<T>(path);
+        ui?.Show();
+        return ui;
+    }
+
+    public void ShowLoadingUI() => OpenUI<LoadingUI>(LoadingUIPath);
+
+    public void HideLoadingUI() => FindUI<LoadingUI>()?.Close();
+}
