@@ -4,7 +4,7 @@ using Zipline.Engine.Storage;
 namespace Zipline.Game.Framework;
 
 /// <summary>
-/// What the game needs from the machine it runs on: the preferences store, the kind of device, network reachability,
+/// What the game needs from the machine it runs on besides the SDKs: the preferences store, network reachability,
 /// the audio output and the generic vibration. The desktop host sets these up; tests replace them.
 /// </summary>
 public static class DeviceServices
@@ -14,13 +14,8 @@ public static class DeviceServices
     /// <summary>The preferences store that holds the save record (in memory until the host opens the player's file).</summary>
     public static Preferences Preferences { get; set; } = new();
 
-    public static DevicePlatform Platform { get; set; } = DevicePlatform.Desktop;
-
     /// <summary>Whether any network interface other than loopback is up; cheap, never blocks on the network.</summary>
     public static Func<bool> InternetReachable { get; set; } = NetworkInterface.GetIsNetworkAvailable;
-
-    /// <summary>The Android host behind the Java bridge; null off Android or before the bridge is installed.</summary>
-    public static IAndroidDevice? Android { get; set; }
 
     /// <summary>The window's audio; silent until a host installs a real device.</summary>
     public static IAudioOutput Audio { get; set; } = SilentAudio.Instance;
@@ -42,10 +37,8 @@ public static class DeviceServices
     public static void Reset()
     {
         Preferences = new Preferences();
-        Platform = DevicePlatform.Desktop;
         InternetReachable = NetworkInterface.GetIsNetworkAvailable;
         Audio = SilentAudio.Instance;
-        Android = null;
         _genericVibrations = 0;
         GenericVibrated = null;
     }

@@ -1,4 +1,6 @@
 using Zipline.Engine.Diagnostics;
+using Zipline.Sdks;
+using Zipline.Sdks.Java;
 
 namespace Zipline.Game.Framework;
 
@@ -7,55 +9,59 @@ public static class Utility
 {
     public const string NoNetworkLog = "check network not has network";
     public const string NoAdvertisingId = "none";
+    public const string ConnectivityService = "connectivity";
+    public const string AdvertisingIdClientClass = "com.google.android.gms.ads.identifier.AdvertisingIdClient";
 
     /// <summary>Whether a network connection is available; never throws and never blocks on the network.</summary>
     public static bool CheckIsNetWork()
     {
-        if (DeviceServices.Platform != DevicePlatform.Android)
-        {
-            try
-            {
-                return DeviceServices.InternetReachable();
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Network reachability could not be read: {e.Message}");
-                return false;
-            }
-        }
-        bool? available;
+        var sdks = SdkServices.Current;
+        if (!sdks.IsAndroid) return DesktopReachable();
         try
         {
-            available = DeviceServices.Android?.ActiveNetworkIsAvailable();
+            using var activity = sdks.Java.CurrentActivity;
+            using var service = activity?.Call<IJavaObject>("getSystemService", ConnectivityService);
+            using var info = service?.Call<IJavaObject>("getActiveNetworkInfo");
+            if (info is not null) return info.Call<bool>("isAvailable");
         }
-        catch (Exception e)
+        catch (JavaException e)
         {
             Log.Error($"Network check through the Java bridge failed: {e.Message}");
-            available = null;
         }
-        if (available is null)
-        {
-            Log.Info(NoNetworkLog);
-            return false;
-        }
-        return available.Value;
+        Log.Info(NoNetworkLog);
+        return false;
     }
 
     /// <summary>The advertising id on Android ("none" when it cannot be read); null on other devices.</summary>
     public static string? GetAdvertisingID()
     {
-        if (DeviceServices.Platform != DevicePlatform.Android) return null;
+        var sdks = SdkServices.Current;
+        if (!sdks.IsAndroid) return null;
         var result = NoAdvertisingId;
         try
         {
-            var android = DeviceServices.Android ?? throw new InvalidOperationException("the Java bridge is not available");
-            var id = android.AdvertisingId();
+            using var activity = sdks.Java.CurrentActivity ?? throw new JavaException("no host activity");
+            using var info = sdks.Java.GetClass(AdvertisingIdClientClass).CallStatic<IJavaObject>("getAdvertisingIdInfo", activity);
+            var id = info?.Call<string>("getId");
             if (!string.IsNullOrEmpty(id)) result = id;
         }
-        catch (Exception e)
+        catch (JavaException e)
         {
             Log.Error($"Advertising id could not be read: {e.Message}");
         }
         return result;
+    }
+
+    private static bool DesktopReachable()
+    {
+        try
+        {
+            return DeviceServices.InternetReachable();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Network reachability could not be read: {e.Message}");
+            return false;
+        }
     }
 }

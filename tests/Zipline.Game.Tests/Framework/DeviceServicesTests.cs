@@ -1,6 +1,8 @@
 using Zipline.Engine.Diagnostics;
 using Zipline.Game.Framework;
 using Zipline.Game.Tests.Support;
+using Zipline.Sdks;
+using Zipline.Sdks.Android;
 
 namespace Zipline.Game.Tests.Framework;
 
@@ -19,26 +21,10 @@ public sealed class DeviceServicesTests : IDisposable
 
     private void OnLog(LogLevel level, string line) => _logged.Add($"{level}: {line}");
 
-    private sealed class FakeAndroid : IAndroidDevice
+    private SimulatedAndroidHost UseAndroid()
     {
-        public bool? Network = true;
-        public string? Id = "38400000-8cf0-11bd-b23e-10b96e40000d";
-        public bool NoPlayServices;
-        public int VibratorLookups;
-        public readonly List<long> Vibrations = new();
-
-        public bool? ActiveNetworkIsAvailable() => Network;
-
-        public string? AdvertisingId() =>
-            NoPlayServices ? throw new InvalidOperationException("com.google.android.gms.ads.identifier.AdvertisingIdClient not found") : Id;
-
-        public object? VibratorService()
-        {
-            VibratorLookups++;
-            return new object();
-        }
-
-        public void Vibrate(object vibrator, long milliseconds) => Vibrations.Add(milliseconds);
+        SdkServices.Options = new SdkOptions { AndroidSim = true };
+        return SdkServices.Current.AndroidHost!;
     }
 
     [Theory]
@@ -52,13 +38,15 @@ public sealed class DeviceServicesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, true, false)]
-    [InlineData(false, false, false)]
-    [InlineData(null, false, true)] // aeroplane mode: no active network info
-    public void On_android_the_network_check_asks_the_active_network(bool? available, bool expected, bool logsNoNetwork)
+    [InlineData(true, true, true, false)]
+    [InlineData(false, true, false, true)]  // aeroplane mode: no active network info
+    [InlineData(true, false, false, true)]  // no host activity
+    public void On_android_the_network_check_asks_the_active_network(bool network, bool activity, bool expected, bool logsNoNetwork)
     {
-        DeviceServices.Platform = DevicePlatform.Android;
-        DeviceServices.Android = new FakeAndroid { Network = available };
+        var android = UseAndroid();
+        android.NetworkAvailable = network;
+        android.HasActivity = activity;
+        _game.NetworkUp = !expected; // the desktop answer must not leak in
 
         Assert.Equal(expected, Utility.CheckIsNetWork());
         Assert.Equal(logsNoNetwork, _logged.Contains("Info: check network not has network"));
@@ -67,37 +55,40 @@ public sealed class DeviceServicesTests : IDisposable
     [Fact]
     public void The_advertising_id_is_none_and_logged_without_play_services()
     {
-        DeviceServices.Platform = DevicePlatform.Android;
-        var android = new FakeAndroid();
-        DeviceServices.Android = android;
-        Assert.Equal(android.Id, Utility.GetAdvertisingID());
+        var android = UseAndroid();
+        Assert.Equal(android.AdvertisingId, Utility.GetAdvertisingID());
 
-        android.NoPlayServices = true;
+        android.HasPlayServices = false;
         Assert.Equal("none", Utility.GetAdvertisingID());
         Assert.Contains(_logged, l => l.StartsWith("Error: Advertising id", StringComparison.Ordinal));
 
-        android.NoPlayServices = false;
-        android.Id = "";
+        android.HasPlayServices = true;
+        android.AdvertisingId = "";
         Assert.Equal("none", Utility.GetAdvertisingID());
     }
 
-    [Theory]
-    [InlineData(DevicePlatform.Android, new long[] { 250, 100 }, 0)]
-    [InlineData(DevicePlatform.IOS, new long[0], 0)]
-    [InlineData(DevicePlatform.Desktop, new long[0], 2)]
-    public void Vibrate_goes_to_the_android_vibrator_nowhere_on_ios_and_to_the_generic_one_elsewhere(
-        DevicePlatform platform, long[] androidCalls, int generic)
+    [Fact]
+    public void Vibrate_asks_the_android_vibrator_for_the_length()
     {
-        DeviceServices.Platform = platform;
-        var android = new FakeAndroid();
-        DeviceServices.Android = android;
+        var android = UseAndroid();
 
         Vibrator.Instance.Vibrate(Vibration.MEDIUM);
         Vibrator.Instance.Vibrate(100);
 
-        Assert.Equal(androidCalls, android.Vibrations);
-        Assert.Equal(platform == DevicePlatform.Android ? 1 : 0, android.VibratorLookups);
-        Assert.Equal(generic, DeviceServices.GenericVibrations);
+        Assert.Equal([250L, 100L], android.Vibrations);
+        Assert.Equal(0, DeviceServices.GenericVibrations);
+    }
+
+    [Fact]
+    public void Vibrate_does_nothing_on_ios_and_gives_the_generic_vibration_on_the_desktop()
+    {
+        Vibrator.Instance.Vibrate(Vibration.LONG);
+        Assert.Equal(1, DeviceServices.GenericVibrations);
+
+        var s = SdkServices.Current;
+        SdkServices.Install(_game.World, new SdkSet(DevicePlatform.IOS, s.Ads, s.Analytics, s.Attribution, s.Social, s.Java, s.Events));
+        Vibrator.Instance.Vibrate(Vibration.LONG);
+        Assert.Equal(1, DeviceServices.GenericVibrations);
     }
 
     private sealed class RecordingAudio : IAudioOutput

@@ -3,6 +3,7 @@ using Zipline.Engine.Resources;
 using Zipline.Engine.Scene;
 using Zipline.Game.Content;
 using Zipline.Game.Framework;
+using Zipline.Sdks;
 
 namespace Zipline.Game.Tests.Support;
 
@@ -16,6 +17,7 @@ public sealed class GameWorld : IDisposable
     {
         GameEvent<GEvent>.ResetForTests();
         DeviceServices.Reset();
+        SdkServices.Options = new SdkOptions();
         DeviceServices.InternetReachable = () => NetworkUp;
         var registry = new ResourceRegistry();
         GameContent.Register(registry);
@@ -48,5 +50,6 @@ public sealed class GameWorld : IDisposable
         Host.Dispose();
         GameEvent<GEvent>.ResetForTests();
         DeviceServices.Reset();
+        SdkServices.Options = new SdkOptions();
     }
 }
