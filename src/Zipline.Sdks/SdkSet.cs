@@ -9,7 +9,7 @@ namespace Zipline.Sdks;
 
 /// <summary>The SDKs one running game talks to. A real SDK binding would build one of these with its own parts.</summary>
 public sealed class SdkSet(
-    SdkPlatform platform,
+    DevicePlatform platform,
     IAdNetwork ads,
     IAnalyticsSdk analytics,
     IAttributionSdk attribution,
@@ -17,7 +17,7 @@ public sealed class SdkSet(
     IJavaBridge java,
     SdkEventLog events) : IDisposable
 {
-    public SdkPlatform Platform { get; } = platform;
+    public DevicePlatform Platform { get; } = platform;
     public IAdNetwork Ads { get; } = ads;
     public IAnalyticsSdk Analytics { get; } = analytics;
     public IAttributionSdk Attribution { get; } = attribution;
@@ -27,8 +27,8 @@ public sealed class SdkSet(
     /// <summary>Everything the recording stand-ins were asked to send.</summary>
     public SdkEventLog Events { get; } = events;
 
-    public bool IsAndroid => Platform == SdkPlatform.Android;
-    public bool IsIOS => Platform == SdkPlatform.IOS;
+    public bool IsAndroid => Platform == DevicePlatform.Android;
+    public bool IsIOS => Platform == DevicePlatform.IOS;
 
     /// <summary>The simulated ad network, when that is what runs.</summary>
     public SimulatedAdNetwork? SimulatedAds => Ads as SimulatedAdNetwork;
@@ -44,7 +44,7 @@ public sealed class SdkSet(
         var log = options.DataDirectory is { } dir ? new SdkEventLog(dir) : new SdkEventLog();
         IJavaBridge java = options.AndroidSim ? new SimulatedAndroidHost(options.Vpn) : new NoJavaBridge();
         return new SdkSet(
-            options.AndroidSim ? SdkPlatform.Android : SdkPlatform.Desktop,
+            options.AndroidSim ? DevicePlatform.Android : DevicePlatform.Desktop,
             new SimulatedAdNetwork(world, options.Ads),
             new RecordingAnalytics(log),
             new RecordingAttribution(log),

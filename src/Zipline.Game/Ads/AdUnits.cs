@@ -10,8 +10,8 @@ public static class AdUnits
     public const string TestInterstitial = "ca-app-pub-3940256099942544/1033173712";
     public const string TestBanner = "ca-app-pub-3940256099942544/6300978111";
 
-    /// <summary>Whether this is a test build; read anew at every load.</summary>
-    public static Func<bool> IsTestBuild { get; set; } = () => false;
+    /// <summary>Whether this is a test build (the start-up component's flag); read anew at every load.</summary>
+    public static bool IsTestBuild() => Init.HasInstance && Init.Instance.test;
 
     public static string RewardedVideo => IsTestBuild() ? TestRewardedVideo : Project.Instance.GoogleAdMob.AdMobRewardedVideoAd;
     public static string Interstitial => IsTestBuild() ? TestInterstitial : Project.Instance.GoogleAdMob.AdMobInterstitialAd;

@@ -27,7 +27,7 @@ public sealed class GaHelper : MonoSingleton<GaHelper>
         base.Awake();
         if (!IsInstance) return;
         // On iOS nothing may be sent before the tracking question is answered, whatever the answer.
-        if (DeviceServices.Platform == DevicePlatform.IOS) Sdk.RequestTrackingAuthorization(_ => Initialise());
+        if (SdkServices.For(World).IsIOS) Sdk.RequestTrackingAuthorization(_ => Initialise());
         else Initialise();
     }
 

@@ -8,9 +8,16 @@ namespace Zipline.Game.Framework;
 /// </summary>
 internal static class StartupCalls
 {
-    public static void StartVpnBridge() { }
+    public static void StartVpnBridge() => Zipline.Game.VpnBridge.ShadowsocksApp.init();
 
-    public static void CreateServices() { }
+    /// <summary>Touching each instance creates it; their own creation starts the services.</summary>
+    public static void CreateServices()
+    {
+        _ = Zipline.Game.Analytics.GaHelper.Instance;
+        _ = Zipline.Game.Analytics.AdjustHelper.Instance;
+        _ = Zipline.Game.Analytics.FacebookHelper.Instance;
+        _ = Zipline.Game.Ads.AdMobHelper.Instance;
+    }
 
     public static void CreateGame(int level) => Log.Info($"Level {level} would start here");
 }

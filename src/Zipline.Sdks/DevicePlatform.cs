@@ -1,4 +1,4 @@
 namespace Zipline.Sdks;
 
 /// <summary>The platform the game believes it runs on; it picks the Android and iOS branches of the SDK code.</summary>
-public enum SdkPlatform { Desktop, Android, IOS }
+public enum DevicePlatform { Desktop, Android, IOS }
