@@ -1,0 +1,42 @@
+using Raylib_cs;
+using Zipline.Engine.Input;
+using static Raylib_cs.Raylib;
+
+namespace Zipline.Engine.Raylib;
+
+/// <summary>Copies raylib's mouse, keyboard and typed characters into the world's input at the start of a frame.</summary>
+internal sealed class InputPoller
+{
+    private static readonly (Key Key, KeyboardKey Native)[] KeyMap =
+    [
+        (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Backspace, KeyboardKey.Backspace),
+        (Key.Delete, KeyboardKey.Delete), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+        (Key.Tab, KeyboardKey.Tab), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3),
+        (Key.F4, KeyboardKey.F4), (Key.F5, KeyboardKey.F5), (Key.F6, KeyboardKey.F6), (Key.F7, KeyboardKey.F7),
+        (Key.F8, KeyboardKey.F8), (Key.F9, KeyboardKey.F9), (Key.F10, KeyboardKey.F10), (Key.F11, KeyboardKey.F11),
+        (Key.F12, KeyboardKey.F12), (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.LeftShift, KeyboardKey.LeftShift),
+        (Key.RightShift, KeyboardKey.RightShift), (Key.A, KeyboardKey.A), (Key.C, KeyboardKey.C), (Key.V, KeyboardKey.V),
+        (Key.X, KeyboardKey.X), (Key.Z, KeyboardKey.Z), (Key.Space, KeyboardKey.Space), (Key.R, KeyboardKey.R),
+        (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S),
+    ];
+
+    public static void Poll(PointerInput input)
+    {
+        var mouse = GetMousePosition();
+        input.MoveTo(mouse);
+        if (IsMouseButtonPressed(MouseButton.Left)) input.Press(mouse);
+        if (IsMouseButtonReleased(MouseButton.Left)) input.Release(mouse);
+        var wheel = GetMouseWheelMove();
+        if (wheel != 0) input.Scroll(wheel);
+
+        foreach (var (key, native) in KeyMap)
+        {
+            if (IsKeyPressed(native)) input.KeyDown(key);
+            else if (IsKeyPressedRepeat(native)) input.KeyRepeat(key);
+            if (IsKeyReleased(native)) input.KeyUp(key);
+        }
+        for (var cp = GetCharPressed(); cp != 0; cp = GetCharPressed()) input.Type(cp);
+    }
+}

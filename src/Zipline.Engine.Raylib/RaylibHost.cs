@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Rendering;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using static Raylib_cs.Raylib;
+
+namespace Zipline.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: drives a world in real time at its target frame rate, feeds it the mouse, keyboard and
+/// window size, and draws every camera and then the UI. Closing the window ends <see cref="Run"/>.
+/// </summary>
+public sealed unsafe class RaylibHost
+{
+    public const int ExitOk = 0;
+    public const int ExitNoDisplay = 2;
+    private const int MinWindowWidth = 180;
+    private const int MinWindowHeight = 320;
+
+    private readonly UIDrawList _uiList = new();
+    private readonly Action _drawFrame;
+    private FontSet? _fonts;
+    private TextureCache? _textures;
+    private SceneDrawer? _scene;
+    private UIDrawer? _ui;
+    private int _appliedFps = -1;
+    private bool _closeRequested;
+    private string? _screenshotPath;
+    private Action<Picture>? _captureCallback;
+
+    public RaylibHost(World world, RaylibHostOptions? options = null)
+    {
+        World = world ?? throw new ArgumentNullException(nameof(world));
+        Options = options ?? new RaylibHostOptions();
+        _drawFrame = DrawFrame;
+    }
+
+    public World World { get; }
+    public RaylibHostOptions Options { get; }
+
+    /// <summary>Runs every frame after input is read and before the world's frame (hotkeys of the desktop program).</summary>
+    public Action<RaylibHost>? OnFrame { get; set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Seconds spent in the last frame's world update and drawing (not the wait for the next frame).</summary>
+    public double LastWorkSeconds { get; private set; }
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Saves the window as a PNG file at the end of this frame's drawing.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>Hands the window's pixels to the callback at the end of this frame's drawing.</summary>
+    public void RequestCapture(Action<Picture> callback) => _captureCallback = callback;
+
+    /// <summary>Opens the window and runs until it is closed; returns the process exit code.</summary>
+    public int Run()
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitNoDisplay;
+        }
+        SetTraceLogLevel(Options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var flags = ConfigFlags.VSyncHint;
+        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (Options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.HowToRun);
+            return ExitNoDisplay;
+        }
+        try
+        {
+            SetExitKey(KeyboardKey.Null);
+            SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+            if (Options.Fullscreen) ToggleFullscreen();
+            _fonts = new FontSet();
+            _textures = new TextureCache();
+            _scene = new SceneDrawer(_textures);
+            _ui = new UIDrawer(_fonts, _textures);
+            Log.Info($"Window {Options.Width}x{Options.Height} open; font {(_fonts.RegularPath is { } p ? Path.GetFileName(p) : "built-in")}");
+            Loop();
+        }
+        finally
+        {
+            _ui = null;
+            _scene?.Dispose();
+            _textures?.Dispose();
+            _fonts?.Dispose();
+            CloseWindow();
+        }
+        return ExitOk;
+    }
+
+    private void Loop()
+    {
+        var watch = new Stopwatch();
+        while (!_closeRequested && !WindowShouldClose())
+        {
+            ApplyFrameRate();
+            var dt = GetFrameTime();
+            watch.Restart();
+            World.MakeCurrent();
+            var screen = World.Screen;
+            screen.Width = GetScreenWidth();
+            screen.Height = GetScreenHeight();
+            screen.HasFocus = IsWindowFocused();
+            screen.Fullscreen = IsWindowFullscreen();
+            World.Input.BeginFrame();
+            InputPoller.Poll(World.Input);
+            OnFrame?.Invoke(this);
+            _fonts!.ApplyPending();
+            World.Frame(dt, _drawFrame);
+            LastWorkSeconds = watch.Elapsed.TotalSeconds;
+            FrameCount++;
+            if (Options.MaxFrames > 0 && FrameCount >= Options.MaxFrames) break;
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        var fps = World.Clock.TargetFrameRate > 0 ? World.Clock.TargetFrameRate : RaylibHostOptions.DefaultFrameRate;
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        SetTargetFPS(fps);
+    }
+
+    private void DrawFrame()
+    {
+        var w = GetScreenWidth();
+        var h = GetScreenHeight();
+        UISystem.Of(World).PrepareDraw(_uiList);
+        _ui!.CollectGlyphs(_uiList);
+        _scene!.DrawTargets(World);
+        BeginDrawing();
+        ClearBackground(Palette.Letterbox.ToRl());
+        _scene.DrawWindowCameras(World, w, h);
+        _ui.Draw(_uiList);
+        TakeRequestedPictures();
+        EndDrawing();
+    }
+
+    private void TakeRequestedPictures()
+    {
+        if (_screenshotPath is null && _captureCallback is null) return;
+        Rlgl.DrawRenderBatchActive();
+        var img = LoadImageFromScreen();
+        try
+        {
+            if (_screenshotPath is { } path)
+            {
+                _screenshotPath = null;
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (dir is not null) Directory.CreateDirectory(dir);
+                if (ExportImage(img, path)) Log.Info($"Screenshot saved to {path}");
+                else Log.Error($"Screenshot could not be written to {path}");
+            }
+            if (_captureCallback is { } cb)
+            {
+                _captureCallback = null;
+                ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                var bytes = new byte[img.Width * img.Height * 4];
+                new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+                cb(Picture.FromPixels(img.Width, img.Height, bytes, "screen"));
+            }
+        }
+        finally
+        {
+            UnloadImage(img);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+namespace Zipline.Engine.Raylib;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed record RaylibHostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int DefaultFrameRate = 60;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Resizable { get; init; } = true;
+    public string Title { get; init; } = "Zipline";
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Smooths the edges of the 3D shapes (multisampling).</summary>
+    public bool Antialias { get; init; } = true;
+
+    /// <summary>Stop after this many frames (0: until the window closes); screenshots and tests use it.</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>Let raylib's own information lines through to the console.</summary>
+    public bool VerboseNativeLog { get; init; }
+}

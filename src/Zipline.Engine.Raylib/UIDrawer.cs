@@ -1,0 +1,110 @@
+using System.Numerics;
+using Zipline.Engine.UI;
+using static Raylib_cs.Raylib;
+using RlRect = Raylib_cs.Rectangle;
+
+namespace Zipline.Engine.Raylib;
+
+/// <summary>Executes the engine's UI draw list with raylib's 2D calls.</summary>
+internal sealed unsafe class UIDrawer
+{
+    private const int CornerSegments = 10;
+    private const int PieSegments = 48;
+
+    private readonly FontSet _fonts;
+    private readonly TextureCache _textures;
+    private bool _scissor;
+    private Zipline.Engine.Rendering.Rect _scissorRect;
+
+    public UIDrawer(FontSet fonts, TextureCache textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
+
+    /// <summary>Learns the glyphs of the frame's texts, so new ones are baked before the next frame.</summary>
+    public void CollectGlyphs(UIDrawList list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            if (c.Kind == UIDrawKind.Text && c.Text is not null) _fonts.Require(c.Text.AsSpan(c.TextStart, c.TextLength));
+        }
+    }
+
+    public void Draw(UIDrawList list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            SetClip(c.Clipped, c.Clip);
+            switch (c.Kind)
+            {
+                case UIDrawKind.Rect: DrawRect(ref c); break;
+                case UIDrawKind.Outline: DrawOutline(ref c); break;
+                case UIDrawKind.Picture: DrawPicture(ref c); break;
+                case UIDrawKind.Text: DrawText(ref c); break;
+                case UIDrawKind.Radial: DrawRadial(ref c); break;
+            }
+        }
+        SetClip(false, default);
+    }
+
+    private void SetClip(bool clipped, Zipline.Engine.Rendering.Rect clip)
+    {
+        if (clipped == _scissor && (!clipped || clip == _scissorRect)) return;
+        if (_scissor) EndScissorMode();
+        _scissor = clipped;
+        _scissorRect = clip;
+        if (clipped) BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    }
+
+    private static float Roundness(float radius, Zipline.Engine.Rendering.Rect b)
+    {
+        var m = MathF.Min(b.Width, b.Height);
+        return m <= 0 ? 0 : Math.Clamp(radius * 2f / m, 0f, 1f);
+    }
+
+    private static void DrawRect(ref UIDrawCommand c)
+    {
+        var b = c.Bounds;
+        if (c.Radius > 0.5f) DrawRectangleRounded(b.ToRl(), Roundness(c.Radius, b), CornerSegments, c.Color.ToRl());
+        else if (c.Color2 != c.Color && c.Color2 != default) DrawRectangleGradientV((int)b.X, (int)b.Y, (int)MathF.Ceiling(b.Width), (int)MathF.Ceiling(b.Height), c.Color.ToRl(), c.Color2.ToRl());
+        else DrawRectangleRec(b.ToRl(), c.Color.ToRl());
+    }
+
+    private static void DrawOutline(ref UIDrawCommand c)
+    {
+        var b = c.Bounds;
+        if (c.Radius > 0.5f) DrawRectangleRoundedLinesEx(b.ToRl(), Roundness(c.Radius, b), CornerSegments, c.Thickness, c.Color.ToRl());
+        else DrawRectangleLinesEx(b.ToRl(), c.Thickness, c.Color.ToRl());
+    }
+
+    private void DrawPicture(ref UIDrawCommand c)
+    {
+        if (c.Picture is null || !_textures.TryGet(c.Picture, out var tex, out var flipped)) return;
+        var s = c.Source;
+        var src = new RlRect(s.X * tex.Width, s.Y * tex.Height, s.Width * tex.Width, s.Height * tex.Height);
+        if (flipped) src = new RlRect(src.X, tex.Height - src.Y, src.Width, -src.Height);
+        DrawTexturePro(tex, src, c.Bounds.ToRl(), Vector2.Zero, 0f, c.Color.ToRl());
+    }
+
+    private void DrawText(ref UIDrawCommand c)
+    {
+        if (c.Text is null || c.TextLength <= 0) return;
+        var span = c.Text.AsSpan(c.TextStart, c.TextLength);
+        var font = _fonts.For(c.Bold, FontSet.IsWide(span));
+        fixed (int* p = span)
+        {
+            DrawTextCodepoints(font, p, c.TextLength, new Vector2(MathF.Round(c.Bounds.X), MathF.Round(c.Bounds.Y)), c.FontSize, 0f, c.Color.ToRl());
+        }
+    }
+
+    private static void DrawRadial(ref UIDrawCommand c)
+    {
+        var b = c.Bounds;
+        var r = MathF.Min(b.Width, b.Height) * 0.5f;
+        const float top = -90f;
+        DrawCircleSector(b.Center, r, top, top + 360f * c.Fill, PieSegments, c.Color.ToRl());
+    }
+}

@@ -1,0 +1,63 @@
+namespace Zipline.Engine.UI;
+
+/// <summary>Glyph widths of the display font; the window host installs the real font's, headless runs estimate.</summary>
+public interface ITextMeasurer
+{
+    /// <summary>Horizontal advance of one code point at a font size, in the same units as the size.</summary>
+    float Advance(int codePoint, float size, bool bold);
+}
+
+/// <summary>The measurer labels use to wrap and align; swapped by the host once its font is loaded.</summary>
+public static class TextMetrics
+{
+    private static ITextMeasurer _measurer = new EstimatedTextMeasurer();
+
+    public static ITextMeasurer Measurer
+    {
+        get => _measurer;
+        set
+        {
+            _measurer = value ?? new EstimatedTextMeasurer();
+            Version++;
+        }
+    }
+
+    /// <summary>Changes whenever the measurer does, so labels know to wrap again.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public const float LineHeight = 1.2f;
+
+    public static float Measure(ReadOnlySpan<int> codePoints, float size, bool bold = false)
+    {
+        var w = 0f;
+        foreach (var cp in codePoints) w += _measurer.Advance(cp, size, bold);
+        return w;
+    }
+
+    public static float Measure(string text, float size, bool bold = false)
+    {
+        var w = 0f;
+        foreach (var r in text.EnumerateRunes()) w += _measurer.Advance(r.Value, size, bold);
+        return w;
+    }
+}
+
+/// <summary>Widths close to a sans-serif font, so headless layout wraps like the window does.</summary>
+public sealed class EstimatedTextMeasurer : ITextMeasurer
+{
+    public float Advance(int cp, float size, bool bold)
+    {
+        float em = cp switch
+        {
+            ' ' => 0.32f,
+            '.' or ',' or ':' or ';' or '!' or '|' or 'i' or 'l' or 'j' or '\'' => 0.3f,
+            >= '0' and <= '9' => 0.64f,
+            >= 'A' and <= 'Z' => 0.7f,
+            'm' or 'w' or 'M' or 'W' => 0.9f,
+            >= 0x2E80 => 1f, // CJK and other wide scripts
+            _ => 0.56f,
+        };
+        return em * size * (bold ? 1.06f : 1f);
+    }
+}

@@ -1,0 +1,111 @@
+using Zipline.Engine.Rendering;
+using Zipline.Engine.Scene;
+
+namespace Zipline.Engine.UI;
+
+/// <summary>
+/// Describes a screen compactly in code: each call adds a named element under this one and returns a builder
+/// for it. <see cref="Build{T}"/> adds the screen component and binds its public fields to elements by name.
+/// </summary>
+public sealed class UIBuilder
+{
+    public const float PanelRadius = 48f;
+    public const float PanelDepth = 12f;
+    public const float ButtonRadius = 44f;
+    public const float ButtonDepth = 14f;
+    public const float ButtonLabelSize = 60f;
+
+    private UIBuilder(SceneObject o)
+    {
+        Object = o;
+        Rect = o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+    }
+
+    public SceneObject Object { get; }
+    public RectTransform Rect { get; }
+
+    /// <summary>Starts a screen template (outside any world) that fills whatever it is put under.</summary>
+    public static UIBuilder Screen(string name)
+    {
+        var b = new UIBuilder(SceneObject.NewTemplate(name));
+        b.Rect.Stretch();
+        return b;
+    }
+
+    /// <summary>Wraps an existing object (a live canvas, a template made elsewhere) to add elements under it.</summary>
+    public static UIBuilder On(SceneObject o) => new(o);
+
+    public T Get<T>() where T : Component => Object.GetComponent<T>() ?? throw new InvalidOperationException($"'{Object.Name}' has no {typeof(T).Name}.");
+
+    /// <summary>An empty element (a group to position others in).</summary>
+    public UIBuilder Child(string name, Place place)
+    {
+        var o = Object.IsTemplate ? SceneObject.NewTemplate(name) : Object.World!.CreateObject(name);
+        o.Transform.SetParent(Object.Transform, false);
+        var b = new UIBuilder(o);
+        place.ApplyTo(b.Rect);
+        return b;
+    }
+
+    /// <summary>Adds elements under this one and returns this builder, for nesting in one expression.</summary>
+    public UIBuilder With(Action<UIBuilder> children)
+    {
+        ArgumentNullException.ThrowIfNull(children);
+        children(this);
+        return this;
+    }
+
+    public UIBuilder Image(string name, Place place, Color color, Picture? picture = null, float radius = 0)
+    {
+        var b = Child(name, place);
+        var img = b.Object.AddComponent<Image>();
+        img.Color = color;
+        img.Picture = picture;
+        img.CornerRadius = radius;
+        return b;
+    }
+
+    /// <summary>A rounded card with a soft lower edge.</summary>
+    public UIBuilder Panel(string name, Place place, Color? color = null, float radius = PanelRadius, float depth = PanelDepth)
+    {
+        var b = Image(name, place, color ?? Palette.Panel, null, radius);
+        var img = b.Get<Image>();
+        img.ShadowDepth = depth;
+        img.ShadowColor = Palette.PanelShadow;
+        return b;
+    }
+
+    public UIBuilder Text(string name, Place place, string text, float size = 48f, Color? color = null, TextAlign align = TextAlign.Center, bool bold = false)
+    {
+        var b = Child(name, place);
+        var l = b.Object.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = color ?? Palette.Ink;
+        l.Alignment = align;
+        l.Bold = bold;
+        return b;
+    }
+
+    /// <summary>A large rounded button with a pressed-in look; its label is the child "Text".</summary>
+    public UIBuilder Button(string name, Place place, string? label, Color? face = null, float labelSize = ButtonLabelSize, Color? labelColor = null)
+    {
+        var faceColor = face ?? Palette.Primary;
+        var b = Image(name, place, faceColor, null, ButtonRadius);
+        var img = b.Get<Image>();
+        img.ShadowDepth = ButtonDepth;
+        img.ShadowColor = Palette.DeepOf(faceColor);
+        var button = b.Object.AddComponent<Button>();
+        button.TargetGraphic = img;
+        if (label is not null) b.Text("Text", Place.Fill(12), label, labelSize, labelColor ?? Palette.TextOnColor, TextAlign.Center, bold: true);
+        return b;
+    }
+
+    /// <summary>Adds the screen component to the root (if missing) and binds its fields by element name.</summary>
+    public T Build<T>() where T : Component, new()
+    {
+        var screen = Object.GetComponent<T>() ?? Object.AddComponent<T>();
+        ScreenBinder.Bind(screen);
+        return screen;
+    }
+}
