@@ -40,8 +40,8 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float wrap = clamp(dot(n, toLight) * 0.5 + 0.5, 0.0, 1.0);
             float skyward = n.y * 0.5 + 0.5;
-            vec3 ambient = mix(vec3(0.58, 0.60, 0.72), vec3(0.93, 0.97, 1.0), skyward) * 0.5;
-            vec3 key = vec3(1.0, 0.96, 0.88) * (wrap * wrap) * 0.62;
+            vec3 ambient = mix(vec3(0.66, 0.68, 0.80), vec3(0.96, 0.98, 1.0), skyward) * 0.62;
+            vec3 key = vec3(1.0, 0.96, 0.88) * (wrap * wrap) * 0.5;
             vec3 lit = base.rgb * (ambient + key);
             finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
         }

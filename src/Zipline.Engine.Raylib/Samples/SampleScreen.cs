@@ -1,0 +1,69 @@
+using Zipline.Engine.Rendering;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+
+namespace Zipline.Engine.Raylib.Samples;
+
+/// <summary>A screen showing every UI element in the game's look; also the window test's subject.</summary>
+public sealed class SampleScreen : Component
+{
+    public Button? StartBtn;
+    public Button? SkinBtn;
+    public Button? LockedBtn;
+    public Label? LevelText;
+    public Label? PriceText;
+    public Image? Progress;
+    public int Clicks;
+
+    /// <summary>The screen template, as a game screen would register it.</summary>
+    public static SceneObject Template()
+    {
+        var s = UIBuilder.Screen("SampleScreen");
+        s.Image("Sky", Place.Fill(), Palette.SkyTop).Get<Image>().GradientBottom = Palette.SkyBottom;
+
+        var top = s.Child("Top", Place.Top(150, 40, 40));
+        top.Panel("Coins", Place.At(Anchor.Left, 0, 0, 330, 120), radius: 60).With(c =>
+        {
+            c.Image("Coin", Place.At(Anchor.Left, 22, 0, 80, 80), Palette.Coin, radius: 40).Get<Image>().ShadowDepth = 6;
+            c.Text("CoinText", Place.Inset(110, 0, 20, 0), "1,250", 56, Palette.Ink, TextAlign.Left, bold: true);
+        });
+        top.Button("PauseBtn", Place.At(Anchor.Right, 0, 0, 120, 120), "II", Palette.Secondary, 52);
+
+        var card = s.Panel("Card", Place.Center(900, 1040, 0, -60));
+        card.Text("Title", Place.Top(150, 50), "ZIPLINE", 110, Palette.Ink, bold: true);
+        card.Text("LevelText", Place.Top(90, 190), "LV.3", 72, Palette.Secondary, bold: true);
+        card.Text("Hint", Place.Top(150, 290, 80), "Press the pulley and drag a line to the goal. Avoid the red stripes!", 44, Palette.InkSoft);
+
+        var bar = card.Image("Bar", Place.Top(56, 470, 90), Palette.PanelSoft, radius: 28);
+        var fill = bar.Image("Progress", Place.Fill(), Palette.Primary, radius: 28).Get<Image>();
+        fill.FillAmount = 0.62f;
+        bar.Text("BarText", Place.Fill(), "3~9", 38, Palette.Ink, bold: true);
+
+        card.Text("Earned", Place.Top(80, 560), "≈$0.50000000", 58, Palette.Ink, bold: true);
+        card.Button("StartBtn", Place.Top(170, 650, 120), "PLAY", Palette.Primary, 76);
+        card.Button("SkinBtn", Place.At(Anchor.Bottom, -190, 50, 330, 130), "SKINS", Palette.Accent, 52, Palette.Ink);
+        var locked = card.Button("LockedBtn", Place.At(Anchor.Bottom, 190, 50, 330, 130), "$9.99", Palette.Danger, 56);
+        locked.Get<Button>().Interactable = false;
+
+        var pie = s.Image("Timer", Place.At(Anchor.BottomLeft, 60, 60, 150, 150), Palette.Accent).Get<Image>();
+        pie.FillMethod = FillMethod.Radial;
+        pie.FillAmount = 0.7f;
+        s.Text("PriceText", Place.At(Anchor.BottomRight, 60, 90, 420, 90), "$9.99", 64, Palette.TextOnColor, TextAlign.Right, bold: true);
+
+        var screen = s.Build<SampleScreen>();
+        return screen.SceneObject;
+    }
+
+    protected override void Awake()
+    {
+        StartBtn?.OnClick.AddListener(OnStart);
+        SkinBtn?.OnClick.AddListener(OnStart);
+    }
+
+    private void OnStart()
+    {
+        Clicks++;
+        if (LevelText is not null) LevelText.Text = $"LV.{3 + Clicks}";
+        if (Progress is not null) Progress.FillAmount = (Progress.FillAmount + 0.1f) % 1f;
+    }
+}

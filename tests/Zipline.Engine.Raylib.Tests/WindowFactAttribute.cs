@@ -1,0 +1,10 @@
+namespace Zipline.Engine.Raylib.Tests;
+
+/// <summary>A test that needs a window: skipped, with the reason, where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (VirtualDisplay.PredictedSkipReason is { } reason) Skip = reason;
+    }
+}
