@@ -12,6 +12,7 @@ public static class GameContent
     public static void Register(ResourceRegistry registry)
     {
         FrameworkContent.Register(registry);
+        Zipline.Game.Level.LevelContent.Register(registry);
     }
 
     /// <summary>Registers the resources and the start scene "Init" with a world.</summary>

@@ -19,5 +19,5 @@ internal static class StartupCalls
         _ = Zipline.Game.Ads.AdMobHelper.Instance;
     }
 
-    public static void CreateGame(int level) => Log.Info($"Level {level} would start here");
+    public static void CreateGame(int level) => Zipline.Game.Level.Game.CreateGame(level);
 }

@@ -1,0 +1,40 @@
+using Zipline.Engine.Physics;
+using Zipline.Engine.Scene;
+
+namespace Zipline.Game.Level;
+
+/// <summary>The rider: a ragdoll hanging from the pulley by its anchor body.</summary>
+public sealed class Charactor : Component
+{
+    /// <summary>The pulley it hangs from; none once it has let go.</summary>
+    public Pulley? Pulley;
+
+    /// <summary>The rider's main renderer, whose material a hazard may replace.</summary>
+    public SceneObject? Renderer;
+
+    /// <summary>The body the pulley's joint holds.</summary>
+    public Rigidbody? AnchorRig;
+
+    [NonCloned] private List<BodyTrigger> _bodyTriggers = new();
+
+    public IReadOnlyList<BodyTrigger> BodyTriggers => _bodyTriggers;
+
+    protected override void Awake()
+    {
+        _bodyTriggers = SceneObject.GetComponentsInChildren<BodyTrigger>(includeInactive: true);
+        foreach (var bt in _bodyTriggers) bt.Charactor = this;
+    }
+
+    public void ReleaseHand()
+    {
+        if (Pulley is null) return;
+        Pulley.Release();
+        Pulley = null;
+    }
+
+    public void Kill()
+    {
+        ReleaseHand();
+        Game.Instance?.GameWaitLose();
+    }
+}

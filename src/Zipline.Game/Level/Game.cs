@@ -1,0 +1,156 @@
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Scene;
+using Zipline.Game.Analytics;
+using Zipline.Game.Framework;
+using Zipline.Game.Level.Screens;
+
+namespace Zipline.Game.Level;
+
+/// <summary>The level session on the root of every level: creates and replaces levels and runs the level's states.</summary>
+public sealed partial class Game : Component
+{
+    public enum State
+    {
+        None = 0,
+        Ready = 1,
+        Runing = 2,
+        WaitWin = 3,
+        Win = 4,
+        WaitLose = 5,
+        Lose = 6,
+    }
+
+    public const string LevelPathPrefix = "Scenes/Level_";
+    public const string MainCameraName = "Main Camera";
+    public const string GuidePath = "Prefab/Guide";
+    public const string StartLog = "游戏开始：";
+
+    private const int _maxLevNum = 100;
+
+    private static Game? _instance;
+
+    /// <summary>Seconds of game clock when an interstitial was last shown to its end; the first loss always qualifies.</summary>
+    public static float LastInterstitialADTime = -9999f;
+
+    private State _gameState;
+    [NonCloned] private LevelView? _mainCamera;
+    [NonCloned] private Guide? _guide;
+    [NonCloned] private readonly List<int> _subscriptions = new();
+
+    public static Game? Instance => _instance is { IsDestroyed: false } g && g.SceneObject.World == World.CurrentOrNull ? g : null;
+
+    public State GameState => _gameState;
+
+    /// <summary>The level's camera: the child of the root named "Main Camera", looked up on first use and kept.</summary>
+    public LevelView? MainCamera => _mainCamera ??= Transform.Find(MainCameraName)?.SceneObject.GetComponent<LevelView>();
+
+    public Guide? Guide => _guide;
+
+    /// <summary>The layout a level number plays: 1..100, level 101 plays layout 1 again.</summary>
+    public static int LayoutOf(int lev)
+    {
+        var k = lev % _maxLevNum;
+        if (k < 0) k += _maxLevNum; // a corrupted save with a negative level still gets a layout
+        return k == 0 ? _maxLevNum : k;
+    }
+
+    /// <summary>Replaces the current level by the layout of level number <paramref name="lev"/>.</summary>
+    public static Game? CreateGame(int lev)
+    {
+        DestroyGame();
+        var world = World.Current;
+        var first = LayoutOf(lev);
+        // A layout that cannot be loaded (the registry has logged why) is skipped for the next one instead of crashing.
+        var skipped = new List<int>();
+        for (var i = 0; i < _maxLevNum; i++)
+        {
+            var k = (first - 1 + i) % _maxLevNum + 1;
+            var template = world.Resources.Load<SceneObject>(LevelPathPrefix + k);
+            Game? game = null;
+            if (template is not null)
+            {
+                var level = Instantiator.Instantiate(template);
+                game = level.GetComponent<Game>();
+                if (game is null) World.DestroyImmediate(level);
+            }
+            if (game is null)
+            {
+                skipped.Add(k);
+                continue;
+            }
+            if (skipped.Count > 0)
+                Log.Error($"Level {lev}: layout {Describe(skipped)} could not be loaded; playing layout {k} instead");
+            return game;
+        }
+        Log.Error($"Level {lev}: no level layout could be loaded");
+        return null;
+    }
+
+    private static string Describe(List<int> layouts) =>
+        layouts.Count == 1 ? layouts[0].ToString(System.Globalization.CultureInfo.InvariantCulture) : $"{layouts[0]} to {layouts[^1]}";
+
+    public static void DestroyGame()
+    {
+        var current = Instance;
+        _instance = null;
+        if (current is not null) World.DestroyImmediate(current.SceneObject);
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GamingInputDown, StartGame));
+        _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GamingInputDown, On_GamingInputDown));
+        _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.ActorSkinChange, OnActorSkinChange));
+        _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.PullySkinChange, OnPullySkinChange));
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var id in _subscriptions) GameEvent<GEvent>.Remove(id);
+        _subscriptions.Clear();
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    protected override void Start()
+    {
+        // The depth texture of the first camera is a rendering detail the drawing layer decides on its own.
+        ReadyGame();
+    }
+
+    public void ReadyGame()
+    {
+        if (_gameState != State.None) return;
+        _gameState = State.Ready;
+        UIRoot.Instance.OpenUI<MainUI>(MainUI.ResourcePath);
+        SetActorSkin(0);
+        SetPullySkin(0);
+        GameEvent<GEvent>.Dispatch(GEvent.GameReady, this);
+    }
+
+    /// <summary>Starts play; the argument is not used (the bus passes an empty payload).</summary>
+    public void StartGame(object? para = null)
+    {
+        if (_gameState != State.Ready) return;
+        Log.Info(StartLog + SceneObject.Name);
+        _gameState = State.Runing;
+        var level = User.Instance.Data.level;
+        GaHelper.Instance.LogLevelStart(level);
+        UIRoot.Instance.FindUI<MainUI>()?.Close();
+        UIRoot.Instance.OpenUI<GamingUI>(GamingUI.ResourcePath);
+        if (level == 1) ShowGuide();
+        GameEvent<GEvent>.Dispatch(GEvent.GameStart, this);
+    }
+
+    public void On_GamingInputDown(object? para) => _guide?.Hide();
+
+    private void ShowGuide()
+    {
+        var template = World.Resources.Load<SceneObject>(GuidePath);
+        if (template is null) return;
+        var copy = Instantiator.Instantiate(template, Transform);
+        _guide = copy.GetComponent<Guide>();
+        var pulley = SceneObject.GetComponentInChildren<Pulley>();
+        if (pulley is not null) copy.Transform.Position = pulley.Transform.Position;
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Zipline.Engine.Physics;
+using Zipline.Engine.Resources;
+using Zipline.Engine.Scene;
+using Zipline.Game.Framework;
+using Zipline.Game.Level.Prefabs;
+
+namespace Zipline.Game.Level.Layout;
+
+/// <summary>Turns a level file into the level's template: the object tree that <see cref="Game.CreateGame"/> copies.</summary>
+public static class LevelBuilder
+{
+    /// <summary>No-draw zones sit just in front of the drawing plane, so the plane's own ray never hides them.</summary>
+    public const float NoDrawInFront = 0.05f;
+    public const string PlaneName = "DrawPlane";
+    public const string RopeName = "Rope";
+    public const string EndEffectName = "EndEffect";
+    public const string CharacterName = "Character";
+    public const string MarkerName = "Sp";
+
+    private static readonly Dictionary<string, Func<SceneObject>> Riders = new(StringComparer.Ordinal)
+    {
+        [RiderPrefab.Path] = () => RiderPrefab.Build(),
+    };
+
+    private static readonly Dictionary<string, Func<SceneObject>> Pulleys = new(StringComparer.Ordinal)
+    {
+        [PulleyPrefab.Path] = () => PulleyPrefab.Build(),
+    };
+
+    public static SceneObject Build(LevelFile file, string name, ResourceRegistry resources)
+    {
+        var root = SceneObject.NewTemplate(name);
+        root.AddComponent<Game>();
+
+        var cam = Child(root, Game.MainCameraName, file.Camera.Position);
+        cam.AddComponent<LevelView>().FieldOfView = file.Camera.FieldOfView;
+
+        var plane = Child(root, PlaneName, new Vector3(file.DrawPlane.Center, file.DrawPlane.Depth));
+        plane.Layer = PhysicsLayers.DrawLineRayCast;
+        var planeCollider = plane.AddComponent<BoxCollider>();
+        planeCollider.Size = file.DrawPlane.Size;
+        planeCollider.IsTrigger = true;
+        LevelLooks.Plane(plane, file.DrawPlane.Size);
+
+        var drawer = Child(root, nameof(LineDrawer), Vector3.Zero).AddComponent<LineDrawer>();
+        drawer.Renderer = Child(drawer.SceneObject, RopeName, Vector3.Zero);
+        LevelLooks.Rope(drawer.Renderer);
+
+        var pulleyObject = Make(Pulleys, file.Pulley.Template, file, "pulley.template");
+        Attach(root, pulleyObject, new Vector3(file.Pulley.Position, 0f));
+        var pulley = pulleyObject.GetComponent<Pulley>()
+            ?? throw new LevelFormatException(file.Source, "pulley.template", $"\"{file.Pulley.Template}\" has no Pulley");
+        pulley.Speed = file.Pulley.Speed;
+
+        var riderObject = Make(Riders, file.Rider.Template, file, "rider.template");
+        Attach(root, riderObject, new Vector3(file.Pulley.Position, 0f));
+        var rider = riderObject.GetComponent<Charactor>();
+        if (rider?.AnchorRig is null)
+            throw new LevelFormatException(file.Source, "rider.template", $"\"{file.Rider.Template}\" has no rider with an anchor body");
+        if (pulley.Joint is null)
+            throw new LevelFormatException(file.Source, "pulley.template", $"\"{file.Pulley.Template}\" has no joint to hold the rider");
+        pulley.Joint.ConnectedBody = rider.AnchorRig;
+        rider.Pulley = pulley;
+
+        for (var i = 0; i < file.Objects.Count; i++) BuildObject(root, file, file.Objects[i], $"objects[{i}]", resources);
+
+        var closeTag = Child(root, nameof(CloseTag), Vector3.Zero).AddComponent<CloseTag>();
+        closeTag.Sp = Child(closeTag.SceneObject, MarkerName, Vector3.Zero);
+        closeTag.Sp.SetActive(false);
+        LevelLooks.NoDrawMarker(closeTag.Sp);
+        return root;
+    }
+
+    private static void BuildObject(SceneObject root, LevelFile file, ObjectSpec spec, string field, ResourceRegistry resources)
+    {
+        var depth = spec.Kind == ObjectKind.NoDraw ? file.DrawPlane.Depth - NoDrawInFront : 0f;
+        var o = Child(root, spec.Name, new Vector3(spec.Position, depth));
+        o.Transform.LocalEulerAngles = new Vector3(0f, 0f, spec.Rotation);
+        o.Layer = spec.Kind == ObjectKind.NoDraw ? PhysicsLayers.Prohibit : PhysicsLayers.Default;
+        var collider = AddCollider(o, spec.Shape);
+        collider.IsTrigger = spec.Trigger;
+
+        switch (spec.Kind)
+        {
+            case ObjectKind.Hazard:
+                var hazard = o.AddComponent<Obstacle>();
+                hazard.Mode = spec.Mode;
+                if (spec.Effect.Length > 0)
+                    hazard.AttachEffect = resources.Load<SceneObject>(spec.Effect)
+                        ?? throw new LevelFormatException(file.Source, field + ".effect", $"no effect template \"{spec.Effect}\"");
+                if (spec.ActorMaterial.Length > 0)
+                    hazard.AttachActorMat = LevelLooks.Material(spec.ActorMaterial)
+                        ?? throw new LevelFormatException(file.Source, field + ".actorMaterial", $"no material \"{spec.ActorMaterial}\"; known: {string.Join(", ", LevelLooks.MaterialNames)}");
+                LevelLooks.Hazard(o, spec);
+                break;
+            case ObjectKind.Goal:
+            case ObjectKind.Woman:
+                var end = spec.Kind == ObjectKind.Woman ? o.AddComponent<Woman>() : o.AddComponent<End>();
+                if (spec.EndEffect)
+                {
+                    end.EndEffect = Child(o, EndEffectName, Vector3.Zero);
+                    end.EndEffect.SetActive(false);
+                    LevelLooks.EndEffect(end.EndEffect);
+                }
+                if (end is Woman woman)
+                {
+                    woman.Animator = Child(o, CharacterName, Vector3.Zero);
+                    LevelLooks.Woman(woman.Animator);
+                }
+                LevelLooks.Goal(o, spec);
+                break;
+            case ObjectKind.NoDraw:
+                o.AddComponent<Prohibit>();
+                LevelLooks.NoDraw(o, spec);
+                break;
+            default:
+                LevelLooks.Wall(o, spec);
+                break;
+        }
+
+        if (spec.Tween is { } t) AddTween(o, t);
+    }
+
+    private static Collider AddCollider(SceneObject o, ShapeSpec shape)
+    {
+        switch (shape.Kind)
+        {
+            case ShapeKind.Circle:
+                var circle = o.AddComponent<CircleCollider>();
+                circle.Radius = shape.Radius;
+                return circle;
+            case ShapeKind.Capsule:
+                var capsule = o.AddComponent<CapsuleCollider>();
+                capsule.Radius = shape.Radius;
+                capsule.Height = shape.Height;
+                capsule.Direction = shape.Horizontal ? CapsuleDirection.Horizontal : CapsuleDirection.Vertical;
+                return capsule;
+            case ShapeKind.Polygon:
+                var polygon = o.AddComponent<PolygonCollider>();
+                polygon.Points = shape.Points.ToArray();
+                return polygon;
+            default:
+                var box = o.AddComponent<BoxCollider>();
+                box.Size = shape.Size;
+                return box;
+        }
+    }
+
+    // A moving hazard is a kinematic body, so the rider is pushed by it instead of finding it teleported into him.
+    private static void AddTween(SceneObject o, TweenSpec spec)
+    {
+        o.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
+        var tween = o.AddComponent<Tween>();
+        tween.TweenMode = spec.Mode;
+        tween.TweenSpoce = Tween.Spoce.Local;
+        tween.TimeScale = spec.Duration;
+        var curve = spec.Ease ? TweenCurve.EaseInOut() : TweenCurve.Linear();
+        curve.PostWrap = spec.Wrap;
+        tween.Curve = curve;
+        var t = o.Transform;
+        switch (spec.Mode)
+        {
+            case Tween.Mode.Position:
+                tween.StartPos = t.LocalPosition;
+                tween.EndPos = new Vector3(spec.To.X, spec.To.Y, t.LocalPosition.Z);
+                break;
+            case Tween.Mode.Scale:
+                tween.StartScale = t.LocalScale;
+                tween.EndScale = spec.To;
+                break;
+            default:
+                tween.StartAngle = t.LocalEulerAngles;
+                tween.EndAngle = spec.To;
+                break;
+        }
+    }
+
+    private static SceneObject Make(Dictionary<string, Func<SceneObject>> builders, string path, LevelFile file, string field) =>
+        builders.TryGetValue(path, out var build)
+            ? build()
+            : throw new LevelFormatException(file.Source, field, $"unknown template \"{path}\"; known: {string.Join(", ", builders.Keys)}");
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var o = SceneObject.NewTemplate(name);
+        Attach(parent, o, localPosition);
+        return o;
+    }
+
+    private static void Attach(SceneObject parent, SceneObject child, Vector3 localPosition)
+    {
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = localPosition;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Zipline.Game.Level.Layout;
+
+/// <summary>A level layout as read from its content file (see Scenes/LEVELS.md for the format).</summary>
+public sealed class LevelFile
+{
+    public const int CurrentFormat = 1;
+
+    /// <summary>The file the layout came from, for messages.</summary>
+    public string Source { get; init; } = "";
+    public int Format { get; init; } = CurrentFormat;
+    public string Title { get; init; } = "";
+    public CameraSpec Camera { get; init; } = new();
+    public Vector2 Gravity { get; init; } = new(0f, -9.81f);
+    public PlaneSpec DrawPlane { get; init; } = new();
+    public PulleySpec Pulley { get; init; } = new();
+    public RiderSpec Rider { get; init; } = new();
+    public IReadOnlyList<ObjectSpec> Objects { get; init; } = [];
+    public IReadOnlyList<SolutionSpec> Solutions { get; init; } = [];
+}
+
+public sealed class CameraSpec
+{
+    public const float DefaultDistance = 12f;
+    public Vector3 Position { get; init; } = new(0f, 0f, -DefaultDistance);
+    public float FieldOfView { get; init; } = 60f;
+}
+
+/// <summary>The drawing plane: line points are laid on it.</summary>
+public sealed class PlaneSpec
+{
+    public Vector2 Center { get; init; }
+    public Vector2 Size { get; init; } = new(12f, 22f);
+    public float Depth { get; init; } = DefaultDepth;
+    public const float DefaultDepth = 0.2f;
+}
+
+public sealed class PulleySpec
+{
+    public const string DefaultTemplate = "Prefab/Pulley";
+    public Vector2 Position { get; init; }
+    public float Speed { get; init; } = 1f;
+    public string Template { get; init; } = DefaultTemplate;
+}
+
+public sealed class RiderSpec
+{
+    public const string DefaultTemplate = "Prefab/charactor/Charactor_01";
+    public string Template { get; init; } = DefaultTemplate;
+}
+
+/// <summary>What a level object is.</summary>
+public enum ObjectKind { Wall, Hazard, Goal, Woman, NoDraw }
+
+public enum ShapeKind { Box, Circle, Capsule, Polygon }
+
+public sealed class ShapeSpec
+{
+    public ShapeKind Kind { get; init; } = ShapeKind.Box;
+    public Vector2 Size { get; init; } = Vector2.One;
+    public float Radius { get; init; } = 0.5f;
+    public float Height { get; init; } = 1f;
+    public bool Horizontal { get; init; }
+    public IReadOnlyList<Vector2> Points { get; init; } = [];
+}
+
+/// <summary>A designer's tween on an object: from its placed pose to <see cref="To"/> and on, as the wrap says.</summary>
+public sealed class TweenSpec
+{
+    public Framework.Tween.Mode Mode { get; init; } = Framework.Tween.Mode.Position;
+    public Vector3 To { get; init; }
+    public float Duration { get; init; } = 1f;
+    public Framework.CurveWrap Wrap { get; init; } = Framework.CurveWrap.PingPong;
+    public bool Ease { get; init; }
+}
+
+public sealed class ObjectSpec
+{
+    public ObjectKind Kind { get; init; }
+    public string Name { get; init; } = "";
+    public Vector2 Position { get; init; }
+    public float Rotation { get; init; }
+    public ShapeSpec Shape { get; init; } = new();
+    public bool Trigger { get; init; }
+
+    /// <summary>Hazards: "None", "Kill" or "ReleaseHand".</summary>
+    public Obstacle.ObstacleMode Mode { get; init; } = Obstacle.ObstacleMode.Kill;
+    public string Look { get; init; } = "";
+    public string Effect { get; init; } = "";
+    public string ActorMaterial { get; init; } = "";
+
+    /// <summary>Goals: a burst switched on when the goal is reached.</summary>
+    public bool EndEffect { get; init; } = true;
+    public TweenSpec? Tween { get; init; }
+}
+
+/// <summary>A recorded winning drag: world points in the plane, the first on the pulley.</summary>
+public sealed class SolutionSpec
+{
+    public IReadOnlyList<Vector2> Points { get; init; } = [];
+    public string Note { get; init; } = "";
+}

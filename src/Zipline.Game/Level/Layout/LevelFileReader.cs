@@ -1,0 +1,172 @@
+using System.Text.Json;
+
+namespace Zipline.Game.Level.Layout;
+
+/// <summary>Reads and checks a level file; every problem becomes a <see cref="LevelFormatException"/> naming file and field.</summary>
+public static class LevelFileReader
+{
+    private const float MaxSpeed = 50f;
+    private const float MaxCoordinate = 1000f;
+
+    public static LevelFile ReadFile(string path)
+    {
+        var name = System.IO.Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException(name, "", File.Exists(path) ? $"cannot be read ({e.Message})" : "is missing", e);
+        }
+        return Read(name, text);
+    }
+
+    public static LevelFile Read(string file, string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFormatException(file, "", $"is not valid JSON (line {e.LineNumber + 1}: {e.Message})", e);
+        }
+        using (doc)
+        {
+            var root = new JsonFields(doc.RootElement, file, "");
+            var format = root.Integer("format", LevelFile.CurrentFormat);
+            if (format != LevelFile.CurrentFormat) throw root.Fail("format", $"format {format} is not supported (this build reads {LevelFile.CurrentFormat})");
+            var level = new LevelFile
+            {
+                Source = file,
+                Format = format,
+                Title = root.Text("title", ""),
+                Camera = ReadCamera(root.RequiredObject("camera")),
+                Gravity = root.Vec2("gravity", new System.Numerics.Vector2(0f, -9.81f)),
+                DrawPlane = root.Has("drawPlane") ? ReadPlane(root.Object("drawPlane")) : new PlaneSpec(),
+                Pulley = ReadPulley(root.RequiredObject("pulley")),
+                Rider = ReadRider(root.RequiredObject("rider")),
+                Objects = root.Array("objects").Select(ReadObject).ToList(),
+                Solutions = root.Array("solutions").Select(ReadSolution).ToList(),
+            };
+            root.NoOthers();
+            if (!level.Objects.Any(o => o.Kind is ObjectKind.Goal or ObjectKind.Woman))
+                throw root.Fail("objects", "has no goal: add an object of kind \"Goal\" or \"Woman\"");
+            if (level.Camera.Position.Z >= level.DrawPlane.Depth)
+                throw root.Fail("camera.position", "the camera must be in front of the drawing plane (smaller z)");
+            return level;
+        }
+    }
+
+    private static CameraSpec ReadCamera(JsonFields f)
+    {
+        var c = new CameraSpec
+        {
+            Position = f.Vec3("position", new CameraSpec().Position),
+            FieldOfView = f.Number("fieldOfView", 60f, 5f, 150f),
+        };
+        f.NoOthers();
+        return c;
+    }
+
+    private static PlaneSpec ReadPlane(JsonFields f)
+    {
+        var p = new PlaneSpec
+        {
+            Center = f.Vec2("center", default),
+            Size = f.Vec2("size", new PlaneSpec().Size, positive: true),
+            Depth = f.Number("depth", PlaneSpec.DefaultDepth, 0.1f, MaxCoordinate),
+        };
+        f.NoOthers();
+        return p;
+    }
+
+    private static PulleySpec ReadPulley(JsonFields f)
+    {
+        if (!f.Has("position")) throw f.Fail("position", "is missing");
+        var p = new PulleySpec
+        {
+            Position = f.Vec2("position", default),
+            Speed = f.Number("speed", 1f, 0.01f, MaxSpeed),
+            Template = f.Text("template", PulleySpec.DefaultTemplate),
+        };
+        f.NoOthers();
+        return p;
+    }
+
+    private static RiderSpec ReadRider(JsonFields f)
+    {
+        var r = new RiderSpec { Template = f.Text("template", RiderSpec.DefaultTemplate) };
+        f.NoOthers();
+        return r;
+    }
+
+    private static ObjectSpec ReadObject(JsonFields f)
+    {
+        if (!f.Has("kind")) throw f.Fail("kind", "is missing; expected one of " + string.Join(", ", Enum.GetNames<ObjectKind>()));
+        var kind = f.Enum("kind", ObjectKind.Wall);
+        var o = new ObjectSpec
+        {
+            Kind = kind,
+            Name = f.Text("name", kind.ToString()),
+            Position = f.Vec2("position", default),
+            Rotation = f.Number("rotation", 0f),
+            Shape = ReadShape(f),
+            Trigger = f.Bool("trigger", kind is ObjectKind.NoDraw),
+            Mode = kind == ObjectKind.Hazard ? f.Enum("mode", Obstacle.ObstacleMode.Kill) : Obstacle.ObstacleMode.None,
+            Look = f.Text("look", ""),
+            Effect = kind == ObjectKind.Hazard ? f.Text("effect", "") : "",
+            ActorMaterial = kind == ObjectKind.Hazard ? f.Text("actorMaterial", "") : "",
+            EndEffect = kind is ObjectKind.Goal or ObjectKind.Woman ? f.Bool("endEffect", true) : false,
+            Tween = f.Has("tween") ? ReadTween(f.Object("tween")) : null,
+        };
+        f.NoOthers();
+        return o;
+    }
+
+    private static ShapeSpec ReadShape(JsonFields f)
+    {
+        var kind = f.Enum("shape", ShapeKind.Box);
+        switch (kind)
+        {
+            case ShapeKind.Box:
+                return new ShapeSpec { Kind = kind, Size = f.Vec2("size", System.Numerics.Vector2.One, positive: true) };
+            case ShapeKind.Circle:
+                return new ShapeSpec { Kind = kind, Radius = f.Number("radius", 0.5f, 0.01f, MaxCoordinate) };
+            case ShapeKind.Capsule:
+                var radius = f.Number("radius", 0.25f, 0.01f, MaxCoordinate);
+                var height = f.Number("height", 1f, 0.02f, MaxCoordinate);
+                if (height < 2 * radius) throw f.Fail("height", $"{height} is shorter than the two caps (2 x radius {radius})");
+                return new ShapeSpec { Kind = kind, Radius = radius, Height = height, Horizontal = f.Bool("horizontal", false) };
+            default:
+                return new ShapeSpec { Kind = kind, Points = f.Points("points", 3) };
+        }
+    }
+
+    private static TweenSpec ReadTween(JsonFields f)
+    {
+        var mode = f.Enum("mode", Framework.Tween.Mode.Position);
+        var t = new TweenSpec
+        {
+            Mode = mode,
+            // Position: [x, y]; Scale: [x, y] or [x, y, z]; EulerAngles: a turn in degrees about the depth axis, or [x, y, z].
+            To = f.Flexible3("to", mode == Framework.Tween.Mode.Scale ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero),
+            Duration = f.Number("duration", 1f, 0.05f, 600f),
+            Wrap = f.Enum("wrap", Framework.CurveWrap.PingPong),
+            Ease = f.Bool("ease", false),
+        };
+        if (t.Mode == Framework.Tween.Mode.None) throw f.Fail("mode", "\"None\" moves nothing; leave the tween out instead");
+        f.NoOthers();
+        return t;
+    }
+
+    private static SolutionSpec ReadSolution(JsonFields f)
+    {
+        var s = new SolutionSpec { Points = f.Points("points", 2), Note = f.Text("note", "") };
+        f.NoOthers();
+        return s;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Zipline.Engine.Physics;
+using Zipline.Engine.Scene;
+using Zipline.Game.Framework;
+
+namespace Zipline.Game.Level;
+
+/// <summary>Turns the player's drag into the line of points the pulley will ride.</summary>
+public sealed class LineDrawer : Component
+{
+    /// <summary>Moves of this many screen pixels or fewer in one physics step add no point.</summary>
+    public const float MoveThresholdPixels = 3f;
+    public const float RayReach = 9999f;
+
+    /// <summary>Debugging: the renderer gets the point count but not the positions.</summary>
+    public bool Debug;
+
+    /// <summary>The level's rope: the object that carries its line renderer.</summary>
+    public SceneObject? Renderer;
+
+    private List<Vector3> _points = new();
+    private bool _pause;
+    private Pulley? _pulley;
+    [NonCloned] private readonly List<int> _subscriptions = new();
+
+    public IReadOnlyList<Vector3> Points => _points;
+    public bool IsPaused => _pause;
+    public Pulley? ChosenPulley => _pulley;
+
+    protected override void Awake()
+    {
+        _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GamingInputDown, OnDown));
+        _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GamingInputMove, OnMove));
+        _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GamingInputUp, OnUp));
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var id in _subscriptions) GameEvent<GEvent>.Remove(id);
+        _subscriptions.Clear();
+    }
+
+    public void Clear()
+    {
+        _points.Clear();
+        LevelLook.SetLine(Renderer, _points, positions: true);
+        _pause = false;
+        _pulley = null;
+    }
+
+    private void OnDown(object? payload)
+    {
+        if (_pulley is { IsDestroyed: false, HasPath: true })
+        {
+            // A press while the pulley rides restarts the level; the new level hears this same press.
+            if (Game.Instance is { GameState: Game.State.Runing or Game.State.Lose })
+            {
+                var next = Game.CreateGame(User.Instance.Data.level);
+                next?.ReadyGame();
+                next?.StartGame();
+            }
+            return;
+        }
+        if (_pulley is not null) return;
+
+        var camera = Game.Instance?.MainCamera;
+        if (camera is null) return;
+        var ray = camera.ScreenPointToRay(World.Input.Position);
+        if (!Physics.Raycast(ray, out var hit, RayReach)) return;
+        if (hit.Collider.GetComponent<Pulley>() is not { Joint: not null } pulley) return;
+        if (!Physics.Raycast(ray, out _, RayReach, 1 << PhysicsLayers.DrawLineRayCast)) return;
+        _pulley = pulley;
+        AddPoint(pulley.Transform.Position);
+    }
+
+    private void OnMove(object? payload)
+    {
+        if (_pause) return;
+        if (_pulley is not null && (_pulley.isStop || _pulley.HasPath)) return;
+        if (_pulley is null || payload is not Vector2 move || move.Length() <= MoveThresholdPixels) return;
+        var camera = Game.Instance?.MainCamera;
+        if (camera is null || _points.Count == 0) return;
+        var ray = camera.ScreenPointToRay(World.Input.Position);
+        if (!Physics.Raycast(ray, out var hit, RayReach, 1 << PhysicsLayers.DrawLineRayCast)) return;
+
+        var candidate = hit.Point;
+        var last = _points[^1];
+        var v = candidate - last;
+        if (Physics.Raycast(last, v, out var border, v.Length(), 1 << PhysicsLayers.Prohibit))
+        {
+            candidate = border.Point;
+            _pause = true;
+        }
+        AddPoint(candidate);
+    }
+
+    private void OnUp(object? payload)
+    {
+        if (_pulley is null || _pulley.isStop || _pulley.HasPath) return;
+        // A tap leaves one point: the pulley stays chosen and the next stroke continues from it.
+        if (_points.Count > 1) _pulley.SetPath(_points.ToArray());
+    }
+
+    private void AddPoint(Vector3 point)
+    {
+        _points.Add(point);
+        LevelLook.SetLine(Renderer, _points, positions: !Debug);
+        Vibrator.Instance.Vibrate(Vibration.SHORT);
+    }
+}

@@ -1,0 +1,26 @@
+using Zipline.Engine.Physics;
+using Zipline.Engine.Scene;
+
+namespace Zipline.Game.Level.Prefabs;
+
+/// <summary>The default pulley: a kinematic wheel with the press collider and the fixed joint the rider hangs from.</summary>
+public static class PulleyPrefab
+{
+    public const string Path = "Prefab/Pulley";
+    public const float PressRadius = 0.3f;
+
+    public static SceneObject Build(string name = "Pulley")
+    {
+        var root = SceneObject.NewTemplate(name);
+        root.Layer = PhysicsLayers.Pulley;
+        var pulley = root.AddComponent<Pulley>();
+        root.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
+        // A trigger: the wheel is found by presses but never pushes the rider it carries.
+        var c = root.AddComponent<CircleCollider>();
+        c.Radius = PressRadius;
+        c.IsTrigger = true;
+        pulley.Joint = root.AddComponent<FixedJoint>();
+        PrefabLooks.DressPulley(root);
+        return root;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Zipline.Engine.Hosting;
+using Zipline.Engine.Scene;
+using Zipline.Engine.Timing;
+using Zipline.Game.Level.Layout;
+
+namespace Zipline.Game.Level.Replay;
+
+/// <summary>
+/// Plays a recorded drag on the current level through the real input pipeline: the world points are projected to
+/// window pixels through the level camera, pressed on the pulley, moved once per physics step and released; then the
+/// level runs until it is won or lost or the time limit passes.
+/// </summary>
+public static class SolutionReplay
+{
+    public const double DefaultTimeLimit = 30.0;
+    public const string InputObjectName = "ReplayInput";
+
+    /// <summary>Frames as long as one physics step, so every move of the drag lands in its own step.</summary>
+    public static double FrameSeconds => Clock.DefaultFixedDeltaTime;
+
+    /// <summary>The window pixels the drag passes through: the first point on the pulley, the rest on the drawing plane.</summary>
+    public static List<Vector2> ToScreen(Game game, IReadOnlyList<Vector2> worldPoints)
+    {
+        var camera = game.MainCamera ?? throw new InvalidOperationException($"Level {game.Name} has no \"{Game.MainCameraName}\" camera");
+        var pulleyDepth = game.SceneObject.GetComponentInChildren<Pulley>()?.Transform.Position.Z ?? 0f;
+        var planeDepth = game.Transform.Find(LevelBuilder.PlaneName)?.Position.Z ?? PlaneSpec.DefaultDepth;
+        var screen = new List<Vector2>(worldPoints.Count);
+        for (var i = 0; i < worldPoints.Count; i++)
+        {
+            var p = camera.WorldToScreenPoint(new Vector3(worldPoints[i], i == 0 ? pulleyDepth : planeDepth));
+            screen.Add(new Vector2(p.X, p.Y));
+        }
+        return screen;
+    }
+
+    /// <summary>Plays the drag on <see cref="Game.Instance"/>, which should be waiting in <see cref="Game.State.Ready"/>.</summary>
+    public static ReplayResult Play(HeadlessHost host, IReadOnlyList<Vector2> worldPoints, double timeLimit = DefaultTimeLimit)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (worldPoints.Count < 2) throw new ArgumentException("A drag needs at least two points.", nameof(worldPoints));
+        host.World.MakeCurrent();
+        var game = Game.Instance ?? throw new InvalidOperationException("No level is running");
+        EnsureInput(host.World);
+        var screen = ToScreen(game, worldPoints);
+        var start = host.World.Clock.Time;
+
+        var frame = 0;
+        void Drive(World w)
+        {
+            if (frame == 0) w.Input.Press(screen[0]);
+            else if (frame < screen.Count) w.Input.MoveTo(screen[frame]);
+            else if (frame == screen.Count) w.Input.Release(screen[^1]);
+            frame++;
+        }
+        host.BeforeFrame += Drive;
+        try
+        {
+            host.StepFrames(screen.Count + 1, FrameSeconds);
+        }
+        finally
+        {
+            host.BeforeFrame -= Drive;
+        }
+
+        var drawer = game.SceneObject.GetComponentInChildren<LineDrawer>();
+        var points = drawer?.Points.Count ?? 0;
+        host.RunUntil(() => Game.Instance is not { GameState: Game.State.Runing or Game.State.WaitWin or Game.State.WaitLose or Game.State.Ready },
+            timeLimit, FrameSeconds);
+        var outcome = Game.Instance?.GameState ?? Game.State.None;
+        return new ReplayResult(outcome, host.World.Clock.Time - start, points);
+    }
+
+    /// <summary>
+    /// Loads layout <paramref name="layout"/> in a fresh headless world, lets it reach <see cref="Game.State.Ready"/> and
+    /// plays its recorded solution number <paramref name="solution"/>.
+    /// </summary>
+    public static ReplayResult PlayLayout(int layout, int solution = 0, double timeLimit = DefaultTimeLimit)
+    {
+        var file = LevelFileReader.ReadFile(Engine.Resources.ContentFiles.PathOf($"{LevelContent.ScenesFolder}/Level_{layout}.json"));
+        if (solution < 0 || solution >= file.Solutions.Count)
+            throw new ArgumentOutOfRangeException(nameof(solution), $"{file.Source} has {file.Solutions.Count} recorded solutions");
+        using var host = new HeadlessHost();
+        Content.GameContent.Register(host.World.Resources);
+        var game = Game.CreateGame(layout) ?? throw new InvalidOperationException($"Layout {layout} could not be loaded");
+        host.Step(FrameSeconds);
+        return Play(host, file.Solutions[solution].Points, timeLimit);
+    }
+
+    // The in-level screen's play area is where presses land in the game; a headless world without screens gets a
+    // full-window input element of its own.
+    private static void EnsureInput(World world)
+    {
+        if (world.FindObjectOfType<GamingInput>() is not null) return;
+        var o = world.CreateObject(InputObjectName);
+        o.AddComponent<GamingInput>().PollPointer = true;
+    }
+}

@@ -1,0 +1,19 @@
+using Zipline.Engine.Scene;
+
+namespace Zipline.Game.Level;
+
+/// <summary>A goal with a character who cheers when the rider reaches her.</summary>
+public sealed class Woman : End
+{
+    public const string ActiveParameter = "active";
+
+    /// <summary>The animation controller of the character (its object).</summary>
+    public SceneObject? Animator;
+
+    public override bool OnContact(BodyTrigger? bt)
+    {
+        if (!base.OnContact(bt)) return false;
+        LevelLook.SetAnimatorInteger(Animator, ActiveParameter, 1);
+        return true;
+    }
+}
