@@ -24,6 +24,7 @@ public sealed class SimulatedVpnLibrary : JavaObject, IDisposable
     private JavaProxy? _shadowsocksListener;
     private volatile int _state;
     private bool _autoStarted;
+    private int _tickerRunning;
     private int _dialogCount;
     private long _txTotal, _rxTotal;
 
@@ -169,11 +170,29 @@ public sealed class SimulatedVpnLibrary : JavaObject, IDisposable
         if (_stop.IsCancellationRequested) return;
         ReportState(Connected);
         Report(first ? "firstConnected" : "autoConnected");
-        while (!_stop.IsCancellationRequested && _state == Connected && _shadowsocksListener is not null)
+        StartTrafficTicker();
+    }
+
+    // Traffic reports run for as long as the VPN stays up, on a thread that callers do not wait for.
+    private void StartTrafficTicker()
+    {
+        if (Interlocked.Exchange(ref _tickerRunning, 1) == 1) return;
+        var t = new Thread(() =>
         {
-            SendTraffic();
-            Pause(_options.TrafficIntervalMillis);
-        }
+            try
+            {
+                while (!_stop.IsCancellationRequested && _state == Connected)
+                {
+                    Pause(_options.TrafficIntervalMillis);
+                    if (_state == Connected && !_stop.IsCancellationRequested) SendTraffic();
+                }
+            }
+            finally
+            {
+                Volatile.Write(ref _tickerRunning, 0);
+            }
+        }) { IsBackground = true, Name = "vpn-traffic" };
+        t.Start();
     }
 
     private void Disconnect()
