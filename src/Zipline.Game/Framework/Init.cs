@@ -18,11 +18,22 @@ public class Init : StartupSingleton<Init>
 
     [NonCloned] private MonoTimer? _noNetWarningTimer;
     [NonCloned] private FrameTask? _initGame;
+    [NonCloned] private TestVersionLabel? _testLabel;
 
     /// <summary>The repeating network check, once start-up has got that far.</summary>
     public MonoTimer? NoNetWarningTimer => _noNetWarningTimer;
 
+    /// <summary>True while the red "test version" mark is on screen.</summary>
+    public bool TestLabelShown => _testLabel is { IsDestroyed: false } l && l.SceneObject.ActiveInHierarchy;
+
     protected override void OnSceneStart() => Start();
+
+    // The mark follows the flag on every frame.
+    protected override void LateUpdate()
+    {
+        if (test && _testLabel is not { IsDestroyed: false }) _testLabel = TestVersionLabel.Create(World);
+        if (_testLabel is { IsDestroyed: false } label) label.SceneObject.SetActive(test);
+    }
 
     /// <summary>Runs the start-up sequence; the logout flow calls it again after asking for "Init" to be reloaded.</summary>
     public new void Start()

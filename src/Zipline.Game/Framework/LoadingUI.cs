@@ -1,4 +1,6 @@
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
 
 namespace Zipline.Game.Framework;
 
@@ -8,8 +10,11 @@ public sealed class LoadingUI : Component, UIInterface
     /// <summary>Each frame of the waiting animation stays this long.</summary>
     public const float FrameSeconds = 0.03f;
 
-    /// <summary>Number of frames of the animation (at least one).</summary>
-    public int FrameCount = 1;
+    /// <summary>The frames of the waiting animation, in order (at least one).</summary>
+    public List<Picture> loadImages = new();
+
+    /// <summary>The picture element that shows the current frame.</summary>
+    public Image? loadingImage;
 
     private float _timing;
     [NonCloned] private int _frame;
@@ -39,16 +44,14 @@ public sealed class LoadingUI : Component, UIInterface
     {
         _timing += deltaTime;
         var index = (int)(_timing / FrameSeconds);
-        if (index >= Math.Max(FrameCount, 1))
+        if (index >= loadImages.Count)
         {
             _timing = 0f;
             index = 0;
         }
         _frame = index;
-        ShowFrame(index);
+        if (loadingImage is not null && index < loadImages.Count) loadingImage.Picture = loadImages[index];
     }
 
     protected override void Update() => UpdateAni(World.Clock.DeltaTime);
-
-    private void ShowFrame(int index) => _ = index;
 }

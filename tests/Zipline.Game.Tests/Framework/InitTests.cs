@@ -96,4 +96,23 @@ public sealed class InitTests : IDisposable
         Assert.Single(_game.World.FindObjectsOfType<MonoTimer>());
         Assert.Equal(2, _logged.Count(l => l == Init.EnterGameLog));
     }
+
+    [Fact]
+    public void The_test_mark_is_drawn_only_in_test_mode_and_follows_the_flag()
+    {
+        _game.LoadInitScene(test: false);
+        _game.StepFrames(3);
+        Assert.False(Init.Instance.TestLabelShown);
+
+        Init.Instance.test = true;
+        _game.Step();
+        Assert.True(Init.Instance.TestLabelShown);
+        var label = _game.World.FindObjectOfType<TestVersionLabel>()!.Label!;
+        Assert.Equal("test version", label.Text);
+        Assert.Equal(new Zipline.Engine.Rendering.Color(255, 0, 0), label.Color);
+
+        Init.Instance.test = false;
+        _game.Step();
+        Assert.False(Init.Instance.TestLabelShown);
+    }
 }

@@ -1,5 +1,7 @@
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Resources;
 using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
 using Zipline.Game.Framework;
 using Zipline.Game.Tests.Support;
 
@@ -109,13 +111,14 @@ public sealed class UIRootTests : IDisposable
         var root = UIRoot.Instance;
         root.ShowLoadingUI();
         var loading = root.FindUI<LoadingUI>()!;
-        loading.FrameCount = frames;
+        loading.loadImages = Enumerable.Range(0, frames).Select(i => Picture.Solid(1, 1, Color.White, $"frame {i}")).ToList();
         loading.ResetAni();
         var seen = new List<int> { loading.CurrentFrame };
         for (var i = 0; i < frames * framesPerPicture + 1; i++)
         {
             _game.Step(frame);
             seen.Add(loading.CurrentFrame);
+            Assert.Same(loading.loadImages[loading.CurrentFrame], loading.loadingImage!.Picture);
         }
 
         Assert.Equal(0, seen[0]);
@@ -127,5 +130,17 @@ public sealed class UIRootTests : IDisposable
         // One cycle lasts the frames' 0.03 s each.
         var wrap = seen.FindIndex(f => f == frames - 1) + seen.Skip(seen.FindIndex(f => f == frames - 1)).TakeWhile(f => f != 0).Count();
         Assert.InRange(wrap, frames * framesPerPicture - 2, frames * framesPerPicture + 1);
+    }
+
+    [Fact]
+    public void The_no_network_warning_draws_above_screens_loaded_after_it()
+    {
+        var root = UIRoot.Instance;
+        var warning = root.LoadUI<NoNetWarningUI>(UIRoot.NoNetWarningUIPath)!;
+        root.LoadUI<PanelA>("UI/PanelA");
+        _game.Step();
+
+        Assert.Same(warning.Transform, root.Transform.GetChild(0));
+        Assert.True(warning.GetComponent<UILayer>()!.SortOrder > 0);
     }
 }

@@ -1,0 +1,39 @@
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Scene;
+using Zipline.Engine.Storage;
+using Zipline.Game.Framework;
+using Zipline.Sdks;
+
+namespace Zipline.Game.Content;
+
+/// <summary>How the desktop program starts the game.</summary>
+public sealed record GameStartOptions
+{
+    /// <summary>The player's data directory; null picks the standard one.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Test mode of the start-up component (sample ad units, test servers, the red mark).</summary>
+    public bool Test { get; init; }
+
+    /// <summary>Run the Android paths against the simulated Android host.</summary>
+    public bool AndroidSim { get; init; }
+}
+
+/// <summary>Puts the game into a world: the player's files, the SDK stand-ins, the resources, and the start scene.</summary>
+public static class GameStartup
+{
+    public const string LogFileName = "zipline.log";
+
+    public static void Boot(World world, GameStartOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        var dir = DataDirectory.Resolve(options.DataDirectory);
+        Directory.CreateDirectory(dir);
+        Log.OpenFile(Path.Combine(dir, LogFileName));
+        DeviceServices.Preferences = new Preferences(dir);
+        SdkServices.Options = new SdkOptions { DataDirectory = dir, AndroidSim = options.AndroidSim };
+        GameContent.Install(world, options.Test);
+        world.LoadSceneNow(InitScene.Name);
+    }
+}

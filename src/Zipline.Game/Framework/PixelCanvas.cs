@@ -1,0 +1,130 @@
+using System.Numerics;
+using Zipline.Engine.Rendering;
+
+namespace Zipline.Game.Framework;
+
+/// <summary>An RGBA pixel buffer with a few anti-aliased shapes, for pictures drawn by code.</summary>
+public sealed class PixelCanvas
+{
+    private readonly float[] _rgba;
+
+    public PixelCanvas(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a positive size.");
+        Width = width;
+        Height = height;
+        _rgba = new float[width * height * 4];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public void Fill(Color c)
+    {
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++) Blend(x, y, c, 1f);
+    }
+
+    public void Disc(Vector2 centre, float radius, Color c) =>
+        Shape(centre - new Vector2(radius + 1), centre + new Vector2(radius + 1), p => radius - Vector2.Distance(p, centre), c);
+
+    public void Rect(Vector2 min, Vector2 max, float radius, Color c) =>
+        Shape(min, max, p =>
+        {
+            var half = (max - min) / 2f;
+            var q = Vector2.Abs(p - (min + half)) - half + new Vector2(radius);
+            var outside = Vector2.Max(q, Vector2.Zero).Length();
+            return radius - (outside + MathF.Min(MathF.Max(q.X, q.Y), 0f));
+        }, c);
+
+    public void Line(Vector2 a, Vector2 b, float thickness, Color c)
+    {
+        var pad = new Vector2(thickness);
+        Shape(Vector2.Min(a, b) - pad, Vector2.Max(a, b) + pad, p =>
+        {
+            var ab = b - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+            return thickness / 2f - Vector2.Distance(p, a + ab * t);
+        }, c);
+    }
+
+    /// <summary>An arc of a ring between two angles (radians, 0 pointing right, y down).</summary>
+    public void Arc(Vector2 centre, float radius, float thickness, float from, float to, Color c)
+    {
+        var pad = new Vector2(radius + thickness);
+        Shape(centre - pad, centre + pad, p =>
+        {
+            var d = p - centre;
+            var angle = MathF.Atan2(d.Y, d.X);
+            if (angle < from || angle > to)
+            {
+                var ea = centre + new Vector2(MathF.Cos(from), MathF.Sin(from)) * radius;
+                var eb = centre + new Vector2(MathF.Cos(to), MathF.Sin(to)) * radius;
+                return thickness / 2f - MathF.Min(Vector2.Distance(p, ea), Vector2.Distance(p, eb));
+            }
+            return thickness / 2f - MathF.Abs(d.Length() - radius);
+        }, c);
+    }
+
+    /// <summary>A filled polygon (any simple outline, points in order).</summary>
+    public void Polygon(IReadOnlyList<Vector2> points, Color c)
+    {
+        if (points.Count < 3) return;
+        var min = points[0];
+        var max = points[0];
+        foreach (var pt in points)
+        {
+            min = Vector2.Min(min, pt);
+            max = Vector2.Max(max, pt);
+        }
+        Shape(min, max, p =>
+        {
+            var inside = false;
+            var nearest = float.MaxValue;
+            for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+            {
+                Vector2 a = points[j], b = points[i];
+                if ((b.Y > p.Y) != (a.Y > p.Y) && p.X < (a.X - b.X) * (p.Y - b.Y) / (a.Y - b.Y) + b.X) inside = !inside;
+                var ab = b - a;
+                var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+                nearest = MathF.Min(nearest, Vector2.Distance(p, a + ab * t));
+            }
+            return inside ? nearest : -nearest;
+        }, c);
+    }
+
+    public Picture ToPicture(string name)
+    {
+        var bytes = new byte[_rgba.Length];
+        for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)Math.Clamp(MathF.Round(_rgba[i] * 255f), 0f, 255f);
+        return Picture.FromPixels(Width, Height, bytes, name);
+    }
+
+    // Signed distance inside the shape (positive inside); one pixel of soft edge.
+    private void Shape(Vector2 min, Vector2 max, Func<Vector2, float> inside, Color c)
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(min.X) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(min.Y) - 1);
+        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(max.X) + 1);
+        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(max.Y) + 1);
+        for (var y = y0; y <= y1; y++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var cover = Math.Clamp(inside(new Vector2(x + 0.5f, y + 0.5f)) + 0.5f, 0f, 1f);
+                if (cover > 0f) Blend(x, y, c, cover);
+            }
+    }
+
+    private void Blend(int x, int y, Color c, float cover)
+    {
+        var i = (y * Width + x) * 4;
+        var a = c.Alpha * cover;
+        var dstA = _rgba[i + 3];
+        var outA = a + dstA * (1f - a);
+        if (outA <= 0f) return;
+        _rgba[i] = (c.R / 255f * a + _rgba[i] * dstA * (1f - a)) / outA;
+        _rgba[i + 1] = (c.G / 255f * a + _rgba[i + 1] * dstA * (1f - a)) / outA;
+        _rgba[i + 2] = (c.B / 255f * a + _rgba[i + 2] * dstA * (1f - a)) / outA;
+        _rgba[i + 3] = outA;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using Zipline.Game.Framework;
+
+namespace Zipline.Game.P2EScreens;
+
+/// <summary>
+/// The play-to-earn strip on the main menu. So far it shows the token balance placeholder and the coin count;
+/// its buttons and server requests come with the play-to-earn screens.
+/// </summary>
+public sealed class NFT_Main : Component, UIInterface
+{
+    public const string NoBalance = "0";
+
+    public Label? BlanceText;
+    public Label? GoldText;
+
+    [NonCloned] private int _shownMoney = int.MinValue;
+
+    /// <summary>The most recently created strip.</summary>
+    public static NFT_Main? Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        if (BlanceText is not null) BlanceText.Text = NoBalance;
+    }
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    public void Close() => World.Destroy(SceneObject);
+
+    protected override void Update()
+    {
+        var money = User.Instance.Data.money;
+        if (GoldText is null || money == _shownMoney) return;
+        _shownMoney = money;
+        GoldText.Text = money.ToString(CultureInfo.InvariantCulture);
+    }
+}
