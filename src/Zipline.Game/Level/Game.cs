@@ -1,4 +1,5 @@
 using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Game.Analytics;
 using Zipline.Game.Framework;
@@ -33,7 +34,7 @@ public sealed partial class Game : Component
     public static float LastInterstitialADTime = -9999f;
 
     private State _gameState;
-    [NonCloned] private LevelView? _mainCamera;
+    [NonCloned] private Camera? _mainCamera;
     [NonCloned] private Guide? _guide;
     [NonCloned] private readonly List<int> _subscriptions = new();
 
@@ -42,7 +43,7 @@ public sealed partial class Game : Component
     public State GameState => _gameState;
 
     /// <summary>The level's camera: the child of the root named "Main Camera", looked up on first use and kept.</summary>
-    public LevelView? MainCamera => _mainCamera ??= Transform.Find(MainCameraName)?.SceneObject.GetComponent<LevelView>();
+    public Camera? MainCamera => _mainCamera ??= Transform.Find(MainCameraName)?.SceneObject.GetComponent<Camera>();
 
     public Guide? Guide => _guide;
 

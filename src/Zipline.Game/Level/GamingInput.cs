@@ -1,5 +1,7 @@
 using System.Numerics;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
 using Zipline.Game.Framework;
 
 namespace Zipline.Game.Level;
@@ -8,39 +10,23 @@ namespace Zipline.Game.Level;
 /// The play area of the in-level screen: a press on it, every physics step of the drag and the release become the
 /// three input events of the bus.
 /// </summary>
-public sealed class GamingInput : Component
+public sealed class GamingInput : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
     private bool _pointDown;
     private Vector3? _lastMousePoint;
 
-    /// <summary>Reads the pointer itself instead of waiting for the screen's pointer events (headless tools, tests).</summary>
-    public bool PollPointer;
-
     public bool IsPressed => _pointDown;
 
-    public void PointerDown()
+    public void OnPointerDown(PointerEventData e)
     {
         _pointDown = true;
         _lastMousePoint = Pointer;
         GameEvent<GEvent>.Dispatch(GEvent.GamingInputDown);
     }
 
-    /// <summary>The release, or the pointer leaving the element; sends nothing when no press is in progress.</summary>
-    public void PointerUp()
-    {
-        if (!_pointDown) return;
-        _pointDown = false;
-        _lastMousePoint = null;
-        GameEvent<GEvent>.Dispatch(GEvent.GamingInputUp);
-    }
+    public void OnPointerUp(PointerEventData e) => End();
 
-    protected override void Update()
-    {
-        if (!PollPointer) return;
-        var input = World.Input;
-        if (input.WentDown) PointerDown();
-        if (input.WentUp) PointerUp();
-    }
+    public void OnPointerExit(PointerEventData e) => End();
 
     protected override void FixedUpdate()
     {
@@ -52,5 +38,24 @@ public sealed class GamingInput : Component
         _lastMousePoint = now;
     }
 
+    // The release, or the pointer leaving the element; nothing is sent when no press is in progress.
+    private void End()
+    {
+        if (!_pointDown) return;
+        _pointDown = false;
+        _lastMousePoint = null;
+        GameEvent<GEvent>.Dispatch(GEvent.GamingInputUp);
+    }
+
     private Vector3 Pointer => new(World.Input.Position, 0f);
+
+    /// <summary>Adds a see-through play area filling <paramref name="parent"/> (the in-level screen, or a bare canvas).</summary>
+    public static GamingInput AddArea(SceneObject parent, string name = "GamingInput")
+    {
+        var o = parent.World is { } w ? w.CreateObject(name, parent.Transform) : SceneObject.NewTemplate(name);
+        if (o.IsTemplate) o.Transform.SetParent(parent.Transform, false);
+        o.AddComponent<RectTransform>().Stretch();
+        o.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        return o.AddComponent<GamingInput>();
+    }
 }

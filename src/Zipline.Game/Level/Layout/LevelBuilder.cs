@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zipline.Engine.Physics;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Resources;
 using Zipline.Engine.Scene;
 using Zipline.Game.Framework;
@@ -34,7 +35,8 @@ public static class LevelBuilder
         root.AddComponent<Game>();
 
         var cam = Child(root, Game.MainCameraName, file.Camera.Position);
-        cam.AddComponent<LevelView>().FieldOfView = file.Camera.FieldOfView;
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>().FieldOfView = file.Camera.FieldOfView;
 
         var plane = Child(root, PlaneName, new Vector3(file.DrawPlane.Center, file.DrawPlane.Depth));
         plane.Layer = PhysicsLayers.DrawLineRayCast;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zipline.Engine.Hosting;
 using Zipline.Engine.Scene;
 using Zipline.Engine.Timing;
+using Zipline.Engine.UI;
 using Zipline.Game.Level.Layout;
 
 namespace Zipline.Game.Level.Replay;
@@ -15,6 +16,9 @@ public static class SolutionReplay
 {
     public const double DefaultTimeLimit = 30.0;
     public const string InputObjectName = "ReplayInput";
+
+    /// <summary>Above every screen, so the replayed press reaches the play area whatever the screens show.</summary>
+    public const int InputSortOrder = 1000;
 
     /// <summary>Frames as long as one physics step, so every move of the drag lands in its own step.</summary>
     public static double FrameSeconds => Clock.DefaultFixedDeltaTime;
@@ -87,12 +91,12 @@ public static class SolutionReplay
         return Play(host, file.Solutions[solution].Points, timeLimit);
     }
 
-    // The in-level screen's play area is where presses land in the game; a headless world without screens gets a
-    // full-window input element of its own.
+    // The in-level screen's play area is where presses land in the game; a world without one (no screens
+    // registered) gets a full-window play area of its own, so the press still goes through the pointer events.
     private static void EnsureInput(World world)
     {
         if (world.FindObjectOfType<GamingInput>() is not null) return;
-        var o = world.CreateObject(InputObjectName);
-        o.AddComponent<GamingInput>().PollPointer = true;
+        var canvas = Canvas.Create(InputObjectName, InputSortOrder);
+        GamingInput.AddArea(canvas.SceneObject);
     }
 }
