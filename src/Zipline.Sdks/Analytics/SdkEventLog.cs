@@ -48,6 +48,9 @@ public sealed class SdkEventLog : IDisposable
 
     public string? FilePath { get; }
 
+    // The file is read by people, not by a browser: keep Chinese texts and '+' as they are.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public IReadOnlyList<SdkEvent> Events
     {
         get { lock (_gate) return _events.ToArray(); }
@@ -83,7 +86,7 @@ public sealed class SdkEventLog : IDisposable
     public static string ToJson(SdkEvent e)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
         {
             w.WriteStartObject();
             w.WriteString("time", e.Time.ToString("O", System.Globalization.CultureInfo.InvariantCulture));

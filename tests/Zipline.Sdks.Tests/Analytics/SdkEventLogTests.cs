@@ -31,7 +31,7 @@ public sealed class SdkEventLogTests : IDisposable
         Assert.Equal("Start", first.GetProperty("status").GetString());
         Assert.Equal(12, first.GetProperty("score").GetInt32());
         Assert.False(first.TryGetProperty("progression03", out _));
-        Assert.Equal("load_Interstitial_Failed_mopub：12:No fill.", JsonDocument.Parse(lines[1]).RootElement.GetProperty("message").GetString());
+        Assert.Contains("\"message\":\"load_Interstitial_Failed_mopub：12:No fill.\"", lines[1]);
         Assert.Equal(1.5, JsonDocument.Parse(lines[2]).RootElement.GetProperty("revenue").GetDouble());
     }
 
