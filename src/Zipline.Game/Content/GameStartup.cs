@@ -2,7 +2,9 @@ using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Scene;
 using Zipline.Engine.Storage;
 using Zipline.Game.Framework;
+using Zipline.Game.Ads;
 using Zipline.Sdks;
+using Zipline.Sdks.Ads.Simulated;
 
 namespace Zipline.Game.Content;
 
@@ -17,6 +19,9 @@ public sealed record GameStartOptions
 
     /// <summary>Run the Android paths against the simulated Android host.</summary>
     public bool AndroidSim { get; init; }
+
+    /// <summary>How the simulated ad network answers (parse command-line names with AdBehaviourNames.TryParse).</summary>
+    public AdBehaviour Ads { get; init; } = AdBehaviour.Fill;
 }
 
 /// <summary>Puts the game into a world: the player's files, the SDK stand-ins, the resources, and the start scene.</summary>
@@ -32,8 +37,9 @@ public static class GameStartup
         Directory.CreateDirectory(dir);
         Log.OpenFile(Path.Combine(dir, LogFileName));
         DeviceServices.Preferences = new Preferences(dir);
-        SdkServices.Options = new SdkOptions { DataDirectory = dir, AndroidSim = options.AndroidSim };
+        SdkServices.Options = new SdkOptions { DataDirectory = dir, AndroidSim = options.AndroidSim, Ads = { Behaviour = options.Ads } };
         GameContent.Install(world, options.Test);
+        SdkDesktop.Install(world);
         world.LoadSceneNow(InitScene.Name);
     }
 }
