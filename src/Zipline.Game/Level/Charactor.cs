@@ -1,4 +1,5 @@
 using Zipline.Engine.Physics;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 
 namespace Zipline.Game.Level;
@@ -10,7 +11,7 @@ public sealed class Charactor : Component
     public Pulley? Pulley;
 
     /// <summary>The rider's main renderer, whose material a hazard may replace.</summary>
-    public SceneObject? Renderer;
+    public Renderer? Renderer;
 
     /// <summary>The body the pulley's joint holds.</summary>
     public Rigidbody? AnchorRig;

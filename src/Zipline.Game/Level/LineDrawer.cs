@@ -2,6 +2,7 @@ using System.Numerics;
 using Zipline.Engine.Physics;
 using Zipline.Engine.Scene;
 using Zipline.Game.Framework;
+using Zipline.Game.Level.Looks;
 
 namespace Zipline.Game.Level;
 
@@ -15,8 +16,8 @@ public sealed class LineDrawer : Component
     /// <summary>Debugging: the renderer gets the point count but not the positions.</summary>
     public bool Debug;
 
-    /// <summary>The level's rope: the object that carries its line renderer.</summary>
-    public SceneObject? Renderer;
+    /// <summary>The level's rope, a polyline through the points.</summary>
+    public RopeLine? Renderer;
 
     private List<Vector3> _points = new();
     private bool _pause;
@@ -43,7 +44,7 @@ public sealed class LineDrawer : Component
     public void Clear()
     {
         _points.Clear();
-        LevelLook.SetLine(Renderer, _points, positions: true);
+        Renderer?.Set(0, _points);
         _pause = false;
         _pulley = null;
     }
@@ -104,7 +105,7 @@ public sealed class LineDrawer : Component
     private void AddPoint(Vector3 point)
     {
         _points.Add(point);
-        LevelLook.SetLine(Renderer, _points, positions: !Debug);
+        Renderer?.Set(_points.Count, Debug ? null : _points);
         Vibrator.Instance.Vibrate(Vibration.SHORT);
     }
 }

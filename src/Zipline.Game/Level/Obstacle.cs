@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zipline.Engine.Physics;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Game.Framework;
 
@@ -24,7 +25,7 @@ public sealed class Obstacle : Component, ICollisionEnterHandler, ITriggerEnterH
     public SceneObject? AttachEffect;
 
     /// <summary>Material put on the rider when a trigger volume tears it off.</summary>
-    public object? AttachActorMat;
+    public Material? AttachActorMat;
 
     /// <summary>Effects shown so far (tools and tests count them).</summary>
     public int EffectsShown { get; private set; }
@@ -56,7 +57,7 @@ public sealed class Obstacle : Component, ICollisionEnterHandler, ITriggerEnterH
         // Only the contact that tore the rider off shows the effect; later touches of a fallen rider show nothing.
         if (!wasHanging || rider.Pulley is not null) return;
         ShowEffect(where);
-        if (trigger && AttachActorMat is not null) LevelLook.SetSharedMaterial(rider.Renderer, AttachActorMat);
+        if (trigger && AttachActorMat is not null && rider.Renderer is not null) rider.Renderer.SharedMaterial = AttachActorMat;
     }
 
     private void ShowEffect(Vector3 where)

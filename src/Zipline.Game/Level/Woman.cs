@@ -1,4 +1,4 @@
-using Zipline.Engine.Scene;
+using Zipline.Game.Level.Looks;
 
 namespace Zipline.Game.Level;
 
@@ -7,13 +7,13 @@ public sealed class Woman : End
 {
     public const string ActiveParameter = "active";
 
-    /// <summary>The animation controller of the character (its object).</summary>
-    public SceneObject? Animator;
+    /// <summary>The animation controller of the character.</summary>
+    public CheerAnimator? Animator;
 
     public override bool OnContact(BodyTrigger? bt)
     {
         if (!base.OnContact(bt)) return false;
-        LevelLook.SetAnimatorInteger(Animator, ActiveParameter, 1);
+        Animator?.SetInteger(ActiveParameter, 1);
         return true;
     }
 }

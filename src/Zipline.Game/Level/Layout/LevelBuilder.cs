@@ -4,6 +4,7 @@ using Zipline.Engine.Rendering;
 using Zipline.Engine.Resources;
 using Zipline.Engine.Scene;
 using Zipline.Game.Framework;
+using Zipline.Game.Level.Looks;
 using Zipline.Game.Level.Prefabs;
 
 namespace Zipline.Game.Level.Layout;
@@ -46,8 +47,7 @@ public static class LevelBuilder
         LevelLooks.Plane(plane, file.DrawPlane.Size);
 
         var drawer = Child(root, nameof(LineDrawer), Vector3.Zero).AddComponent<LineDrawer>();
-        drawer.Renderer = Child(drawer.SceneObject, RopeName, Vector3.Zero);
-        LevelLooks.Rope(drawer.Renderer);
+        drawer.Renderer = Child(drawer.SceneObject, RopeName, Vector3.Zero).AddComponent<RopeLine>();
 
         var pulleyObject = Make(Pulleys, file.Pulley.Template, file, "pulley.template");
         Attach(root, pulleyObject, new Vector3(file.Pulley.Position, 0f));
@@ -92,8 +92,8 @@ public static class LevelBuilder
                     hazard.AttachEffect = resources.Load<SceneObject>(spec.Effect)
                         ?? throw new LevelFormatException(file.Source, field + ".effect", $"no effect template \"{spec.Effect}\"");
                 if (spec.ActorMaterial.Length > 0)
-                    hazard.AttachActorMat = LevelLooks.Material(spec.ActorMaterial)
-                        ?? throw new LevelFormatException(file.Source, field + ".actorMaterial", $"no material \"{spec.ActorMaterial}\"; known: {string.Join(", ", LevelLooks.MaterialNames)}");
+                    hazard.AttachActorMat = LookMaterials.RiderMaterials.GetValueOrDefault(spec.ActorMaterial)
+                        ?? throw new LevelFormatException(file.Source, field + ".actorMaterial", $"no material \"{spec.ActorMaterial}\"; known: {string.Join(", ", LookMaterials.RiderMaterials.Keys)}");
                 LevelLooks.Hazard(o, spec);
                 break;
             case ObjectKind.Goal:
@@ -107,8 +107,8 @@ public static class LevelBuilder
                 }
                 if (end is Woman woman)
                 {
-                    woman.Animator = Child(o, CharacterName, Vector3.Zero);
-                    LevelLooks.Woman(woman.Animator);
+                    woman.Animator = Child(o, CharacterName, Vector3.Zero).AddComponent<CheerAnimator>();
+                    LevelLooks.Woman(woman.Animator.SceneObject, spec);
                 }
                 LevelLooks.Goal(o, spec);
                 break;

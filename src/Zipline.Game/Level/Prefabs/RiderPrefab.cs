@@ -44,8 +44,7 @@ public static class RiderPrefab
         Hinge(torso, legR, new Vector2(HipSpread, -TorsoLength / 2f + TorsoRadius), HipLimit);
 
         rider.AnchorRig = arms.GetComponent<Rigidbody>();
-        rider.Renderer = torso;
-        PrefabLooks.DressRider(root, arms, torso, head, legL, legR);
+        rider.Renderer = PrefabLooks.DressRider(root, arms, torso, head, legL, legR);
         return root;
     }
 
