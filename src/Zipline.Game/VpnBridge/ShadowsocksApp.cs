@@ -47,7 +47,7 @@ public sealed class ShadowsocksApp
         }
         catch (JavaException e)
         {
-            Console.Out.WriteLine(e.ToString());
+            Console.Out.WriteLine("ShadowsocksApp.init failed: " + e.Message);
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class SimulatedAndroidHost : IJavaBridge, IDisposable
     public IJavaClass GetClass(string className) =>
         _classes.TryGetValue(className, out var c) ? c : new MissingClass(className);
 
-    public void Dispose() => Vpn.Dispose();
+    public void Dispose() => Vpn.Shutdown();
 
     internal void RecordVibration(long milliseconds) => _vibrations.Enqueue(milliseconds);
 

@@ -7,7 +7,7 @@ namespace Zipline.Sdks.Android;
 /// The VPN client library as the game meets it on Android: a singleton Java object that reports its states, shows a
 /// dialog of its own and calls every listener on threads of its own, never on the game thread.
 /// </summary>
-public sealed class SimulatedVpnLibrary : JavaObject, IDisposable
+public sealed class SimulatedVpnLibrary : JavaObject
 {
     public const string DefaultPackage = "com.zipline.shadowsocks";
 
@@ -155,11 +155,8 @@ public sealed class SimulatedVpnLibrary : JavaObject, IDisposable
         return true;
     }
 
-    public new void Dispose()
-    {
-        _stop.Cancel();
-        base.Dispose();
-    }
+    /// <summary>Stops the library's threads (the app is going away); releasing a Java reference does not do this.</summary>
+    public void Shutdown() => _stop.Cancel();
 
     private void Connect()
     {
