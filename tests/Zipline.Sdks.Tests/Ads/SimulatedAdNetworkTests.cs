@@ -72,6 +72,22 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void Game_time_stands_still_while_a_full_screen_ad_is_up()
+    {
+        var net = Network();
+        var ad = net.CreateInterstitialAd(SampleAdUnits.Interstitial);
+        ad.LoadAd(new AdRequest());
+        Assert.True(_host.RunUntil(ad.IsLoaded, 2));
+        ad.Show();
+        var time = _host.World.Clock.Time;
+        _host.RunSeconds(20);
+        Assert.Equal(time, _host.World.Clock.Time);
+        net.CloseShowingAd();
+        _host.RunSeconds(1);
+        Assert.True(_host.World.Clock.Time > time + 0.9);
+    }
+
+    [Fact]
     public void Closing_before_the_countdown_ends_gives_no_reward()
     {
         var net = Network();

@@ -18,6 +18,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IWorldSystem
     private readonly MainThreadQueue _queue;
     private readonly Clock _clock;
     private int _bannerCount;
+    private float _pausedTimeScale = 1f;
 
     public SimulatedAdNetwork(World world, SimulatedAdOptions? options = null)
     {
@@ -92,12 +93,19 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IWorldSystem
     {
         if (Showing is not null) return false;
         Showing = ad;
+        if (Options.PauseGameWhileShowing)
+        {
+            _pausedTimeScale = _clock.TimeScale;
+            _clock.TimeScale = 0f;
+        }
         return true;
     }
 
     internal void EndShowing(SimulatedFullScreenAd ad)
     {
-        if (Showing == ad) Showing = null;
+        if (Showing != ad) return;
+        Showing = null;
+        if (Options.PauseGameWhileShowing) _clock.TimeScale = _pausedTimeScale;
     }
 
     internal void Forget(SimulatedBannerView view) => _banners.Remove(view);

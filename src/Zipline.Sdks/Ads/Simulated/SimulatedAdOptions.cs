@@ -20,4 +20,10 @@ public sealed class SimulatedAdOptions
     /// <summary>Value of each paid impression: 2,500 micro-units is a quarter of a cent.</summary>
     public long PaidValueMicros { get; set; } = 2_500;
     public string CurrencyCode { get; set; } = "USD";
+
+    /// <summary>
+    /// Stop game time while a full-screen ad is up, as a phone does when the ad covers the app: the game's own
+    /// time-outs then do not run out while the player watches.
+    /// </summary>
+    public bool PauseGameWhileShowing { get; set; } = true;
 }
