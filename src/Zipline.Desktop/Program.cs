@@ -4,16 +4,17 @@ using Zipline.Engine.Raylib;
 using Zipline.Engine.Scene;
 using Zipline.Game.Content;
 
-const string Usage = "Usage: Zipline [--data-dir DIR] [--test] [--android-sim] [--size WxH] [--screenshot PATH --frames N]";
+const string Usage = "Usage: Zipline [--data-dir DIR] [--test] [--android-sim] [--size WxH] [--screenshot PATH --frames N] [--show-screen UI/NAME]";
 
 var options = new GameStartOptions();
 int width = RaylibHostOptions.DefaultWidth, height = RaylibHostOptions.DefaultHeight, shotFrame = 0;
-string? shot = null;
+string? shot = null, showScreen = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--data-dir" when i + 1 < args.Length: options = options with { DataDirectory = args[++i] }; break;
+        case "--show-screen" when i + 1 < args.Length: showScreen = args[++i]; break;
         case "--test": options = options with { Test = true }; break;
         case "--android-sim": options = options with { AndroidSim = true }; break;
         case "--screenshot" when i + 1 < args.Length: shot = args[++i]; break;
@@ -37,12 +38,26 @@ for (var i = 0; i < args.Length; i++)
 using var world = new World();
 GameStartup.Boot(world, options);
 var host = new RaylibHost(world, new RaylibHostOptions { Width = width, Height = height });
+if (showScreen is not null)
+{
+    // A developer's look at one screen over the running game, opened once start-up has made the level.
+    const int showScreenFrame = 45;
+    var opened = false;
+    host.OnFrame = h =>
+    {
+        if (opened || h.FrameCount < showScreenFrame) return;
+        opened = true;
+        GameStartup.OpenScreen(world, showScreen);
+    };
+}
 if (shot is not null)
 {
+    var previous = host.OnFrame;
     // A picture of the running game after the given number of frames, then the window closes (tools, tests).
     var at = shotFrame > 0 ? shotFrame : 60;
     host.OnFrame = h =>
     {
+        previous?.Invoke(h);
         if (h.FrameCount == at) h.RequestScreenshot(shot);
         if (h.FrameCount > at) h.RequestClose();
     };

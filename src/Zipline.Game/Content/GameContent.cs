@@ -13,6 +13,8 @@ public static class GameContent
     {
         FrameworkContent.Register(registry);
         Zipline.Game.Level.LevelContent.Register(registry);
+        Zipline.Game.Level.Screens.LevelScreensContent.Register(registry);
+        Zipline.Game.Level.Skins.SkinContent.Register(registry);
     }
 
     /// <summary>Registers the resources and the start scene "Init" with a world.</summary>

@@ -42,4 +42,19 @@ public static class GameStartup
         SdkDesktop.Install(world);
         world.LoadSceneNow(InitScene.Name);
     }
+
+    /// <summary>Loads a screen template under the screen root and shows it (developer look at one screen).</summary>
+    public static bool OpenScreen(World world, string path)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.MakeCurrent();
+        var ui = UIRoot.Instance.LoadUI<UIInterface>(path);
+        if (ui is null)
+        {
+            Log.Error($"No screen template at \"{path}\"");
+            return false;
+        }
+        ui.Show();
+        return true;
+    }
 }

@@ -1,4 +1,8 @@
+using System.Globalization;
 using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using Zipline.Game.Ads;
+using Zipline.Game.Analytics;
 using Zipline.Game.Framework;
 
 namespace Zipline.Game.Level.Screens;
@@ -8,9 +12,113 @@ public sealed class GameWinUI : Component, UIInterface
 {
     public const string ResourcePath = "UI/GameWinUI";
 
-    public void Show() => SceneObject.SetActive(true);
+    /// <summary>The interstitial is tried this long after the screen shows, whatever time passed since the last one.</summary>
+    public const float InterstitialDelaySeconds = 1.7f;
+    public const float AdTimeoutSeconds = 15f;
+    private const int _baseReward = 10;
 
-    public void Hide() => SceneObject.SetActive(false);
+    public Button? NextBtn;
 
-    public void Close() => World.Destroy(SceneObject);
+    /// <summary>The won level's number ("LEVEL 7").</summary>
+    public Label? LevelText;
+
+    /// <summary>The coins the next button pays ("+10").</summary>
+    public Label? RewardText;
+
+    private bool _adComplate = true;
+    [NonCloned] private MonoTimer? _timer;
+    [NonCloned] private int _wonLevel;
+
+    public static int BaseReward => _baseReward;
+
+    /// <summary>True once the interstitial attempt has ended; the next button works only then.</summary>
+    public bool AdComplate => _adComplate;
+
+    protected override void Awake()
+    {
+        NextBtn?.OnClick.AddListener(OnNextBtn);
+        if (RewardText is not null) RewardText.Text = "+" + _baseReward.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        BannerAD.Instance.Hide();
+        BannerAD.Instance.Show(BannerAD.Style.Big, false);
+        _wonLevel = User.Instance.Data.level;
+        if (LevelText is not null) LevelText.Text = "LEVEL " + _wonLevel.ToString(CultureInfo.InvariantCulture);
+        if (_timer is not null)
+        {
+            _timer.Destroy();
+            _timer = null;
+        }
+        _adComplate = false;
+        RefreshNext();
+        _timer = MonoTimer.Start(InterstitialDelaySeconds, null, TryInterstitial, SceneObject);
+    }
+
+    public void Hide()
+    {
+        SceneObject.SetActive(false);
+        BannerAD.Instance.Hide();
+    }
+
+    public void Close()
+    {
+        World.Destroy(SceneObject);
+        BannerAD.Instance.Hide();
+    }
+
+    private void TryInterstitial()
+    {
+        UIRoot.Instance.ShowLoadingUI();
+        _timer = MonoTimer.Start(AdTimeoutSeconds, null, OnInterstitialTimeout, SceneObject);
+        InterstitialAD.Instance.Show(OnInterstitialResult);
+    }
+
+    private void OnInterstitialTimeout()
+    {
+        _adComplate = true;
+        InterstitialAD.Instance.ClearState();
+        UIRoot.Instance.HideLoadingUI();
+        GaHelper.Instance.LogLevelFinish(_wonLevel, GaHelper.AdState.AdNo);
+        RefreshNext();
+    }
+
+    private void OnInterstitialResult(ADResult result)
+    {
+        _adComplate = true;
+        _timer?.Destroy();
+        _timer = null;
+        UIRoot.Instance.HideLoadingUI();
+        if (result == ADResult.success)
+        {
+            Game.LastInterstitialADTime = (float)World.Clock.Time;
+            GaHelper.Instance.LogLevelFinish(_wonLevel, GaHelper.AdState.AdOk);
+        }
+        else
+        {
+            GaHelper.Instance.LogLevelFinish(_wonLevel, GaHelper.AdState.AdNo);
+        }
+        RefreshNext();
+    }
+
+    private void OnNextBtn()
+    {
+        if (!_adComplate) return;
+        Close();
+        var user = User.Instance;
+        user.Data.level += 1;
+        user.Data.money += _baseReward;
+        user.save();
+        var next = Game.CreateGame(user.Data.level);
+        next?.ReadyGame();
+        next?.StartGame(null);
+    }
+
+    // The button looks pressable only once it does something.
+    private void RefreshNext()
+    {
+        if (NextBtn is not null && !NextBtn.IsDestroyed) NextBtn.Interactable = _adComplate;
+    }
 }

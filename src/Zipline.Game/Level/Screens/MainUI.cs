@@ -1,16 +1,48 @@
+using NFT;
 using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using Zipline.Game.Ads;
 using Zipline.Game.Framework;
+using Zipline.Game.Level.Skins;
+using Zipline.Game.P2EScreens;
 
 namespace Zipline.Game.Level.Screens;
 
-/// <summary>The main menu shown while a level waits: level number, start and skin buttons, banner, play-to-earn HUD.</summary>
+/// <summary>The main menu shown while a level waits: level number, start and skin buttons, banner, play-to-earn strip.</summary>
 public sealed class MainUI : Component, UIInterface
 {
     public const string ResourcePath = "UI/MainUI";
+
+    public NFT_Main? NFT_Main;
+    public Button? StartBtn;
+    public Button? SkinBtn;
+    public Label? LevelText;
+
+    [NonCloned] private readonly LevelNumberText _level = new();
+
+    protected override void Awake()
+    {
+        StartBtn?.OnClick.AddListener(OnStartBtn);
+        SkinBtn?.OnClick.AddListener(OnSkinBtn);
+    }
+
+    // Runs when the menu is loaded and every time it is shown again after a hide.
+    protected override void OnEnable()
+    {
+        BannerAD.Instance.Show(BannerAD.Style.Normal, false);
+        NFT_Main?.Hide();
+        if (NFTServer.Instance.LoginData is not null) NFT_Main?.Show();
+    }
+
+    protected override void Update() => _level.Refresh(LevelText);
 
     public void Show() => SceneObject.SetActive(true);
 
     public void Hide() => SceneObject.SetActive(false);
 
     public void Close() => World.Destroy(SceneObject);
+
+    private void OnStartBtn() => Game.Instance?.StartGame(null);
+
+    private void OnSkinBtn() => UIRoot.Instance.OpenUI<SkinUI>(SkinUI.ResourcePath);
 }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Zipline.Engine.Rendering;
+using Zipline.Engine.Resources;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using Zipline.Game.Framework;
+using Zipline.Game.P2EScreens;
+
+namespace Zipline.Game.Level.Screens;
+
+/// <summary>The templates of the menu, in-level and win screens, laid out in the 1080 x 1920 portrait frame.</summary>
+public static class LevelScreensContent
+{
+    private const float CaptionSize = 40f;
+    private const float RoundButton = 150f;
+    private const float IconInset = 28f;
+
+    public static void Register(ResourceRegistry registry)
+    {
+        registry.Register(MainUI.ResourcePath, () => BuildMainUI());
+        registry.Register(GamingUI.ResourcePath, () => BuildGamingUI());
+        registry.Register(GameWinUI.ResourcePath, () => BuildGameWinUI());
+    }
+
+    private static SceneObject BuildMainUI()
+    {
+        var screen = UIBuilder.Screen(nameof(MainUI));
+        BuildHud(screen);
+        // The title sits on a soft shadow of itself so it reads on any sky.
+        screen.Text("TitleShadow", Place.At(Anchor.Top, 6, 318, 1000, 190), "ZIPLINE", 170f, Palette.Ink.WithAlpha(0.25f), bold: true);
+        screen.Text("Title", Place.At(Anchor.Top, 0, 310, 1000, 190), "ZIPLINE", 170f, Palette.TextOnColor, bold: true);
+        screen.Text("Tagline", Place.At(Anchor.Top, 0, 500, 900, 70), "Draw the line. Ride it home.", 50f, Palette.TextOnColor);
+        LevelBadge(screen, 600);
+        screen.Button("StartBtn", Place.At(Anchor.Bottom, 0, 470, 700, 220), "PLAY", Palette.Primary, 96f);
+        screen.Button("SkinBtn", Place.At(Anchor.Bottom, 0, 250, 480, 160), "SKINS", Palette.Secondary, 64f);
+        screen.Build<MainUI>();
+        return screen.Object;
+    }
+
+    private static void BuildHud(UIBuilder screen)
+    {
+        var hud = screen.Panel("NFT_Main", Place.Top(130, 40, 40), Palette.Panel, 65f, 8f);
+        hud.Text("BalanceCaption", Place.At(Anchor.Left, 40, 0, 120, 80), "RUX $", CaptionSize, Palette.InkSoft, TextAlign.Left);
+        hud.Text("BlanceText", Place.At(Anchor.Left, 170, 0, 300, 90), NFT_Main.NoBalance, 60f, Palette.Ink, TextAlign.Left, bold: true);
+        hud.Image("CoinIcon", Place.At(Anchor.Right, 250, 0, 86, 86), Color.White, ScreenArt.Coin());
+        hud.Text("GoldText", Place.At(Anchor.Right, 40, 0, 200, 90), "0", 60f, Palette.Ink, TextAlign.Right, bold: true);
+        hud.Build<NFT_Main>();
+        hud.Object.SetActive(false);
+    }
+
+    private static void LevelBadge(UIBuilder parent, float y)
+    {
+        parent.Panel("LevelBadge", Place.At(Anchor.Top, 0, y, 440, 190), Palette.Panel, 60f).With(b =>
+        {
+            b.Text("Caption", Place.At(Anchor.Top, 0, 18, 400, 50), "LEVEL", CaptionSize, Palette.InkSoft, bold: true);
+            b.Text("LevelText", Place.At(Anchor.Bottom, 0, 16, 400, 110), "1", 100f, Palette.Ink, bold: true);
+        });
+    }
+
+    private static UIBuilder IconButton(UIBuilder parent, string name, Place place, Color face, Picture icon)
+    {
+        var b = parent.Button(name, place, null, face);
+        b.Image("Icon", Place.Fill(IconInset), Color.White, icon).Get<Image>().RaycastTarget = false;
+        return b;
+    }
+
+    private static SceneObject BuildGamingUI()
+    {
+        var screen = UIBuilder.Screen(nameof(GamingUI));
+        // The play area comes first, so every button drawn over it takes its own presses.
+        var surface = screen.Image("GamingInput", Place.Fill(), Color.Clear);
+        surface.Object.AddComponent<GamingInput>();
+        surface.Object.AddComponent<GamingInputSurface>();
+
+        screen.Panel("LevelPill", Place.At(Anchor.Top, 0, 50, 360, 130), Palette.Panel, 65f, 8f).With(p =>
+        {
+            p.Text("Caption", Place.At(Anchor.Left, 40, 0, 140, 60), "LEVEL", CaptionSize, Palette.InkSoft, TextAlign.Left, bold: true);
+            p.Text("LevelText", Place.At(Anchor.Right, 40, 0, 150, 100), "1", 80f, Palette.Ink, TextAlign.Right, bold: true);
+        });
+        IconButton(screen, "BackBtn", Place.At(Anchor.TopLeft, 40, 40, RoundButton, RoundButton), Palette.Secondary, ScreenArt.Home(Palette.TextOnColor));
+        IconButton(screen, "ResetBtn", Place.At(Anchor.TopRight, 40, 40, RoundButton, RoundButton), Palette.Accent, ScreenArt.Restart(Palette.TextOnColor));
+
+        var tips = screen.Child("ResetTips", Place.At(Anchor.TopRight, 20, 200, 420, 260));
+        tips.Image("Arrow", Place.At(Anchor.TopRight, 45, 0, 110, 110), Color.White, ScreenArt.ArrowUp(Palette.Accent));
+        tips.Panel("Bubble", Place.At(Anchor.Bottom, 0, 0, 420, 130), Palette.Panel, 50f, 8f)
+            .Text("Text", Place.Fill(16), "Stuck? Try again!", 48f, Palette.Ink, bold: true);
+        Pulse(tips.Object, 1.06f, 0.6f);
+        tips.Object.SetActive(false);
+
+        var skip = screen.Button("SkipBtn", Place.At(Anchor.Bottom, 0, 250, 600, 170), null, Palette.Accent);
+        skip.Image("Icon", Place.At(Anchor.Left, 40, 0, 110, 110), Color.White, ScreenArt.WatchAd(Palette.TextOnColor, Palette.AccentDeep))
+            .Get<Image>().RaycastTarget = false;
+        skip.Text("Text", Place.Inset(150, 10, 30, 10), "SKIP LEVEL", 64f, Palette.TextOnColor, bold: true);
+        skip.Object.SetActive(false);
+
+        screen.Build<GamingUI>();
+        return screen.Object;
+    }
+
+    /// <summary>A gentle breathing scale that draws the eye, running while the element is shown.</summary>
+    private static void Pulse(SceneObject o, float scale, float seconds)
+    {
+        var tween = o.AddComponent<Tween>();
+        tween.TweenMode = Tween.Mode.Scale;
+        tween.Curve = TweenCurve.EaseInOut();
+        tween.Curve.PostWrap = CurveWrap.PingPong;
+        tween.TimeScale = seconds;
+        tween.StartScale = Vector3.One;
+        tween.EndScale = new Vector3(scale, scale, 1f);
+    }
+
+    private static SceneObject BuildGameWinUI()
+    {
+        var screen = UIBuilder.Screen(nameof(GameWinUI));
+        screen.Image("Dim", Place.Fill(), Palette.Overlay);
+        screen.Image("Confetti", Place.At(Anchor.Top, 0, 120, 1080, 700), Color.White, ScreenArt.Confetti(540, 350, 7));
+        var card = screen.Panel("Card", Place.Center(900, 1060, 0, 60));
+        card.Image("Ribbon", Place.At(Anchor.Top, 0, -70, 760, 170), Palette.Primary, null, 60f).With(r =>
+        {
+            r.Get<Image>().ShadowDepth = 12f;
+            r.Get<Image>().ShadowColor = Palette.PrimaryDeep;
+            r.Text("Title", Place.Fill(10), "COMPLETE!", 100f, Palette.TextOnColor, bold: true);
+        });
+        card.Text("LevelText", Place.At(Anchor.Top, 0, 130, 800, 90), "LEVEL 1", 64f, Palette.InkSoft, bold: true);
+        var star = ScreenArt.Star(Palette.Accent, Palette.AccentDeep);
+        card.Image("Star1", Place.At(Anchor.Top, -230, 270, 170, 170), Color.White, star);
+        card.Image("Star2", Place.At(Anchor.Top, 0, 230, 220, 220), Color.White, star);
+        card.Image("Star3", Place.At(Anchor.Top, 230, 270, 170, 170), Color.White, star);
+        var reward = card.Panel("Reward", Place.At(Anchor.Top, 0, 510, 520, 170), Palette.PanelSoft, 60f, 0f);
+        reward.Image("CoinIcon", Place.At(Anchor.Left, 60, 0, 120, 120), Color.White, ScreenArt.Coin());
+        reward.Text("RewardText", Place.At(Anchor.Right, 60, 0, 280, 130), "+10", 100f, Palette.AccentDeep, TextAlign.Right, bold: true);
+        Pulse(reward.Object, 1.08f, 0.5f);
+        card.Button("NextBtn", Place.At(Anchor.Bottom, 0, 70, 620, 200), "NEXT", Palette.Primary, 90f);
+        screen.Build<GameWinUI>();
+        return screen.Object;
+    }
+}

@@ -1,0 +1,62 @@
+using NFT;
+using Zipline.Game.Framework;
+using Zipline.Game.Level.Screens;
+using Zipline.Game.Level.Skins;
+using Zipline.Game.P2EScreens;
+using GameSession = Zipline.Game.Level.Game;
+
+namespace Zipline.Game.Tests.Level.Screens;
+
+public sealed class MainUITests : IDisposable
+{
+    private readonly ScreenRig _rig = new(level: 7);
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void The_menu_waits_with_the_live_level_number_and_a_banner()
+    {
+        var menu = _rig.Screen<MainUI>();
+
+        Assert.Equal("7", menu.LevelText!.Text);
+        User.Instance.Data.level = 8;
+        _rig.Game.Step();
+        Assert.Equal("8", menu.LevelText.Text);
+        Assert.Contains(_rig.Network.Banners, b => b.IsVisible);
+    }
+
+    [Fact]
+    public void The_play_to_earn_strip_shows_only_with_a_login_record_each_time_the_menu_comes_up()
+    {
+        var menu = _rig.Screen<MainUI>();
+        Assert.False(menu.NFT_Main!.SceneObject.ActiveSelf);
+
+        NFTServer.Instance.LoginData = new NFT.API.User.EmailLoginData { token = "t" };
+        menu.Hide();
+        menu.Show();
+        Assert.True(menu.NFT_Main.SceneObject.ActiveSelf);
+        User.Instance.Data.money = 30;
+        _rig.Game.Step();
+        Assert.Equal("30", menu.NFT_Main.GoldText!.Text);
+
+        NFTServer.Instance.LoginData = null;
+        menu.Hide();
+        menu.Show();
+        Assert.False(menu.NFT_Main.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Start_begins_play_and_skins_opens_the_skin_screen()
+    {
+        var menu = _rig.Screen<MainUI>();
+        menu.SkinBtn!.OnClick.Invoke();
+        Assert.NotNull(_rig.Root.FindUI<SkinUI>());
+
+        menu.StartBtn!.OnClick.Invoke();
+        _rig.Game.Step();
+
+        Assert.Equal(GameSession.State.Runing, _rig.Session.GameState);
+        Assert.Null(_rig.Root.FindUI<MainUI>());
+        Assert.NotNull(_rig.Root.FindUI<GamingUI>());
+    }
+}

@@ -1,0 +1,73 @@
+using Zipline.Engine.Diagnostics;
+using Zipline.Game.Ads;
+using Zipline.Game.Framework;
+using Zipline.Game.Tests.Support;
+using Zipline.Sdks;
+using Zipline.Sdks.Ads.Simulated;
+using GameSession = Zipline.Game.Level.Game;
+
+namespace Zipline.Game.Tests.Level.Screens;
+
+/// <summary>
+/// A game world with the simulated ad network started, a screen root and a level of the given number waiting in
+/// the menu, as start-up leaves it.
+/// </summary>
+public sealed class ScreenRig : IDisposable
+{
+    public const double AdsReadySeconds = 3;
+    public const double LongerThanAnyLoad = 30;
+
+    private readonly List<string> _log = new();
+
+    public ScreenRig(int level = 1, AdBehaviour ads = AdBehaviour.Fill)
+    {
+        Game = new GameWorld();
+        SdkServices.Options = new SdkOptions { Ads = new SimulatedAdOptions { Behaviour = ads } };
+        Sdks = SdkServices.For(Game.World);
+        Log.Written += OnLog;
+        _ = UIRoot.Instance;
+        User.Instance.Data.level = level;
+        _ = AdMobHelper.Instance;
+        Game.RunSeconds(AdsReadySeconds);
+        GameSession.CreateGame(level);
+        Game.Step();
+    }
+
+    public GameWorld Game { get; }
+    public SdkSet Sdks { get; }
+    public SimulatedAdNetwork Network => Sdks.SimulatedAds!;
+    public GameSession Session => GameSession.Instance ?? throw new InvalidOperationException("no level is running");
+    public UIRoot Root => UIRoot.Instance;
+    public bool LoadingShown => Root.FindUI<LoadingUI>() is not null;
+    public IReadOnlyList<string> LogLines { get { lock (_log) return _log.ToArray(); } }
+
+    public T Screen<T>() where T : class => Root.FindUI<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} open");
+
+    public void RunUntilAdShowing() => Assert.True(Game.Host.RunUntil(() => Network.Showing is not null, LongerThanAnyLoad), "no ad came on screen");
+
+    /// <summary>Watches the ad on screen to its end, then closes it.</summary>
+    public void WatchAdAndClose()
+    {
+        RunUntilAdShowing();
+        Game.RunSeconds(Math.Max(Network.Options.RewardedSeconds, Network.Options.InterstitialSeconds) + 0.2);
+        CloseAd();
+    }
+
+    public void CloseAd()
+    {
+        Network.CloseShowingAd();
+        Game.Step();
+        Game.Step();
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        Game.Dispose();
+    }
+
+    private void OnLog(LogLevel level, string line)
+    {
+        lock (_log) _log.Add(line);
+    }
+}
