@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Platform;
 using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
@@ -86,12 +87,14 @@ public sealed unsafe class RaylibHost
             _textures = new TextureCache();
             _scene = new SceneDrawer(_textures);
             _ui = new UIDrawer(_fonts, _textures);
+            Clipboard.Current = new RaylibClipboard();
             Log.Info($"Window {Options.Width}x{Options.Height} open; font {(_fonts.RegularPath is { } p ? Path.GetFileName(p) : "built-in")}");
             Loop();
         }
         finally
         {
             _ui = null;
+            if (Clipboard.Current is RaylibClipboard) Clipboard.Current = new MemoryClipboard();
             _scene?.Dispose();
             _textures?.Dispose();
             _fonts?.Dispose();

@@ -1,13 +1,164 @@
 using System.Numerics;
+using Raylib_cs;
 using Zipline.Engine.Rendering;
+using Camera = Zipline.Engine.Rendering.Camera;
+using Color = Zipline.Engine.Rendering.Color;
 
 namespace Zipline.Engine.Raylib;
 
+// Ropes, sprites and particles: camera-facing or flat quads through rlgl's batch, flat coloured.
 internal sealed partial class SceneDrawer
 {
-    private void InitEffects() { }
+    private const int QuadMode = 0x0007; // RL_QUADS
+    private const float MiterLimit = 2.5f;
+
+    private Picture _ropePicture = null!;
+    private Picture _dotPicture = null!;
+
+    private void InitEffects()
+    {
+        _ropePicture = Patterns.RopeStrands(Palette.Rope, Palette.RopeDark);
+        _dotPicture = Patterns.SoftDot();
+    }
 
     private void DisposeEffects() { }
 
-    private void DrawEffect(Renderer r, Camera cam, Vector3 forward) { }
+    private void DrawEffect(Renderer r, Camera cam, Vector3 forward)
+    {
+        Rlgl.DisableDepthMask();
+        switch (r)
+        {
+            case LineRenderer line: DrawRope(line, cam); break;
+            case SpriteRenderer sprite: DrawSprite(sprite, forward, cam); break;
+            case ParticleBurst burst: DrawParticles(burst, cam); break;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private uint TextureId(Picture? p) => p is not null && _textures.TryGet(p, out var t, out _) ? t.Id : Rlgl.GetTextureIdDefault();
+
+    // The rope is a ribbon turned towards the camera, mitred at the joints, its strands running along it.
+    private void DrawRope(LineRenderer line, Camera cam)
+    {
+        var n = line.PositionCount;
+        if (n < 2) return;
+        var mat = line.SharedMaterial;
+        var tint = mat?.Color ?? Color.White;
+        var tex = TextureId(mat?.Picture ?? _ropePicture);
+        cam.GetBasis(out var eye, out _, out _, out _);
+        var half = line.Width * 0.5f;
+        var along = 0f;
+
+        var p0 = line.WorldPoint(0);
+        var side0 = Side(line, 0, eye, half);
+        Rlgl.SetTexture(tex);
+        for (var i = 1; i < n; i++)
+        {
+            var p1 = line.WorldPoint(i);
+            var side1 = Side(line, i, eye, half);
+            var len = Vector3.Distance(p0, p1);
+            var v0 = along / (line.Width * 2f);
+            along += len;
+            var v1 = along / (line.Width * 2f);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(QuadMode);
+            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+            Vertex(p0 - side0, 0, v0);
+            Vertex(p1 - side1, 0, v1);
+            Vertex(p1 + side1, 1, v1);
+            Vertex(p0 + side0, 1, v0);
+            Rlgl.End();
+            p0 = p1;
+            side0 = side1;
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector3 Side(LineRenderer line, int i, Vector3 eye, float half)
+    {
+        var n = line.PositionCount;
+        var p = line.WorldPoint(i);
+        var toEye = eye - p;
+        var prev = i > 0 ? Perp(p - line.WorldPoint(i - 1), toEye) : Vector3.Zero;
+        var next = i < n - 1 ? Perp(line.WorldPoint(i + 1) - p, toEye) : Vector3.Zero;
+        if (prev == Vector3.Zero) return next * half;
+        if (next == Vector3.Zero) return prev * half;
+        var miter = prev + next;
+        if (miter.LengthSquared() < 1e-8f) return next * half;
+        miter = Vector3.Normalize(miter);
+        var k = Vector3.Dot(miter, next);
+        return miter * (half / MathF.Max(k, 1f / MiterLimit));
+    }
+
+    private static Vector3 Perp(Vector3 dir, Vector3 toEye)
+    {
+        var c = Vector3.Cross(dir, toEye);
+        return c.LengthSquared() < 1e-10f ? Vector3.Zero : Vector3.Normalize(c);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawSprite(SpriteRenderer s, Vector3 forward, Camera cam)
+    {
+        if (s.Color.A == 0) return;
+        var size = s.WorldSize * 0.5f;
+        Vector3 c = s.Transform.Position, right, up;
+        if (s.Billboard)
+        {
+            cam.GetBasis(out _, out var r, out var u, out _);
+            var scale = s.Transform.LossyScale;
+            right = r * size.X * scale.X;
+            up = u * size.Y * scale.Y;
+        }
+        else
+        {
+            var m = s.Transform.WorldMatrix;
+            right = Vector3.TransformNormal(Vector3.UnitX, m) * size.X;
+            up = Vector3.TransformNormal(Vector3.UnitY, m) * size.Y;
+        }
+        float u0 = s.FlipX ? 1 : 0, u1 = s.FlipX ? 0 : 1;
+        var tint = s.Color.Multiply(s.SharedMaterial?.Color ?? Color.White);
+        Rlgl.SetTexture(TextureId(s.Sprite));
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(QuadMode);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vertex(c - right + up, u0, 0);
+        Vertex(c - right - up, u0, 1);
+        Vertex(c + right - up, u1, 1);
+        Vertex(c + right + up, u1, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        _ = forward;
+    }
+
+    private void DrawParticles(ParticleBurst burst, Camera cam)
+    {
+        var alive = burst.Alive;
+        if (alive.Length == 0) return;
+        cam.GetBasis(out _, out var right, out var up, out _);
+        var col = burst.Color;
+        Rlgl.SetTexture(TextureId(_dotPicture));
+        for (var i = 0; i < alive.Length; i++)
+        {
+            var (size, alpha) = burst.Look(alive[i]);
+            if (alpha <= 0) continue;
+            var c = alive[i].Position;
+            var r = right * (size * 0.5f);
+            var u = up * (size * 0.5f);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(QuadMode);
+            Rlgl.Color4ub(col.R, col.G, col.B, (byte)(col.A * alpha));
+            Vertex(c - r + u, 0, 0);
+            Vertex(c - r - u, 0, 1);
+            Vertex(c + r - u, 1, 1);
+            Vertex(c + r + u, 1, 0);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
 }

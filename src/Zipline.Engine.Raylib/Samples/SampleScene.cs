@@ -25,8 +25,8 @@ public static class SampleScene
         var goal = new Material(Palette.Goal, "goal");
         var skin = new Material(Palette.Skin, "skin");
         var rider = new Material(Palette.Rider, "rider");
-        var hazard = new Material(Color.White, "hazard") { Picture = Patterns.Stripes(Palette.Hazard, Palette.HazardDark), Tiling = 2 };
-        var noDraw = new Material(Color.White.WithAlpha(0.85f), "no-draw") { Picture = Patterns.Hatch(Palette.NoDraw, Palette.NoDraw with { A = 230 }), Unlit = true, Tiling = 3 };
+        var hazard = new Material(Color.White, "hazard") { Picture = Patterns.Stripes(Palette.Hazard, Palette.HazardDark, 32), Tiling = 1 };
+        var noDraw = new Material(Color.White.WithAlpha(0.85f), "no-draw") { Picture = Patterns.Hatch(Palette.NoDraw, Color.White.WithAlpha(0.8f), 16, 4), Unlit = true, Tiling = 2 };
 
         Box(root, "Ground", ground, new Vector3(0, -8.4f, 0), new Vector3(12, 3, 6));
         Box(root, "Grass", groundDark, new Vector3(0, -6.82f, 0), new Vector3(12, 0.18f, 6.02f));
@@ -45,8 +45,42 @@ public static class SampleScene
 
         // Goal platform and the goal character.
         Box(root, "Goal Base", goal, new Vector3(2.9f, -6.0f, 0), new Vector3(2.6f, 1.4f, 2.2f));
-        Prim(root, PrimitiveShape.Capsule, "Goal Body", new Material(Palette.Secondary, "goal body"), new Vector3(2.9f, -4.3f, 0), new Vector3(0.8f, 0.7f, 0.8f));
-        Prim(root, PrimitiveShape.Sphere, "Goal Head", skin, new Vector3(2.9f, -3.2f, 0), new Vector3(0.7f, 0.7f, 0.7f));
+        var goalGuy = world.CreateObject("Woman", root.Transform);
+        goalGuy.Transform.LocalPosition = new Vector3(2.9f, -4.3f, 0);
+        Prim(goalGuy, PrimitiveShape.Capsule, "Goal Body", new Material(Palette.Secondary, "goal body"), Vector3.Zero, new Vector3(0.8f, 0.7f, 0.8f));
+        Prim(goalGuy, PrimitiveShape.Sphere, "Goal Head", skin, new Vector3(0, 1.1f, 0), new Vector3(0.7f, 0.7f, 0.7f));
+        var animator = goalGuy.AddComponent<Animator>();
+        animator.AddState("Cheer", AnimatorMotion.Cheer, "active", 1);
+        animator.AddState("Idle", AnimatorMotion.Idle);
+        animator.SetInteger("active", 1);
+
+        // The goal flag, a sprite in the level's plane.
+        var flag = world.CreateObject("Flag", root.Transform);
+        flag.Transform.LocalPosition = new Vector3(3.9f, -4.2f, -0.2f);
+        var sprite = flag.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Patterns.Stripes(Palette.Goal, Palette.GoalDeep, 16, "flag");
+        sprite.Size = new Vector2(0.9f, 0.6f);
+        Prim(root, PrimitiveShape.Cylinder, "Flag Pole", slate, new Vector3(3.42f, -4.6f, -0.2f), new Vector3(0.06f, 0.8f, 0.06f));
+
+        // The drawn line, sagging from the pulley towards the goal.
+        var rope = world.CreateObject("Line", root.Transform).AddComponent<LineRenderer>();
+        rope.Width = 0.26f;
+        for (var i = 0; i <= 24; i++)
+        {
+            var t = i / 24f;
+            var x = MathUtil.Lerp(-2.4f, 2.6f, t);
+            var y = MathUtil.Lerp(3.1f, -1.6f, t) - MathF.Sin(t * MathF.PI) * 1.1f;
+            rope.AddPosition(new Vector3(x, y, -0.3f));
+        }
+
+        // Dust where the rider would land.
+        var dust = world.CreateObject("Dust", root.Transform);
+        dust.Transform.LocalPosition = new Vector3(-1.4f, -6.7f, -3.2f);
+        var burst = dust.AddComponent<ParticleBurst>();
+        burst.Count = 30;
+        burst.StartSize = 0.7f;
+        burst.EndSize = 0.25f;
+        dust.AddComponent<DustLoop>();
 
         // A striped hazard block and a hatched no-draw zone.
         var saw = Box(root, "Hazard", hazard, new Vector3(-0.4f, -6.2f, 0), new Vector3(1.6f, 1.2f, 1.2f));
@@ -58,6 +92,20 @@ public static class SampleScene
         foreach (var (x, y, s) in new[] { (-4.2f, 8.6f, 1.4f), (-3.0f, 8.9f, 1.9f), (-1.8f, 8.5f, 1.3f), (3.4f, 6.8f, 1.2f), (4.5f, 7.1f, 1.6f) })
             Prim(root, PrimitiveShape.Sphere, "Cloud", cloud, new Vector3(x, y, 6), new Vector3(s * 1.3f, s, s));
         return root;
+    }
+
+    /// <summary>Replays the dust burst now and then, so the sample always shows one.</summary>
+    private sealed class DustLoop : Component
+    {
+        private const float Period = 1.2f;
+        private float _next;
+
+        protected override void Update()
+        {
+            if (World.Clock.Time < _next) return;
+            _next = (float)World.Clock.Time + Period;
+            GetComponent<ParticleBurst>()!.Play();
+        }
     }
 
     private static SceneObject Box(SceneObject root, string name, Material m, Vector3 pos, Vector3 scale) =>

@@ -35,7 +35,9 @@ public static class TextMetrics
         return w;
     }
 
-    public static float Measure(string text, float size, bool bold = false)
+    public static float Measure(string text, float size, bool bold = false) => Measure(text.AsSpan(), size, bold);
+
+    public static float Measure(ReadOnlySpan<char> text, float size, bool bold = false)
     {
         var w = 0f;
         foreach (var r in text.EnumerateRunes()) w += _measurer.Advance(r.Value, size, bold);

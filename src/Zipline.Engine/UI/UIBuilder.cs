@@ -101,6 +101,79 @@ public sealed class UIBuilder
         return b;
     }
 
+    /// <summary>A one-line text box with a placeholder; children "Text", "Placeholder" and "Text/Caret".</summary>
+    public UIBuilder Input(string name, Place place, string placeholder = "", float textSize = 48f, InputContent content = InputContent.Standard)
+    {
+        var b = Image(name, place, Palette.PanelSoft, null, 28);
+        var bg = b.Get<Image>();
+        bg.OutlineWidth = 4;
+        bg.OutlineColor = Palette.InkSoft.WithAlpha(0.35f);
+        b.Object.AddComponent<RectMask>();
+        var hint = b.Text("Placeholder", Place.Inset(32, 0, 32, 0), placeholder, textSize, Palette.InkSoft.WithAlpha(0.7f), TextAlign.Left).Get<Label>();
+        hint.Wrap = false;
+        var text = b.Text("Text", Place.Inset(32, 0, 32, 0), "", textSize, Palette.Ink, TextAlign.Left);
+        text.Get<Label>().Wrap = false;
+        var caret = text.Image("Caret", Place.At(Anchor.Left, 0, 0, 4, textSize), Palette.Caret).Get<Image>();
+        caret.RaycastTarget = false;
+        var field = b.Object.AddComponent<InputField>();
+        field.TextComponent = text.Get<Label>();
+        field.Placeholder = hint;
+        field.Caret = caret;
+        field.ContentType = content;
+        return b;
+    }
+
+    /// <summary>A drop-down showing the chosen option, with a small arrow on the right.</summary>
+    public UIBuilder Dropdown(string name, Place place, IEnumerable<string> options, float textSize = 46f)
+    {
+        var b = Image(name, place, Palette.Panel, null, 28);
+        var bg = b.Get<Image>();
+        bg.ShadowDepth = 8;
+        bg.OutlineWidth = 4;
+        bg.OutlineColor = Palette.InkSoft.WithAlpha(0.35f);
+        var caption = b.Text("Label", Place.Inset(32, 0, 100, 0), "", textSize, Palette.Ink, TextAlign.Left).Get<Label>();
+        caption.Wrap = false;
+        b.Text("Arrow", Place.At(Anchor.Right, 30, 0, 60, 60), "▼", textSize * 0.7f, Palette.InkSoft);
+        var d = b.Object.AddComponent<Dropdown>();
+        d.CaptionText = caption;
+        d.SetOptions(options);
+        return b;
+    }
+
+    /// <summary>
+    /// A scrolling list: a clipped view with a "Content" child that stacks rows top to bottom and grows with them.
+    /// Add rows to the returned builder (it is the content).
+    /// </summary>
+    public UIBuilder ScrollList(string name, Place place, float spacing = 16f, Padding? padding = null, Color? background = null)
+    {
+        var view = Image(name, place, background ?? Color.Clear, null, 0);
+        view.Object.AddComponent<RectMask>();
+        var content = view.Child("Content", Place.Top(0));
+        var group = content.Object.AddComponent<VerticalLayoutGroup>();
+        group.Spacing = spacing;
+        group.Padding = padding ?? Padding.All(16);
+        group.FitContent = true;
+        var scroll = view.Object.AddComponent<ScrollRect>();
+        scroll.Content = content.Rect;
+        return content;
+    }
+
+    /// <summary>A scrolling grid of equal cells; add cells to the returned builder (the content).</summary>
+    public UIBuilder ScrollGrid(string name, Place place, System.Numerics.Vector2 cell, float spacing = 24f, int columns = 0)
+    {
+        var view = Image(name, place, Color.Clear, null, 0);
+        view.Object.AddComponent<RectMask>();
+        var content = view.Child("Content", Place.Top(0));
+        var grid = content.Object.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = new System.Numerics.Vector2(spacing, spacing);
+        grid.Padding = Padding.All(spacing);
+        grid.Columns = columns;
+        grid.FitContent = true;
+        view.Object.AddComponent<ScrollRect>().Content = content.Rect;
+        return content;
+    }
+
     /// <summary>Adds the screen component to the root (if missing) and binds its fields by element name.</summary>
     public T Build<T>() where T : Component, new()
     {

@@ -35,6 +35,7 @@ public sealed partial class UISystem
 
     void IWorldSystem.PreUpdate()
     {
+        ClearScreenTexts();
         Layout(force: true);
         DispatchPointer();
         if (_focused is Component { IsActiveAndEnabled: false }) Focus(null);

@@ -136,15 +136,19 @@ public sealed partial class UISystem : IWorldSystem
         {
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is RectMask { Enabled: true })
-                {
-                    clip = clipped ? clip.Intersect(rect) : rect;
-                    clipped = true;
-                }
-                else if (comps[i] is ILayoutGroup group && comps[i].Enabled)
-                {
-                    group.Arrange(rt);
-                }
+                if (comps[i] is not ILayoutGroup group || !comps[i].Enabled) continue;
+                var before = rt.SizeDelta;
+                group.Arrange(rt);
+                if (rt.SizeDelta == before) continue;
+                // A group that fits its content changed its own size: place it again so children see the new rect.
+                rt.Place(parent, parentScale);
+                rect = rt._rect;
+            }
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not RectMask { Enabled: true }) continue;
+                clip = clipped ? clip.Intersect(rect) : rect;
+                clipped = true;
             }
         }
         VisitChildren(t, rect, scale, canvas, order, alpha, receives, clipped, clip);
@@ -218,5 +222,6 @@ public sealed partial class UISystem : IWorldSystem
             if (ctx.Alpha <= 0) continue;
             e.Graphic.Emit(list, ctx);
         }
+        EmitScreenTexts(list);
     }
 }

@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Numerics;
+using Zipline.Engine.Rendering;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+
+namespace Zipline.Engine.Raylib.Samples;
+
+/// <summary>The rest of the toolkit on one screen: an input field, a drop-down, a scrolling list and a grid.</summary>
+public sealed class SampleWidgets : Component
+{
+    public const int Rows = 30;
+    public const int Cells = 12;
+
+    public InputField? AmountInput;
+    public Dropdown? AssetDropDown;
+    public Label? EchoText;
+
+    public static SceneObject Template()
+    {
+        var s = UIBuilder.Screen("SampleWidgets");
+        s.Image("Sky", Place.Fill(), Palette.SkyTop).Get<Image>().GradientBottom = Palette.SkyBottom;
+        var card = s.Panel("Form", Place.Top(560, 60, 50));
+        card.Text("Title", Place.Top(90, 30), "Transfer", 64, Palette.Ink, bold: true);
+        card.Input("AmountInput", Place.Top(120, 140, 50), "Amount (USDC)", 50, InputContent.Decimal);
+        card.Dropdown("AssetDropDown", Place.Top(120, 290, 50), ["USDC", "RUX", "BNB"]);
+        card.Text("EchoText", Place.Top(80, 440, 50), "You send: 0", 44, Palette.InkSoft, TextAlign.Left);
+
+        var list = s.ScrollList("List", Place.Inset(50, 660, 560, 80), 16, null, Palette.Panel.WithAlpha(0.6f));
+        for (var i = 1; i <= Rows; i++)
+        {
+            var row = list.Panel($"Row {i}", Place.Top(110), radius: 30, depth: 6);
+            row.Text("Name", Place.Inset(30, 0, 160, 0), $"Hippo #{i:000}", 44, Palette.Ink, TextAlign.Left, bold: true);
+            row.Text("Level", Place.At(Anchor.Right, 30, 0, 140, 80), $"LV.{i % 9 + 1}", 40, Palette.Secondary, TextAlign.Right, bold: true);
+        }
+
+        var grid = s.ScrollGrid("Skins", Place.Inset(560, 660, 50, 80), new Vector2(200, 200), 20, 2);
+        Color[] faces = [Palette.Rider, Palette.Secondary, Palette.Accent, Palette.Primary, Palette.Danger, Palette.Goal];
+        for (var i = 0; i < Cells; i++)
+        {
+            var cell = grid.Button($"Skin {i}", Place.Center(200, 200), null, Palette.Panel);
+            cell.Image("Icon", Place.Center(120, 120), faces[i % faces.Length], radius: 60).Get<Image>().RaycastTarget = false;
+        }
+        return s.Build<SampleWidgets>().SceneObject;
+    }
+
+    protected override void Awake() => AmountInput?.OnValueChanged.AddListener(OnAmount);
+
+    private void OnAmount(string text)
+    {
+        if (EchoText is null) return;
+        EchoText.Text = decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var v)
+            ? $"You send: {v.ToString(CultureInfo.InvariantCulture)} USDC"
+            : "You send: 0";
+    }
+
+    protected override void Update() => ScreenText.Draw($"{World.Clock.FrameCount} frames", new Vector2(8, 8), 18, Palette.Ink);
+}

@@ -1,0 +1,50 @@
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Scene;
+
+namespace Zipline.Engine.UI;
+
+/// <summary>Listeners of a value change (an input field's text, a drop-down's choice); copies get their own list.</summary>
+public sealed class ValueChangedList<T> : IClonedValue
+{
+    private readonly List<Action<T>> _listeners = new();
+    private Action<T>[] _snapshot = [];
+
+    public int Count => _listeners.Count;
+
+    public void AddListener(Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners.Add(listener);
+    }
+
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke(T value)
+    {
+        var n = _listeners.Count;
+        if (_snapshot.Length < n) _snapshot = new Action<T>[n];
+        _listeners.CopyTo(_snapshot);
+        for (var i = 0; i < n; i++)
+        {
+            var l = _snapshot[i];
+            _snapshot[i] = null!;
+            try { l(value); }
+            catch (Exception e) { Log.Error($"Change listener {l.Method.Name} failed: {e}"); }
+        }
+    }
+
+    public object CloneValue(Func<object?, object?> remap)
+    {
+        var copy = new ValueChangedList<T>();
+        foreach (var l in _listeners)
+        {
+            if (l.Target is Component target && remap(target) is Component mapped && !ReferenceEquals(mapped, target))
+                copy._listeners.Add((Action<T>)Delegate.CreateDelegate(typeof(Action<T>), mapped, l.Method));
+            else
+                copy._listeners.Add(l);
+        }
+        return copy;
+    }
+}
