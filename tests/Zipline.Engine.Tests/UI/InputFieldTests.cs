@@ -1,0 +1,97 @@
+using System.Numerics;
+using Zipline.Engine.Input;
+using Zipline.Engine.Platform;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+
+namespace Zipline.Engine.Tests.UI;
+
+public sealed class InputFieldTests : IDisposable
+{
+    private static readonly Vector2 FieldCentre = new(540, 960);
+    private readonly UIFixture _f = new();
+    private readonly InputField _field;
+    private readonly List<string> _changes = new();
+    private readonly IClipboard _savedClipboard = Clipboard.Current;
+
+    public InputFieldTests()
+    {
+        _field = _f.Root.Input("AmountInput", Place.Center(800, 120), "Amount").Get<InputField>();
+        _field.OnValueChanged.AddListener(_changes.Add);
+        Clipboard.Current = new MemoryClipboard();
+        _f.Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Clipboard.Current = _savedClipboard;
+        _f.Dispose();
+    }
+
+    private void Frame(Action<PointerInput> act)
+    {
+        void Before(World w) => act(w.Input);
+        _f.Host.BeforeFrame += Before;
+        _f.Host.Step();
+        _f.Host.BeforeFrame -= Before;
+    }
+
+    private void Type(string s) => Frame(i => { foreach (var r in s.EnumerateRunes()) i.Type(r.Value); });
+
+    private void Press(Key k) => Frame(i => { i.KeyDown(k); });
+
+    private void Release(Key k) => Frame(i => i.KeyUp(k));
+
+    [Fact]
+    public void Typing_editing_and_pasting_change_the_text_and_announce_each_change_once()
+    {
+        _f.Tap(FieldCentre);
+        Assert.True(_field.IsFocused);
+
+        Type("héllo 😀");
+        Assert.Equal("héllo 😀", _field.Text);
+        Press(Key.Backspace); Release(Key.Backspace);           // the emoji is one character
+        Assert.Equal("héllo ", _field.Text);
+        Press(Key.Left); Release(Key.Left);
+        Press(Key.Left); Release(Key.Left);
+        Press(Key.Delete); Release(Key.Delete);
+        Assert.Equal("héll ", _field.Text);
+
+        Clipboard.SetText("≈$0.5");
+        Frame(i => { i.KeyDown(Key.LeftControl); i.KeyDown(Key.V); });
+        Frame(i => { i.KeyUp(Key.V); i.KeyUp(Key.LeftControl); });
+        Assert.Equal("héll≈$0.5 ", _field.Text);
+
+        Press(Key.Home); Release(Key.Home);
+        Press(Key.Backspace); Release(Key.Backspace);          // nothing before the caret: no change, no notice
+        Assert.Equal(["héllo 😀", "héllo ", "héll ", "héll≈$0.5 "], _changes);
+    }
+
+    [Fact]
+    public void Keys_and_typing_do_nothing_without_focus_and_focus_leaves_on_a_press_elsewhere()
+    {
+        Type("abc");
+        Assert.Equal("", _field.Text);
+
+        _f.Tap(FieldCentre);
+        Type("7");
+        _f.Tap(new Vector2(540, 200));
+        Type("8");
+
+        Assert.False(_field.IsFocused);
+        Assert.Equal("7", _field.Text);
+        Assert.Equal(["7"], _changes);
+    }
+
+    [Theory]
+    [InlineData(InputContent.Decimal, "-12.5.3x", "-12.53")]
+    [InlineData(InputContent.Integer, "4a2-", "42")]
+    [InlineData(InputContent.Standard, "a\nb\tc", "abc")]
+    public void Content_types_keep_out_what_does_not_belong(InputContent type, string typed, string expected)
+    {
+        _field.ContentType = type;
+        _f.Tap(FieldCentre);
+        Type(typed);
+        Assert.Equal(expected, _field.Text);
+    }
+}
