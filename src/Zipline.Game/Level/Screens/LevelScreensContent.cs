@@ -68,9 +68,7 @@ public static class LevelScreensContent
     {
         var screen = UIBuilder.Screen(nameof(GamingUI));
         // The play area comes first, so every button drawn over it takes its own presses.
-        var surface = screen.Image("GamingInput", Place.Fill(), Color.Clear);
-        surface.Object.AddComponent<GamingInput>();
-        surface.Object.AddComponent<GamingInputSurface>();
+        GamingInput.AddArea(screen.Object);
 
         screen.Panel("LevelPill", Place.At(Anchor.Top, 0, 50, 360, 130), Palette.Panel, 65f, 8f).With(p =>
         {
