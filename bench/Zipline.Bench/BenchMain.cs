@@ -8,6 +8,7 @@ public static class BenchMain
         var suites = new Dictionary<string, Func<IEnumerable<Figure>>>(StringComparer.OrdinalIgnoreCase)
         {
             ["frame"] = FrameLoopBench.Run,
+            ["ui"] = UiFrameBench.Run,
         };
         string? jsonPath = null;
         var chosen = new List<string>();

@@ -183,6 +183,12 @@ public sealed partial class UISystem : IWorldSystem
         }
     }
 
+    // Generous on purpose: the lower edge of a card reaches a little beyond its rectangle.
+    private const float CullMargin = 40f;
+
+    private static bool Overlaps(Rect r, Rect clip) =>
+        r.X - CullMargin < clip.Right && r.Right + CullMargin > clip.X && r.Y - CullMargin < clip.Bottom && r.Bottom + CullMargin > clip.Y;
+
     private static bool Before(in Entry a, in Entry b) => a.Order != b.Order ? a.Order < b.Order : a.Sequence < b.Sequence;
 
     /// <summary>The top-most element under a window pixel that receives the pointer, if any.</summary>
@@ -218,6 +224,7 @@ public sealed partial class UISystem : IWorldSystem
         {
             ref readonly var e = ref _entries[i];
             var rt = e.Graphic.RectTransform;
+            if (rt._clipped && !Overlaps(rt._rect, rt._clip)) continue; // a list row scrolled out of its view
             var ctx = new UIEmitContext(e.Canvas._screenScale, e.Canvas._screenOffset, e.Alpha, rt._clipped, rt._clip);
             if (ctx.Alpha <= 0) continue;
             e.Graphic.Emit(list, ctx);

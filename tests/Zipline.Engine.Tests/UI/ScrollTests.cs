@@ -28,7 +28,7 @@ public sealed class ScrollTests
             Assert.True(list[i].Clipped);
             Assert.Equal(view, list[i].Clip);
         }
-        Assert.Equal(10, rows);
+        Assert.InRange(rows, 5, 6); // rows below the view are not drawn at all
         Assert.Equal(new Vector2(0, 500), scroll.MaxOffset);
 
         // A row outside the view cannot be hit, even though it is laid out there.
