@@ -26,11 +26,10 @@ public static class LevelScreensContent
     {
         var screen = UIBuilder.Screen(nameof(MainUI));
         BuildHud(screen);
-        // The title sits on a soft shadow of itself so it reads on any sky.
-        screen.Text("TitleShadow", Place.At(Anchor.Top, 6, 318, 1000, 190), "ZIPLINE", 170f, Palette.Ink.WithAlpha(0.25f), bold: true);
-        screen.Text("Title", Place.At(Anchor.Top, 0, 310, 1000, 190), "ZIPLINE", 170f, Palette.TextOnColor, bold: true);
-        screen.Text("Tagline", Place.At(Anchor.Top, 0, 500, 900, 70), "Draw the line. Ride it home.", 50f, Palette.TextOnColor);
-        LevelBadge(screen, 600);
+        // Title and level sit in a band at the top and the buttons low, leaving the level in view between them.
+        screen.Text("TitleShadow", Place.At(Anchor.Top, 5, 215, 1000, 160), "ZIPLINE", 140f, Palette.Ink.WithAlpha(0.2f), bold: true);
+        screen.Text("Title", Place.At(Anchor.Top, 0, 208, 1000, 160), "ZIPLINE", 140f, Palette.TextOnColor, bold: true);
+        LevelPill(screen, Place.At(Anchor.Top, 0, 380, 360, 120));
         screen.Button("StartBtn", Place.At(Anchor.Bottom, 0, 470, 700, 220), "PLAY", Palette.Primary, 96f);
         screen.Button("SkinBtn", Place.At(Anchor.Bottom, 0, 250, 480, 160), "SKINS", Palette.Secondary, 64f);
         screen.Build<MainUI>();
@@ -48,12 +47,12 @@ public static class LevelScreensContent
         hud.Object.SetActive(false);
     }
 
-    private static void LevelBadge(UIBuilder parent, float y)
+    private static void LevelPill(UIBuilder parent, Place place)
     {
-        parent.Panel("LevelBadge", Place.At(Anchor.Top, 0, y, 440, 190), Palette.Panel, 60f).With(b =>
+        parent.Panel("LevelPill", place, Palette.Panel, 60f, 8f).With(p =>
         {
-            b.Text("Caption", Place.At(Anchor.Top, 0, 18, 400, 50), "LEVEL", CaptionSize, Palette.InkSoft, bold: true);
-            b.Text("LevelText", Place.At(Anchor.Bottom, 0, 16, 400, 110), "1", 100f, Palette.Ink, bold: true);
+            p.Text("Caption", Place.At(Anchor.Left, 40, 0, 140, 60), "LEVEL", CaptionSize, Palette.InkSoft, TextAlign.Left, bold: true);
+            p.Text("LevelText", Place.At(Anchor.Right, 40, 0, 150, 100), "1", 80f, Palette.Ink, TextAlign.Right, bold: true);
         });
     }
 
@@ -70,11 +69,7 @@ public static class LevelScreensContent
         // The play area comes first, so every button drawn over it takes its own presses.
         GamingInput.AddArea(screen.Object);
 
-        screen.Panel("LevelPill", Place.At(Anchor.Top, 0, 50, 360, 130), Palette.Panel, 65f, 8f).With(p =>
-        {
-            p.Text("Caption", Place.At(Anchor.Left, 40, 0, 140, 60), "LEVEL", CaptionSize, Palette.InkSoft, TextAlign.Left, bold: true);
-            p.Text("LevelText", Place.At(Anchor.Right, 40, 0, 150, 100), "1", 80f, Palette.Ink, TextAlign.Right, bold: true);
-        });
+        LevelPill(screen, Place.At(Anchor.Top, 0, 50, 360, 130));
         IconButton(screen, "BackBtn", Place.At(Anchor.TopLeft, 40, 40, RoundButton, RoundButton), Palette.Secondary, ScreenArt.Home(Palette.TextOnColor));
         IconButton(screen, "ResetBtn", Place.At(Anchor.TopRight, 40, 40, RoundButton, RoundButton), Palette.Accent, ScreenArt.Restart(Palette.TextOnColor));
 

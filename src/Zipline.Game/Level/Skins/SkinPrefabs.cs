@@ -17,13 +17,18 @@ public static class SkinPrefabs
     // Depth of the look in front of the body, so gear on the head is not hidden inside it.
     private const float GearDepth = -0.02f;
 
+    // The visible wheel is smaller than the area a press finds it by.
+    private const float WheelRadius = 0.24f;
+
     public static SceneObject BuildRider(SkinConfig.ActorSkinData record)
     {
         var look = SkinLooks.Rider(record.ID);
         var root = RiderPrefab.Build(Path.GetFileName(record.Prefab));
         StripLooks(root);
         Dress(root.Find("Arms"), PrimitiveShape.Capsule, look.Limbs);
-        Dress(root.Find("Body"), PrimitiveShape.Capsule, look.Body);
+        var body = Dress(root.Find("Body"), PrimitiveShape.Capsule, look.Body);
+        // The torso's look is the one a hazard recolours.
+        if (root.GetComponent<Charactor>() is { } rider) rider.Renderer = body;
         Dress(root.Find("LegL"), PrimitiveShape.Capsule, look.Limbs);
         Dress(root.Find("LegR"), PrimitiveShape.Capsule, look.Limbs);
         var head = root.Find("Head");
@@ -37,7 +42,7 @@ public static class SkinPrefabs
         var look = SkinLooks.Pulley(record.ID);
         var root = PulleyPrefab.Build(Path.GetFileName(record.Prefab));
         StripLooks(root);
-        var d = PulleyPrefab.PressRadius * 2f;
+        var d = WheelRadius * 2f;
         // The wheel faces the camera: a cylinder turned onto the view axis.
         var wheel = Piece(root, "Wheel", PrimitiveShape.Cylinder, look.Rim, Vector3.Zero, new Vector3(d, 0.06f, d));
         wheel.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
@@ -80,11 +85,11 @@ public static class SkinPrefabs
         }
     }
 
-    private static void Dress(SceneObject? part, PrimitiveShape shape, Color color)
+    private static MeshRenderer? Dress(SceneObject? part, PrimitiveShape shape, Color color)
     {
-        if (part is null) return;
+        if (part is null) return null;
         var size = shape == PrimitiveShape.Sphere ? SphereSize(part) : CapsuleSize(part);
-        Piece(part, LookName, shape, color, Vector3.Zero, size);
+        return Piece(part, LookName, shape, color, Vector3.Zero, size).GetComponent<MeshRenderer>();
     }
 
     private static Vector3 CapsuleSize(SceneObject part)

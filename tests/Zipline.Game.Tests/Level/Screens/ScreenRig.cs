@@ -16,6 +16,7 @@ public sealed class ScreenRig : IDisposable
 {
     public const double AdsReadySeconds = 3;
     public const double LongerThanAnyLoad = 30;
+    private const float FirstLossQualifies = -9999f;
 
     private readonly List<string> _log = new();
 
@@ -25,6 +26,7 @@ public sealed class ScreenRig : IDisposable
         SdkServices.Options = new SdkOptions { Ads = new SimulatedAdOptions { Behaviour = ads } };
         Sdks = SdkServices.For(Game.World);
         Log.Written += OnLog;
+        GameSession.LastInterstitialADTime = FirstLossQualifies;
         _ = UIRoot.Instance;
         User.Instance.Data.level = level;
         _ = AdMobHelper.Instance;
@@ -51,6 +53,21 @@ public sealed class ScreenRig : IDisposable
         RunUntilAdShowing();
         Game.RunSeconds(Math.Max(Network.Options.RewardedSeconds, Network.Options.InterstitialSeconds) + 0.2);
         CloseAd();
+    }
+
+    /// <summary>Level finish reports as "AdOk"/"AdNo" with their level, in order.</summary>
+    public List<string> LevelFinishes() =>
+        Sdks.Events.Of(Zipline.Sdks.Analytics.RecordingAnalytics.Sdk, "progression")
+            .Where(e => (string?)e.Data["status"] == "Complete")
+            .Select(e => $"{e.Data["progression02"]} {e.Data["progression03"]}").ToList();
+
+    /// <summary>Plays into a loss: start, a killing touch, and the second of waiting.</summary>
+    public void Lose(bool interstitialDue = false)
+    {
+        if (!interstitialDue) GameSession.LastInterstitialADTime = (float)Game.World.Clock.Time;
+        if (Session.GameState == GameSession.State.Ready) Session.StartGame(null);
+        Session.GameWaitLose();
+        Game.RunSeconds(GameSession.OutcomeWaitSeconds + 0.1);
     }
 
     public void CloseAd()
