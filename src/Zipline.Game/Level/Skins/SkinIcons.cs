@@ -15,8 +15,9 @@ public static class SkinIcons
         var cx = Size / 2f;
         // A bit of rope and the grip, so the rider reads as hanging from something.
         p.Line(new Vector2(14, 26), new Vector2(Size - 14, 18), 6, Palette.Rope);
-        p.Line(new Vector2(cx - 16, 24), new Vector2(cx - 6, 62), 12, look.Limbs);
-        p.Line(new Vector2(cx + 16, 24), new Vector2(cx + 6, 62), 12, look.Limbs);
+        // Arms up to the rope, outside the head, so they read as arms and not ears.
+        p.Line(new Vector2(cx - 34, 22), new Vector2(cx - 20, 88), 12, look.Limbs);
+        p.Line(new Vector2(cx + 34, 22), new Vector2(cx + 20, 88), 12, look.Limbs);
         p.Line(new Vector2(cx - 8, 130), new Vector2(cx - 20, 176), 14, look.Limbs);
         p.Line(new Vector2(cx + 8, 130), new Vector2(cx + 20, 176), 14, look.Limbs);
         p.Rect(new Vector2(cx - 26, 70), new Vector2(cx + 26, 138), 24, look.Body);

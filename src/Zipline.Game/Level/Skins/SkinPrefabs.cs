@@ -67,7 +67,7 @@ public static class SkinPrefabs
                 break;
             case RiderGear.Helmet:
                 Piece(head, "Helmet", PrimitiveShape.Sphere, Color.FromHex("#FFFFFF"), Vector3.Zero, new Vector3(r * 2.6f));
-                Piece(head, "Visor", PrimitiveShape.Sphere, look.GearColor, new Vector3(0, 0, -r * 0.7f), new Vector3(r * 1.7f, r * 1.2f, r * 0.8f));
+                Piece(head, "Visor", PrimitiveShape.Sphere, look.GearColor, new Vector3(0, 0, -r * 1.05f), new Vector3(r * 1.7f, r * 1.2f, r * 0.8f));
                 break;
             case RiderGear.Headband:
                 Piece(head, "Band", PrimitiveShape.Cylinder, look.GearColor, new Vector3(0, r * 0.25f, 0), new Vector3(r * 2.15f, r * 0.2f, r * 2.15f));
