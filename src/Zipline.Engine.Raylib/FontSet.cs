@@ -117,6 +117,9 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return (f, true);
     }
 
+    /// <summary>The regular display font's file, or null when none of the known fonts is installed.</summary>
+    internal static string? FindRegular() => FindFont(RegularNames);
+
     /// <summary>Looks for the first of the file names in the usual font folders, at any depth.</summary>
     internal static string? FindFont(IReadOnlyList<string> names)
     {

@@ -30,6 +30,7 @@ public sealed unsafe class RaylibHost
     private bool _closeRequested;
     private string? _screenshotPath;
     private Action<Picture>? _captureCallback;
+    private bool? _fullscreenRequest;
 
     public RaylibHost(World world, RaylibHostOptions? options = null)
     {
@@ -55,6 +56,9 @@ public sealed unsafe class RaylibHost
 
     /// <summary>Saves the window as a PNG file at the end of this frame's drawing.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>Switches borderless fullscreen on or off before the next frame (the window size comes back after).</summary>
+    public void RequestFullscreen(bool on) => _fullscreenRequest = on;
 
     /// <summary>Hands the window's pixels to the callback at the end of this frame's drawing.</summary>
     public void RequestCapture(Action<Picture> callback) => _captureCallback = callback;
@@ -82,7 +86,7 @@ public sealed unsafe class RaylibHost
         {
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-            if (Options.Fullscreen) ToggleFullscreen();
+            if (Options.Fullscreen) ToggleBorderlessWindowed();
             _fonts = new FontSet();
             _textures = new TextureCache();
             _scene = new SceneDrawer(_textures);
@@ -108,6 +112,7 @@ public sealed unsafe class RaylibHost
         var watch = new Stopwatch();
         while (!_closeRequested && !WindowShouldClose())
         {
+            ApplyFullscreen();
             ApplyFrameRate();
             var dt = GetFrameTime();
             watch.Restart();
@@ -116,7 +121,7 @@ public sealed unsafe class RaylibHost
             screen.Width = GetScreenWidth();
             screen.Height = GetScreenHeight();
             screen.HasFocus = IsWindowFocused();
-            screen.Fullscreen = IsWindowFullscreen();
+            screen.Fullscreen = IsBorderless || IsWindowFullscreen();
             World.Input.BeginFrame();
             InputPoller.Poll(World.Input);
             OnFrame?.Invoke(this);
@@ -126,6 +131,15 @@ public sealed unsafe class RaylibHost
             FrameCount++;
             if (Options.MaxFrames > 0 && FrameCount >= Options.MaxFrames) break;
         }
+    }
+
+    private static bool IsBorderless => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void ApplyFullscreen()
+    {
+        if (_fullscreenRequest is not { } want) return;
+        _fullscreenRequest = null;
+        if (want != IsBorderless) ToggleBorderlessWindowed();
     }
 
     private void ApplyFrameRate()

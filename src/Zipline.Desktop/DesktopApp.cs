@@ -1,0 +1,133 @@
+using System.Globalization;
+using Zipline.Desktop.Cli;
+using Zipline.Desktop.Diagnostics;
+using Zipline.Desktop.Settings;
+using Zipline.Desktop.Window;
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Raylib;
+using Zipline.Engine.Scene;
+using Zipline.Engine.Storage;
+using Zipline.Game.Content;
+using Zipline.Game.Framework;
+
+namespace Zipline.Desktop;
+
+/// <summary>Composes the game in a window: data directory, log, preferences, world, content, start scene, host.</summary>
+public static class DesktopApp
+{
+    public const int ExitStartupFailure = 3;
+
+    /// <summary>An internal software error (sysexits' EX_SOFTWARE).</summary>
+    public const int ExitCrash = 70;
+
+    public static int Run(DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (StartupChecks.WindowProblem() is { } windowProblem) return Fail(windowProblem);
+        if (StartupChecks.ContentProblem() is { } contentProblem) return Fail(contentProblem);
+
+        var dataDir = DataDirectory.Resolve(options.DataDirectory);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            File.WriteAllText(Path.Combine(dataDir, ".write-test"), "");
+            File.Delete(Path.Combine(dataDir, ".write-test"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"Zipline cannot write its data directory {dataDir} ({e.Message}): make it writable, or pick another with --data-dir DIR.");
+        }
+
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) ReportCrash(dataDir, ex);
+        };
+
+        using var world = new World(seed: options.Seed);
+        try
+        {
+            GameStartup.Boot(world, new GameStartOptions
+            {
+                DataDirectory = dataDir,
+                Test = options.Test,
+                AndroidSim = options.AndroidSim,
+                Ads = options.Ads ?? Sdks.Ads.Simulated.AdBehaviour.Fill,
+            });
+            SettingsContent.Register(world.Resources);
+            return RunWindow(world, options, dataDir);
+        }
+        catch (Exception e)
+        {
+            ReportCrash(dataDir, e);
+            return ExitCrash;
+        }
+        finally
+        {
+            LogPeakMemory();
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunWindow(World world, DesktopOptions options, string dataDir)
+    {
+        var settings = new DesktopSettings(DeviceServices.Preferences);
+        var size = options.Window ?? settings.WindowSize ?? (RaylibHostOptions.DefaultWidth, RaylibHostOptions.DefaultHeight);
+        var fullscreen = options.Fullscreen || (options.Window is null && settings.Fullscreen);
+        var host = new RaylibHost(world, new RaylibHostOptions { Width = size.Width, Height = size.Height, Fullscreen = fullscreen });
+        var applier = new SettingsApplier(settings, host.RequestFullscreen);
+        SettingsUI.Applier = applier;
+        var overlay = DesktopOverlay.Create(world);
+        var habits = new DesktopHabits(applier, overlay, dataDir, options.ExitAfterSeconds, options.ScreenshotPath, options.PrintGeometry)
+        {
+            ShowScreen = options.ShowScreen,
+        };
+        var first = true;
+        host.OnFrame = h =>
+        {
+            if (first)
+            {
+                first = false;
+                applier.ApplySound();
+            }
+            habits.OnFrame(h);
+        };
+        try
+        {
+            return host.Run();
+        }
+        finally
+        {
+            settings.Save();
+        }
+    }
+
+    private static int Fail(string line)
+    {
+        Console.Error.WriteLine(line);
+        return ExitStartupFailure;
+    }
+
+    private static void ReportCrash(string dataDir, Exception e)
+    {
+        Log.Error($"Zipline crashed: {e}");
+        var path = CrashReport.Write(dataDir, e);
+        Console.Error.WriteLine(path is null
+            ? $"Zipline crashed: {e.Message}"
+            : $"Zipline crashed: {e.Message}. The details are in {path}; please send that file with your report.");
+    }
+
+    // The benchmark reads this line; /proc is only there on Linux, elsewhere nothing is written.
+    private static void LogPeakMemory()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return;
+        foreach (var line in File.ReadLines(status))
+        {
+            if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
+            var kb = line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1];
+            if (long.TryParse(kb, CultureInfo.InvariantCulture, out var k))
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Peak resident memory {k / 1024.0:0.0} MB"));
+            return;
+        }
+    }
+}

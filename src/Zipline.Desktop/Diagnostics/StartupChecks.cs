@@ -1,0 +1,55 @@
+using System.Text;
+using System.Text.Json;
+using Zipline.Engine.Raylib;
+using Zipline.Engine.Resources;
+
+namespace Zipline.Desktop.Diagnostics;
+
+/// <summary>
+/// What must be in place before the window opens. Each problem is one line naming the cause and the fix, so a
+/// player sees why the game did not start instead of a stack trace or a silent blank window.
+/// </summary>
+public static class StartupChecks
+{
+    public const string ProjectFile = "Project.json";
+
+    /// <summary>Null when the content folder holds the settings record and every data file parses.</summary>
+    public static string? ContentProblem(string? root = null)
+    {
+        root ??= ContentFiles.Root;
+        const string fix = "reinstall the game, or rebuild it with `dotnet build` so the Content folder is copied next to the program";
+        if (!Directory.Exists(root)) return $"Zipline cannot start: the content folder {root} is missing; {fix}.";
+        if (!File.Exists(Path.Combine(root, ProjectFile))) return $"Zipline cannot start: the content file {ProjectFile} is missing; {fix}.";
+        IEnumerable<string> files;
+        try
+        {
+            files = Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Zipline cannot start: the content folder {root} cannot be read ({e.Message}); {fix}.";
+        }
+        foreach (var file in files)
+        {
+            var name = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/');
+            try
+            {
+                using var _ = JsonDocument.Parse(File.ReadAllText(file, new UTF8Encoding(false, true)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or DecoderFallbackException)
+            {
+                return $"Zipline cannot start: the content file {name} cannot be read ({FirstLine(e.Message)}); {fix}.";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first problem that stops a windowed start, or null.</summary>
+    public static string? WindowProblem() => DisplayCheck.Problem() ?? DisplayCheck.FontProblem();
+
+    private static string FirstLine(string s)
+    {
+        var i = s.IndexOfAny(['\r', '\n']);
+        return i < 0 ? s : s[..i];
+    }
+}

@@ -1,0 +1,78 @@
+using Zipline.Engine.Storage;
+
+namespace Zipline.Desktop.Settings;
+
+/// <summary>
+/// The player's desktop settings in the preferences store, next to the save record: sound volume and mute,
+/// fullscreen, and the last window size. Values out of range (a hand-edited file) are clamped, never trusted.
+/// </summary>
+public sealed class DesktopSettings
+{
+    public const string VolumeKey = "Settings_Volume";
+    public const string MuteKey = "Settings_Mute";
+    public const string FullscreenKey = "Settings_Fullscreen";
+    public const string WindowWidthKey = "Settings_WindowWidth";
+    public const string WindowHeightKey = "Settings_WindowHeight";
+
+    public const int MaxVolume = 100;
+    public const int DefaultVolume = 80;
+    public const int VolumeStep = 10;
+    public const int MinWindowSide = 180;
+    public const int MaxWindowSide = 16384;
+
+    private readonly Preferences _prefs;
+
+    public DesktopSettings(Preferences prefs) => _prefs = prefs ?? throw new ArgumentNullException(nameof(prefs));
+
+    /// <summary>Raised after a setting changed and was saved.</summary>
+    public event Action? Changed;
+
+    /// <summary>Sound volume in percent, 0 to 100.</summary>
+    public int Volume
+    {
+        get => Math.Clamp(_prefs.GetInt(VolumeKey, DefaultVolume), 0, MaxVolume);
+        set => Store(VolumeKey, Math.Clamp(value, 0, MaxVolume));
+    }
+
+    public bool Mute
+    {
+        get => _prefs.GetInt(MuteKey, 0) != 0;
+        set => Store(MuteKey, value ? 1 : 0);
+    }
+
+    public bool Fullscreen
+    {
+        get => _prefs.GetInt(FullscreenKey, 0) != 0;
+        set => Store(FullscreenKey, value ? 1 : 0);
+    }
+
+    /// <summary>The last windowed size, or null when none was stored or the stored one makes no sense.</summary>
+    public (int Width, int Height)? WindowSize
+    {
+        get
+        {
+            var w = _prefs.GetInt(WindowWidthKey, 0);
+            var h = _prefs.GetInt(WindowHeightKey, 0);
+            return w is >= MinWindowSide and <= MaxWindowSide && h is >= MinWindowSide and <= MaxWindowSide ? (w, h) : null;
+        }
+    }
+
+    /// <summary>Remembers the windowed size; saved together with the other values, not on every resize step.</summary>
+    public void RememberWindowSize(int width, int height)
+    {
+        if (width < MinWindowSide || height < MinWindowSide) return;
+        if (_prefs.GetInt(WindowWidthKey, 0) == width && _prefs.GetInt(WindowHeightKey, 0) == height) return;
+        _prefs.SetInt(WindowWidthKey, width);
+        _prefs.SetInt(WindowHeightKey, height);
+    }
+
+    public void Save() => _prefs.Save();
+
+    private void Store(string key, int value)
+    {
+        if (_prefs.HasKey(key) && _prefs.GetInt(key, value - 1) == value) return;
+        _prefs.SetInt(key, value);
+        _prefs.Save();
+        Changed?.Invoke();
+    }
+}

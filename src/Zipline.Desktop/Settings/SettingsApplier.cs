@@ -1,0 +1,32 @@
+using Zipline.Game.Framework;
+
+namespace Zipline.Desktop.Settings;
+
+/// <summary>Carries the stored settings to the game's sound and to the window.</summary>
+public sealed class SettingsApplier
+{
+    private readonly Action<bool> _setFullscreen;
+
+    public SettingsApplier(DesktopSettings settings, Action<bool> setFullscreen)
+    {
+        Settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _setFullscreen = setFullscreen ?? throw new ArgumentNullException(nameof(setFullscreen));
+    }
+
+    public DesktopSettings Settings { get; }
+
+    /// <summary>Applies every setting; cheap enough to call after each change.</summary>
+    public void Apply()
+    {
+        ApplySound();
+        _setFullscreen(Settings.Fullscreen);
+    }
+
+    /// <summary>Volume and mute only (at start-up the command line may ask for another window mode).</summary>
+    public void ApplySound()
+    {
+        var sound = Sound.Instance;
+        sound.volume = Settings.Volume / (float)DesktopSettings.MaxVolume;
+        sound.mute = Settings.Mute;
+    }
+}

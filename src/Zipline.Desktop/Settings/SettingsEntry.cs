@@ -1,0 +1,26 @@
+using Zipline.Engine.Rendering;
+using Zipline.Engine.UI;
+using Zipline.Game.Framework;
+using Zipline.Game.Level.Screens;
+
+namespace Zipline.Desktop.Settings;
+
+/// <summary>
+/// Puts a settings button on the main menu whenever a menu is on screen. The menu belongs to the game, which has no
+/// settings of its own on phones; the desktop adds its entry to each new menu rather than changing the menu's layout.
+/// </summary>
+public sealed class SettingsEntry
+{
+    public const string ButtonName = "SettingsBtn";
+
+    public void Tick()
+    {
+        if (!UIRoot.HasInstance) return;
+        var menu = UIRoot.Instance.FindUI<MainUI>();
+        if (menu is null || menu.Transform.Find(ButtonName) is not null) return;
+        var button = UIBuilder.On(menu.SceneObject)
+            .Button(ButtonName, Place.At(Anchor.TopRight, 40, 200, 260, 110), "Settings", Palette.Secondary, 48f)
+            .Get<Button>();
+        button.OnClick.AddListener(() => UIRoot.Instance.OpenUI<SettingsUI>(SettingsUI.ResourcePath));
+    }
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using Zipline.Game.Framework;
+
+namespace Zipline.Desktop.Settings;
+
+/// <summary>The settings screen: sound volume, mute and fullscreen, each stored as soon as it changes.</summary>
+public sealed class SettingsUI : Component, UIInterface
+{
+    public const string ResourcePath = "UI/SettingsUI";
+
+    public Button? CloseBtn;
+    public Button? VolumeDownBtn;
+    public Button? VolumeUpBtn;
+    public Label? VolumeText;
+    public Button? MuteBtn;
+    public Button? FullscreenBtn;
+
+    /// <summary>The program's settings and how fullscreen reaches the window; set once at start-up.</summary>
+    public static SettingsApplier? Applier { get; set; }
+
+    protected override void Awake()
+    {
+        CloseBtn?.OnClick.AddListener(Close);
+        VolumeDownBtn?.OnClick.AddListener(() => ChangeVolume(-DesktopSettings.VolumeStep));
+        VolumeUpBtn?.OnClick.AddListener(() => ChangeVolume(DesktopSettings.VolumeStep));
+        MuteBtn?.OnClick.AddListener(() => Edit(s => s.Mute = !s.Mute));
+        FullscreenBtn?.OnClick.AddListener(() => Edit(s => s.Fullscreen = !s.Fullscreen));
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        Refresh();
+    }
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    public void Close() => World.Destroy(SceneObject);
+
+    private void ChangeVolume(int delta) => Edit(s => s.Volume += delta);
+
+    private void Edit(Action<DesktopSettings> change)
+    {
+        if (Applier is not { } a) return;
+        change(a.Settings);
+        a.Apply();
+        Refresh();
+    }
+
+    /// <summary>Shows the stored values (the fullscreen value follows the window, which F11 may have changed).</summary>
+    public void Refresh()
+    {
+        if (Applier is not { Settings: var s }) return;
+        if (VolumeText is not null) VolumeText.Text = string.Create(CultureInfo.InvariantCulture, $"{s.Volume}%");
+        SetLabel(MuteBtn, s.Mute ? "Sound: off" : "Sound: on");
+        SetLabel(FullscreenBtn, s.Fullscreen ? "Fullscreen: on" : "Fullscreen: off");
+        if (VolumeDownBtn is not null) VolumeDownBtn.Interactable = s.Volume > 0;
+        if (VolumeUpBtn is not null) VolumeUpBtn.Interactable = s.Volume < DesktopSettings.MaxVolume;
+    }
+
+    private static void SetLabel(Button? b, string text)
+    {
+        if (b?.Transform.Find("Text")?.SceneObject.GetComponent<Label>() is { } l) l.Text = text;
+    }
+}

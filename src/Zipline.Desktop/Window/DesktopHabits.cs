@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zipline.Desktop.Settings;
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Input;
+using Zipline.Engine.Raylib;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using Zipline.Game.Content;
+using Zipline.Game.Framework;
+using Zipline.Game.Level;
+using LevelGame = Zipline.Game.Level.Game;
+using Zipline.Game.Level.Screens;
+
+namespace Zipline.Desktop.Window;
+
+/// <summary>
+/// What a desktop player expects of the window, run once per frame before the game's frame: fullscreen on F11 and
+/// Alt+Enter, screenshots on F12, statistics on F3, Escape closing the top screen, pause while the window is in
+/// the background, the remembered window size, and the timed exit used by scripts.
+/// </summary>
+public sealed class DesktopHabits
+{
+    public const string CloseButtonName = "CloseBtn";
+    public const string MenuDrawnLog = "First menu frame drawn";
+    public const string LevelReadyLog = "Level ready:";
+    public const string PausedLog = "Window in the background: game paused";
+    public const string ResumedLog = "Window in front again: game resumed";
+
+    private readonly SettingsApplier _settings;
+    private readonly DesktopOverlay _overlay;
+    private readonly string _dataDirectory;
+    private readonly double? _exitAfter;
+    private readonly string? _screenshot;
+    private readonly GeometryReport? _geometry;
+    private readonly Stopwatch _sinceOpen = Stopwatch.StartNew();
+
+    private bool _hadFocus;
+    private bool _paused;
+    private float _scaleBeforePause = 1f;
+    private int _menuSeenFrames;
+    private LevelGame? _readyLogged;
+    private bool _shotRequested;
+    private readonly SettingsEntry _entry = new();
+    private string? _showScreen;
+
+    public DesktopHabits(SettingsApplier settings, DesktopOverlay overlay, string dataDirectory, double? exitAfter, string? screenshot, bool printGeometry)
+    {
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _overlay = overlay ?? throw new ArgumentNullException(nameof(overlay));
+        _dataDirectory = dataDirectory;
+        _exitAfter = exitAfter;
+        _screenshot = screenshot;
+        _geometry = printGeometry ? new GeometryReport() : null;
+    }
+
+    public bool Paused => _paused;
+
+    /// <summary>A screen template to open over the game once the first level is waiting.</summary>
+    public string? ShowScreen { get => _showScreen; init => _showScreen = value; }
+
+    public void OnFrame(RaylibHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var world = host.World;
+        var input = world.Input;
+        var screen = world.Screen;
+
+        if (input.WasKeyPressed(Key.F11) || (input.WasKeyPressed(Key.Enter) && (input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt))))
+            SetFullscreen(host, !screen.Fullscreen);
+        if (input.WasKeyPressed(Key.F12)) host.RequestScreenshot(ScreenshotPath());
+        if (input.WasKeyPressed(Key.F3)) _overlay.ToggleStats();
+        if (input.WasKeyPressed(Key.Escape)) CloseTopScreen();
+
+        FollowFocus(world, screen.HasFocus);
+        if (!screen.Fullscreen) _settings.Settings.RememberWindowSize(screen.Width, screen.Height);
+        _entry.Tick();
+        ReportProgress();
+        _geometry?.Tick(world);
+        TimedExit(host);
+    }
+
+    public void SetFullscreen(RaylibHost host, bool on)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.RequestFullscreen(on);
+        _settings.Settings.Fullscreen = on;
+    }
+
+    private string ScreenshotPath() =>
+        Path.Combine(_dataDirectory, $"screenshot-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
+
+    // Only a window that had focus can lose it: a window manager that never gives focus must not freeze the game.
+    private void FollowFocus(World world, bool focused)
+    {
+        if (focused) _hadFocus = true;
+        var shouldPause = _hadFocus && !focused;
+        if (shouldPause == _paused) return;
+        _paused = shouldPause;
+        if (_paused)
+        {
+            _scaleBeforePause = world.Clock.TimeScale;
+            world.Clock.TimeScale = 0f;
+            Log.Info(PausedLog);
+        }
+        else
+        {
+            // The game may have changed the scale itself meanwhile; only undo our own zero.
+            if (world.Clock.TimeScale == 0f) world.Clock.TimeScale = _scaleBeforePause;
+            Log.Info(ResumedLog);
+        }
+        _overlay.SetPaused(_paused);
+    }
+
+    /// <summary>Escape presses the close button of the top screen, if it has one, so the screen's own rules apply.</summary>
+    public static bool CloseTopScreen()
+    {
+        if (!UIRoot.HasInstance) return false;
+        var children = UIRoot.Instance.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var o = children[i].SceneObject;
+            if (!o.ActiveSelf || o.PendingDestroy || o.IsDestroyed || o.GetComponent<UIInterface>() is null) continue;
+            if (o.Transform.FindDeep(CloseButtonName)?.SceneObject is { ActiveInHierarchy: true } closeObject
+                && closeObject.GetComponent<Button>() is { Interactable: true } close)
+            {
+                close.OnClick.Invoke();
+                return true;
+            }
+            return false;
+        }
+        return false;
+    }
+
+    // Lines that scripts and the start-up benchmark wait for.
+    private void ReportProgress()
+    {
+        if (_menuSeenFrames >= 0 && UIRoot.HasInstance && UIRoot.Instance.FindUI<MainUI>() is { } menu && menu.SceneObject.ActiveInHierarchy)
+        {
+            // Seen active before the last frame's drawing, so by now it has been drawn once.
+            if (++_menuSeenFrames == 2)
+            {
+                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"{MenuDrawnLog} {since.TotalSeconds:0.000} s after process start"));
+                _menuSeenFrames = -1;
+            }
+        }
+        var game = LevelGame.Instance;
+        if (game is not null && !ReferenceEquals(game, _readyLogged) && game.GameState == LevelGame.State.Ready)
+        {
+            _readyLogged = game;
+            var data = User.Instance.Data;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{LevelReadyLog} level {data.level}, coins {data.money}, layout {game.SceneObject.Name}"));
+            if (_showScreen is { } path)
+            {
+                _showScreen = null;
+                GameStartup.OpenScreen(World.Current, path);
+            }
+        }
+    }
+
+    private void TimedExit(RaylibHost host)
+    {
+        if (_exitAfter is not { } limit || _sinceOpen.Elapsed.TotalSeconds < limit) return;
+        if (_screenshot is not null && !_shotRequested)
+        {
+            _shotRequested = true;
+            host.RequestScreenshot(_screenshot);
+            return;
+        }
+        host.RequestClose();
+    }
+}

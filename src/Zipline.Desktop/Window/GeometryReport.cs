@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Resources;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using Zipline.Game.Level;
+using LevelGame = Zipline.Game.Level.Game;
+using Zipline.Game.Level.Layout;
+using Zipline.Game.Level.Replay;
+
+namespace Zipline.Desktop.Window;
+
+/// <summary>
+/// For scripted players (the end-to-end test): logs where each visible button sits in window pixels, and the
+/// window pixels of the current level's recorded winning drag, projected through the level camera.
+/// Lines: "geometry button PATH X Y" and "geometry drag level N: X,Y X,Y ...".
+/// </summary>
+public sealed class GeometryReport
+{
+    public const string ButtonPrefix = "geometry button ";
+    public const string DragPrefix = "geometry drag level ";
+    private const int ScanEveryFrames = 5;
+
+    private readonly Dictionary<Button, Vector2> _logged = new();
+    private readonly List<Button> _gone = new();
+    private LevelGame? _dragLoggedFor;
+    private int _frame;
+
+    public void Tick(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (++_frame % ScanEveryFrames != 0) return;
+        ReportButtons(world);
+        ReportDrag();
+    }
+
+    private void ReportButtons(World world)
+    {
+        var live = world.FindObjectsOfType<Button>();
+        _gone.Clear();
+        foreach (var b in _logged.Keys) if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) _gone.Add(b);
+        foreach (var b in _gone) _logged.Remove(b);
+        foreach (var b in live)
+        {
+            if (!b.Interactable || b.GetComponent<RectTransform>() is not { } rt || RootCanvas(b.Transform) is not { } canvas) continue;
+            if (rt.Rect.Width <= 0) continue;
+            var r = canvas.CanvasToScreen(rt.Rect);
+            var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            if (_logged.TryGetValue(b, out var seen) && Vector2.Distance(seen, centre) < 1f) continue;
+            _logged[b] = centre;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{ButtonPrefix}{PathOf(b.Transform)} {centre.X:0} {centre.Y:0}"));
+        }
+    }
+
+    private void ReportDrag()
+    {
+        var game = LevelGame.Instance;
+        if (game is null || ReferenceEquals(game, _dragLoggedFor) || game.GameState != LevelGame.State.Ready) return;
+        _dragLoggedFor = game;
+        var layout = LayoutNumber(game);
+        if (layout is null) return;
+        LevelFile file;
+        try
+        {
+            file = LevelFileReader.ReadFile(ContentFiles.PathOf($"{LevelContent.ScenesFolder}/Level_{layout}.json"));
+        }
+        catch (Exception e) when (e is IOException or LevelFormatException)
+        {
+            Log.Error($"geometry: layout {layout} could not be read ({e.Message})");
+            return;
+        }
+        if (file.Solutions.Count == 0) return;
+        var pixels = SolutionReplay.ToScreen(game, file.Solutions[0].Points);
+        var sb = new StringBuilder(DragPrefix).Append(Zipline.Game.Framework.User.Instance.Data.level.ToString(CultureInfo.InvariantCulture)).Append(':');
+        foreach (var p in pixels) sb.Append(CultureInfo.InvariantCulture, $" {p.X:0.0},{p.Y:0.0}");
+        Log.Info(sb.ToString());
+    }
+
+    // Level objects are named after their layout file ("Level_3"), which is what the recorded drag belongs to.
+    private static int? LayoutNumber(LevelGame game)
+    {
+        var name = game.SceneObject.Name;
+        var i = name.LastIndexOf('_');
+        return i >= 0 && int.TryParse(name.AsSpan(i + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n
+            : LevelGame.LayoutOf(Zipline.Game.Framework.User.Instance.Data.level);
+    }
+
+    private static Canvas? RootCanvas(Transform t)
+    {
+        Canvas? found = null;
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.SceneObject.GetComponent<Canvas>() is { Enabled: true } c) found = c;
+        return found;
+    }
+
+    private static string PathOf(Transform t)
+    {
+        var parts = new List<string>();
+        for (var p = t; p is not null; p = p.Parent) parts.Add(p.Name.Replace(' ', '_'));
+        parts.Reverse();
+        return string.Join('/', parts);
+    }
+}
