@@ -24,6 +24,7 @@ public sealed class DesktopHabits
     public const string CloseButtonName = "CloseBtn";
     public const string MenuDrawnLog = "First menu frame drawn";
     public const string LevelReadyLog = "Level ready:";
+    public const string StateLog = "Level state:";
     public const string PausedLog = "Window in the background: game paused";
     public const string ResumedLog = "Window in front again: game resumed";
 
@@ -40,6 +41,7 @@ public sealed class DesktopHabits
     private float _scaleBeforePause = 1f;
     private int _menuSeenFrames;
     private LevelGame? _readyLogged;
+    private LevelGame.State _lastState = LevelGame.State.None;
     private bool _shotRequested;
     private readonly SettingsEntry _entry = new();
     private string? _showScreen;
@@ -146,6 +148,12 @@ public sealed class DesktopHabits
             }
         }
         var game = LevelGame.Instance;
+        var state = game?.GameState ?? LevelGame.State.None;
+        if (state != _lastState)
+        {
+            _lastState = state;
+            Log.Info($"{StateLog} {state}");
+        }
         if (game is not null && !ReferenceEquals(game, _readyLogged) && game.GameState == LevelGame.State.Ready)
         {
             _readyLogged = game;
