@@ -22,6 +22,7 @@ public sealed class CommandLineTests
         { "--seed -7", "seed=-7" },
         { "--headless --play-level 3", "headless level=3" },
         { "--print-geometry", "geometry" },
+        { "--show-screen UI/SkinUI", "screen=UI/SkinUI" },
     };
 
     [Theory]
@@ -68,7 +69,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Usage_names_every_option_the_parser_accepts()
     {
-        foreach (var option in new[] { "--help", "--test", "--data-dir", "--window", "--fullscreen", "--android-sim", "--ads", "--screenshot", "--exit-after", "--seed", "--headless", "--play-level", "--print-geometry" })
+        foreach (var option in new[] { "--help", "--test", "--data-dir", "--window", "--fullscreen", "--android-sim", "--ads", "--screenshot", "--exit-after", "--seed", "--headless", "--play-level", "--print-geometry", "--show-screen" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         foreach (var mode in AdBehaviourNames.All) Assert.Contains(mode, CommandLine.Usage, StringComparison.Ordinal);
     }
@@ -91,6 +92,7 @@ public sealed class CommandLineTests
         if (o.Headless) parts.Add("headless");
         if (o.PlayLevel is { } l) parts.Add(FormattableString.Invariant($"level={l}"));
         if (o.PrintGeometry) parts.Add("geometry");
+        if (o.ShowScreen is { } sc) parts.Add($"screen={sc}");
         return parts.Count == 0 ? "default" : string.Join(' ', parts);
     }
 }

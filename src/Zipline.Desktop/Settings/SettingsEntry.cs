@@ -12,6 +12,7 @@ namespace Zipline.Desktop.Settings;
 public sealed class SettingsEntry
 {
     public const string ButtonName = "SettingsBtn";
+    public const string Gear = "\u2699";
 
     public void Tick()
     {
@@ -19,7 +20,7 @@ public sealed class SettingsEntry
         var menu = UIRoot.Instance.FindUI<MainUI>();
         if (menu is null || menu.Transform.Find(ButtonName) is not null) return;
         var button = UIBuilder.On(menu.SceneObject)
-            .Button(ButtonName, Place.At(Anchor.TopRight, 40, 200, 260, 110), "Settings", Palette.Secondary, 48f)
+            .Button(ButtonName, Place.At(Anchor.BottomRight, 70, 250, 160, 160), Gear, Palette.Secondary, 110f)
             .Get<Button>();
         button.OnClick.AddListener(() => UIRoot.Instance.OpenUI<SettingsUI>(SettingsUI.ResourcePath));
     }
