@@ -8,7 +8,7 @@ namespace Zipline.Engine.Raylib;
 /// <summary>GPU copies of the engine's pictures, made on first use and refreshed when their pixels change.</summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly List<Slot> _slots = new();
+    private readonly List<(Picture Picture, Slot Slot)> _slots = new();
 
     internal sealed class Slot
     {
@@ -17,6 +17,7 @@ internal sealed class TextureCache : IDisposable
         public bool IsTarget;
         public bool Failed;
         public int Version = -1;
+        public TextureCache? Owner;
     }
 
     /// <summary>The texture of a picture, or false when it cannot be loaded (logged once).</summary>
@@ -24,11 +25,11 @@ internal sealed class TextureCache : IDisposable
     {
         flippedY = false;
         var slot = p.HostHandle as Slot;
-        if (slot is null)
+        if (slot is null || !Owns(slot))
         {
-            slot = new Slot();
+            slot = new Slot { Owner = this };
             p.HostHandle = slot;
-            _slots.Add(slot);
+            _slots.Add((p, slot));
         }
         if (slot.Failed) { texture = default; return false; }
         if (p.IsRenderTarget)
@@ -93,12 +94,16 @@ internal sealed class TextureCache : IDisposable
         return default;
     }
 
+    // A picture may outlive a window (tests open several in one process); another cache's slot is not ours.
+    private bool Owns(Slot slot) => ReferenceEquals(slot.Owner, this);
+
     public void Dispose()
     {
-        foreach (var s in _slots)
+        foreach (var (p, s) in _slots)
         {
             if (s.IsTarget) UnloadRenderTexture(s.Target);
             else if (s.Texture.Id != 0) UnloadTexture(s.Texture);
+            if (ReferenceEquals(p.HostHandle, s)) p.HostHandle = null;
         }
         _slots.Clear();
     }

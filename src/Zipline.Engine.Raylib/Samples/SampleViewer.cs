@@ -5,7 +5,7 @@ using Zipline.Engine.UI;
 namespace Zipline.Engine.Raylib.Samples;
 
 /// <summary>
-/// Opens the sample scene and screen in the window. Arguments: [scene|screen|both|widgets] [--size WxH]
+/// Opens the sample scene and screen in the window. Arguments: [scene|screen|both|widgets|widgets-open] [--size WxH]
 /// [--screenshot PATH] [--frames N] (with a screenshot, the window closes after saving it).
 /// </summary>
 public static class SampleViewer
@@ -22,7 +22,7 @@ public static class SampleViewer
         {
             switch (args[i])
             {
-                case "scene" or "screen" or "both" or "widgets": mode = args[i]; break;
+                case "scene" or "screen" or "both" or "widgets" or "widgets-open": mode = args[i]; break;
                 case "--screenshot" when i + 1 < args.Length: shot = args[++i]; break;
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--size" when i + 1 < args.Length:
@@ -31,7 +31,7 @@ public static class SampleViewer
                     height = int.Parse(parts[1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: [scene|screen|both|widgets] [--size WxH] [--screenshot PATH] [--frames N]");
+                    Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: [scene|screen|both|widgets|widgets-open] [--size WxH] [--screenshot PATH] [--frames N]");
                     return 2;
             }
         }
@@ -55,10 +55,11 @@ public static class SampleViewer
     {
         ArgumentNullException.ThrowIfNull(world);
         if (mode is "scene" or "both") SampleScene.Build(world);
-        if (mode == "widgets")
+        if (mode is "widgets" or "widgets-open")
         {
             var c = Canvas.Create("Canvas");
-            Instantiator.Instantiate(SampleWidgets.Template(), c.Transform);
+            var w = Instantiator.Instantiate(SampleWidgets.Template(), c.Transform).GetComponent<SampleWidgets>()!;
+            if (mode == "widgets-open") w.ShowActive();
         }
         if (mode is "screen" or "both")
         {

@@ -44,6 +44,17 @@ public sealed class SampleWidgets : Component
         return s.Build<SampleWidgets>().SceneObject;
     }
 
+    /// <summary>Focuses the amount field with some text and opens the drop-down, to show their active looks.</summary>
+    public void ShowActive()
+    {
+        if (AmountInput is not null)
+        {
+            AmountInput.Text = "1250.75";
+            UISystem.Of(World).Focus(AmountInput);
+        }
+        AssetDropDown?.Show();
+    }
+
     protected override void Awake() => AmountInput?.OnValueChanged.AddListener(OnAmount);
 
     private void OnAmount(string text)

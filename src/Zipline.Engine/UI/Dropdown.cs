@@ -68,20 +68,18 @@ public sealed class Dropdown : Component, IPointerClickHandler
     public void Show()
     {
         if (IsOpen || _options.Count == 0) return;
-        var rt = GetComponent<RectTransform>()!;
-        var width = rt.Rect.Width / MathF.Max(rt.LossyScale, 1e-3f);
         var list = UIBuilder.On(SceneObject).Child("List", Place.Fill());
         list.Object.AddComponent<UILayer>().SortOrder = ListLayer;
         // A clear sheet over the whole screen: a click beside the list closes it.
         var blocker = list.Image("Blocker", Place.Inset(-FarAway, -FarAway, -FarAway, -FarAway), Color.Clear);
         blocker.Object.AddComponent<Button>().OnClick.AddListener(Hide);
-        var panel = list.Panel("Options", Place.At(Anchor.Bottom, 0, 0, width, RowHeight * _options.Count + 24), radius: 28, depth: 8);
-        panel.Rect.AnchorMin = panel.Rect.AnchorMax = new Vector2(0.5f, 1f);
-        panel.Rect.Pivot = new Vector2(0.5f, 0f);
+        // The list hangs under the field, as wide as it.
+        var panel = list.Panel("Options", Place.Bottom(RowHeight * _options.Count + 24), radius: 28, depth: 8);
+        panel.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0));
         panel.Rect.AnchoredPosition = new Vector2(0, ListGap);
         for (var i = 0; i < _options.Count; i++)
         {
-            var row = panel.Image($"Option {i}", Place.At(Anchor.Top, 0, 12 + i * RowHeight, width - 24, RowHeight - 8), i == _value ? Palette.PanelSoft : Palette.Panel, radius: 20);
+            var row = panel.Image($"Option {i}", Place.Top(RowHeight - 8, 12 + i * RowHeight, 12), i == _value ? Palette.PanelSoft : Palette.Panel, radius: 20);
             row.Text("Text", Place.Inset(30, 0, 30, 0), _options[i], 46, Palette.Ink, TextAlign.Left, bold: i == _value);
             row.Object.AddComponent<Button>().OnClick.AddListener(new OptionPick(this, i).Pick);
         }

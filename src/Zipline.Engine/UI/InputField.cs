@@ -14,13 +14,16 @@ public enum InputContent { Standard, Integer, Decimal, Email, Password }
 public sealed class InputField : Component, IFocusable, IPointerDownHandler
 {
     public const char PasswordDot = '•';
-    private const float BlinkPeriod = 1.0f;
+    private const float BlinkPeriod = 1.06f;
     private const float CaretWidth = 4f;
 
     private string _text = "";
     [NonCloned] private int _caret;
     [NonCloned] private bool _focused;
     [NonCloned] private float _blink;
+    [NonCloned] private float _scroll;
+    [NonCloned] private System.Numerics.Vector2? _labelHome;
+    [NonCloned] private Zipline.Engine.Rendering.Color? _idleOutline;
 
     /// <summary>The label that shows the text (child "Text" when built with the builder).</summary>
     public Label? TextComponent { get; set; }
@@ -219,6 +222,12 @@ public sealed class InputField : Component, IFocusable, IPointerDownHandler
 
     private void Refresh()
     {
+        // A focused field's frame lights up.
+        if (GetComponent<Image>() is { OutlineWidth: > 0 } frame)
+        {
+            _idleOutline ??= frame.OutlineColor;
+            frame.OutlineColor = _focused ? Zipline.Engine.Rendering.Palette.Secondary : _idleOutline.Value;
+        }
         if (TextComponent is not null) TextComponent.Text = Shown;
         if (Placeholder is not null) Placeholder.SceneObject.SetActive(_text.Length == 0);
         PlaceCaret();
@@ -226,15 +235,20 @@ public sealed class InputField : Component, IFocusable, IPointerDownHandler
 
     private void PlaceCaret()
     {
+        var label = TextComponent;
+        var prefix = 0f;
+        if (label is not null)
+        {
+            var before = _text.AsSpan(0, _caret);
+            prefix = ContentType == InputContent.Password
+                ? TextMetrics.Measurer.Advance(PasswordDot, label.FontSize, label.Bold) * CodePointCount(before)
+                : TextMetrics.Measure(before, label.FontSize, label.Bold);
+            KeepCaretInView(label, prefix);
+        }
         if (Caret is null) return;
         var visible = _focused && _blink % BlinkPeriod < BlinkPeriod * 0.5f;
         if (Caret.SceneObject.ActiveSelf != visible) Caret.SceneObject.SetActive(visible);
-        if (!visible || TextComponent is null) return;
-        var label = TextComponent;
-        var before = _text.AsSpan(0, _caret);
-        var prefix = ContentType == InputContent.Password
-            ? TextMetrics.Measurer.Advance(PasswordDot, label.FontSize, label.Bold) * CodePointCount(before)
-            : TextMetrics.Measure(before, label.FontSize, label.Bold);
+        if (!visible || label is null) return;
         var full = label.PreferredWidth;
         var col = (int)label.Alignment % 3;
         var start = col switch { 0 => 0f, 1 => -full * 0.5f, _ => -full };
@@ -245,5 +259,26 @@ public sealed class InputField : Component, IFocusable, IPointerDownHandler
         rt.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         rt.SizeDelta = new System.Numerics.Vector2(CaretWidth, label.FontSize * 1.15f);
         rt.AnchoredPosition = new System.Numerics.Vector2(start + prefix, 0);
+    }
+
+    // A left-aligned text longer than the box slides left so the caret stays in sight.
+    private void KeepCaretInView(Label label, float prefix)
+    {
+        if ((int)label.Alignment % 3 != 0) return;
+        var lrt = label.RectTransform;
+        _labelHome ??= lrt.AnchoredPosition;
+        var s = lrt.LossyScale <= 0 ? 1f : lrt.LossyScale;
+        var view = lrt.Rect.Width / s;
+        if (!_focused || view <= 0) _scroll = 0;
+        else
+        {
+            if (prefix - _scroll > view) _scroll = prefix - view;
+            if (prefix - _scroll < 0) _scroll = prefix;
+            var total = ContentType == InputContent.Password
+                ? TextMetrics.Measurer.Advance(PasswordDot, label.FontSize, label.Bold) * CodePointCount(_text)
+                : TextMetrics.Measure(_text, label.FontSize, label.Bold);
+            _scroll = Math.Clamp(_scroll, 0, MathF.Max(0, total - view + CaretWidth));
+        }
+        lrt.AnchoredPosition = _labelHome.Value - new System.Numerics.Vector2(_scroll, 0);
     }
 }
