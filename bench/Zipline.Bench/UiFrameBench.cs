@@ -57,25 +57,30 @@ public static class UiFrameBench
             Console.Error.WriteLine("ui window figures skipped: no display (run the bench under xvfb-run -a)");
             yield break;
         }
-        var empty = WindowFrameMs(_ => { });
-        var full = WindowFrameMs(c => BuildScreen(c));
+        var (empty, _) = WindowFrame(_ => { });
+        var (full, bytes) = WindowFrame(c => BuildScreen(c));
         yield return new Figure("ui_window_frame_ms", "window frame, 300-element screen (no MSAA)", full, "ms", "beside empty", Baseline: empty);
+        yield return new Figure("ui_window_alloc_bytes_per_frame", "window frame, managed bytes allocated", bytes, "B", "0 B", Met: bytes < 1);
     }
 
-    private static double WindowFrameMs(Action<Canvas> build)
+    private static (double Ms, double Bytes) WindowFrame(Action<Canvas> build)
     {
         using var world = new World();
         world.Clock.TargetFrameRate = Unthrottled;
         build(Canvas.Create());
         var host = new RaylibHost(world, new RaylibHostOptions { MaxFrames = WindowWarmup + WindowFrames, Resizable = false, Antialias = false });
         var sw = new Stopwatch();
+        long before = 0;
         host.OnFrame = h =>
         {
-            if (h.FrameCount == WindowWarmup) sw.Start();
+            if (h.FrameCount != WindowWarmup) return;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Start();
         };
         host.Run();
         sw.Stop();
-        return sw.Elapsed.TotalMilliseconds / WindowFrames;
+        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / WindowFrames;
+        return (sw.Elapsed.TotalMilliseconds / WindowFrames, bytes);
     }
 
     /// <summary>Builds the benchmark screen under the canvas; returns its element count.</summary>

@@ -36,7 +36,7 @@ public sealed partial class UISystem
     void IWorldSystem.PreUpdate()
     {
         ClearScreenTexts();
-        Layout(force: true);
+        Layout();
         DispatchPointer();
         if (_focused is Component { IsActiveAndEnabled: false }) Focus(null);
         if (_focused is { } f)

@@ -23,8 +23,6 @@ public sealed partial class UISystem : IWorldSystem
     private int _count;
     private int _sequence;
     private bool _needsSort;
-    private long _layoutFrame = -1;
-    private int _layoutWidth, _layoutHeight;
 
     private struct Entry
     {
@@ -46,13 +44,11 @@ public sealed partial class UISystem : IWorldSystem
     internal void AddCanvas(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);
-        _layoutFrame = -1;
     }
 
     internal void RemoveCanvas(Canvas c)
     {
         _canvases.Remove(c);
-        _layoutFrame = -1;
     }
 
     internal void AddLayoutListener(ILayoutListener l)
@@ -62,16 +58,10 @@ public sealed partial class UISystem : IWorldSystem
 
     internal void RemoveLayoutListener(ILayoutListener l) => _layoutListeners.Remove(l);
 
-    /// <summary>Lays out every canvas for the current window size; cheap to call again in the same frame.</summary>
-    public void Layout() => Layout(force: true);
-
-    private void Layout(bool force)
+    /// <summary>Lays out every canvas for the current window size.</summary>
+    public void Layout()
     {
         var screen = _world.Screen;
-        if (!force && _layoutFrame == _world.Clock.FrameCount && _layoutWidth == screen.Width && _layoutHeight == screen.Height) return;
-        _layoutFrame = _world.Clock.FrameCount;
-        _layoutWidth = screen.Width;
-        _layoutHeight = screen.Height;
         ClearEntries();
         _sequence = 0;
         _needsSort = false;
@@ -194,7 +184,7 @@ public sealed partial class UISystem : IWorldSystem
     /// <summary>The top-most element under a window pixel that receives the pointer, if any.</summary>
     public Graphic? HitTest(Vector2 windowPoint)
     {
-        Layout(force: false);
+        Layout();
         return HitTestLaidOut(windowPoint, out _);
     }
 
@@ -218,7 +208,7 @@ public sealed partial class UISystem : IWorldSystem
     /// <summary>Lays out and writes the frame's UI drawing into the list, in drawing order.</summary>
     public void PrepareDraw(UIDrawList list)
     {
-        Layout(force: true);
+        Layout();
         list.Clear();
         for (var i = 0; i < _count; i++)
         {
