@@ -27,7 +27,6 @@ public sealed class RectTransform : Component
     [NonCloned] internal float _scale = 1f;
     [NonCloned] internal Rect _clip;
     [NonCloned] internal bool _clipped;
-    [NonCloned] internal int _layoutFrame = -1;
 
     /// <summary>A purely visual shift of this element and its children (a pressed button sinks).</summary>
     [NonCloned] internal Vector2 _visualOffset;
