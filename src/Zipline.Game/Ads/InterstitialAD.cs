@@ -24,12 +24,18 @@ public sealed class InterstitialAD : MonoSingleton<InterstitialAD>
     private static readonly System.Text.CompositeFormat LoadError = System.Text.CompositeFormat.Parse(LoadErrorFormat);
 
     private Action<ADResult>? _callback;
+    private bool _onScreen;
 
     public bool HasPendingCallback => _callback is not null;
 
     public void InitInterstitial() => RefreshInterstitia();
 
-    public void ReloadAd() => RefreshInterstitia();
+    /// <summary>A fresh load; an ad the player is watching is left alone, as its close loads the next one anyway.</summary>
+    public void ReloadAd()
+    {
+        if (_onScreen) return;
+        RefreshInterstitia();
+    }
 
     public void Show(Action<ADResult>? callBack)
     {
@@ -39,7 +45,7 @@ public sealed class InterstitialAD : MonoSingleton<InterstitialAD>
             Log.Info("Admob interstitial requested before the ad network is ready");
             return;
         }
-        if (_interstitialAd.IsLoaded()) _interstitialAd.Show();
+        if (_interstitialAd.IsLoaded()) ShowNow(_interstitialAd);
         else RefreshInterstitia();
     }
 
@@ -47,6 +53,7 @@ public sealed class InterstitialAD : MonoSingleton<InterstitialAD>
 
     private void RefreshInterstitia()
     {
+        _onScreen = false;
         _interstitialAd?.Destroy();
         _interstitialAd = null;
         var ad = SdkServices.For(World).Ads.CreateInterstitialAd(AdUnits.Interstitial);
@@ -54,7 +61,12 @@ public sealed class InterstitialAD : MonoSingleton<InterstitialAD>
         ad.OnAdLoaded += () => { if (ad == _interstitialAd) OnLoaded(ad); };
         ad.OnAdFailedToLoad += e => { if (ad == _interstitialAd) OnFailedToLoad(ad, e); };
         ad.OnAdOpening += () => { if (ad == _interstitialAd) OnOpening(ad); };
-        ad.OnAdFailedToShow += e => { if (ad == _interstitialAd) Log.Error($"Admob interstitial failed to show ({e.GetMessage()}): {ad.AdUnitId}"); };
+        ad.OnAdFailedToShow += e =>
+        {
+            if (ad != _interstitialAd) return;
+            _onScreen = false;
+            Log.Error($"Admob interstitial failed to show ({e.GetMessage()}): {ad.AdUnitId}");
+        };
         ad.OnAdClosed += () => { if (ad == _interstitialAd) OnClosed(ad); };
         ad.OnPaidEvent += v => AdjustHelper.TrackAdRevenue(World, v);
         ad.LoadAd(new AdRequest());
@@ -66,7 +78,7 @@ public sealed class InterstitialAD : MonoSingleton<InterstitialAD>
         Log.Info(LoadedLog + ad.AdUnitId);
         LogAd(AnalyticsAdAction.Loaded);
         LogAd(AnalyticsAdAction.Clicked);
-        if (_callback is not null) ad.Show();
+        if (_callback is not null) ShowNow(ad);
     }
 
     private void OnFailedToLoad(IInterstitialAd ad, AdError error)
@@ -78,16 +90,24 @@ public sealed class InterstitialAD : MonoSingleton<InterstitialAD>
 
     private void OnOpening(IInterstitialAd ad)
     {
+        _onScreen = true;
         Log.Info(OpeningLog + ad.AdUnitId);
         LogAd(AnalyticsAdAction.Show);
     }
 
     private void OnClosed(IInterstitialAd ad)
     {
+        _onScreen = false;
         Log.Info(ClosedLog + ad.AdUnitId);
         LogAd(AnalyticsAdAction.RewardReceived);
         Deliver(ADResult.success);
         RefreshInterstitia();
+    }
+
+    private void ShowNow(IInterstitialAd ad)
+    {
+        _onScreen = true;
+        ad.Show();
     }
 
     private void Deliver(ADResult result)

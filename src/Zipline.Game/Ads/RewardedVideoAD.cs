@@ -25,6 +25,7 @@ public sealed class RewardedVideoAD : MonoSingleton<RewardedVideoAD>
     private static readonly System.Text.CompositeFormat LoadError = System.Text.CompositeFormat.Parse(LoadErrorFormat);
 
     private Action<ADResult>? _callback;
+    private bool _onScreen;
 
     /// <summary>True while a callback waits for its result.</summary>
     public bool HasPendingCallback => _callback is not null;
@@ -32,7 +33,12 @@ public sealed class RewardedVideoAD : MonoSingleton<RewardedVideoAD>
     /// <summary>First load, once the ad network has started.</summary>
     public void InitRewardedVideo() => RefreshRewardedVideo();
 
-    public void ReloadAd() => RefreshRewardedVideo();
+    /// <summary>A fresh load; an ad the player is watching is left alone, as its close loads the next one anyway.</summary>
+    public void ReloadAd()
+    {
+        if (_onScreen) return;
+        RefreshRewardedVideo();
+    }
 
     public void Show(Action<ADResult>? callBack)
     {
@@ -43,7 +49,7 @@ public sealed class RewardedVideoAD : MonoSingleton<RewardedVideoAD>
             Log.Info("AdMob rewarded video requested before the ad network is ready");
             return;
         }
-        if (_rewardedAd.IsLoaded()) _rewardedAd.Show();
+        if (_rewardedAd.IsLoaded()) ShowNow(_rewardedAd);
         else RefreshRewardedVideo();
     }
 
@@ -51,6 +57,7 @@ public sealed class RewardedVideoAD : MonoSingleton<RewardedVideoAD>
 
     private void RefreshRewardedVideo()
     {
+        _onScreen = false;
         if (_rewardedAd is not null)
         {
             _rewardedAd.Destroy();
@@ -74,7 +81,7 @@ public sealed class RewardedVideoAD : MonoSingleton<RewardedVideoAD>
     private void OnLoaded(IRewardedAd ad)
     {
         Log.Info(LoadedLog + ad.AdUnitId);
-        if (_callback is not null) ad.Show();
+        if (_callback is not null) ShowNow(ad);
         LogAd(AnalyticsAdAction.Loaded);
     }
 
@@ -87,12 +94,14 @@ public sealed class RewardedVideoAD : MonoSingleton<RewardedVideoAD>
 
     private void OnOpening(IRewardedAd ad)
     {
+        _onScreen = true;
         Log.Info(OpeningLog + ad.AdUnitId);
         LogAd(AnalyticsAdAction.Show);
     }
 
     private void OnFailedToShow(IRewardedAd ad, AdError error)
     {
+        _onScreen = false;
         Log.Error(ShowFailedLog + ad.AdUnitId);
         LogAd(AnalyticsAdAction.FailedShow);
         Deliver(ADResult.fail);
@@ -107,10 +116,17 @@ public sealed class RewardedVideoAD : MonoSingleton<RewardedVideoAD>
 
     private void OnClosed(IRewardedAd ad)
     {
+        _onScreen = false;
         Log.Info(ClosedLog + ad.AdUnitId);
         // The next video starts loading before the caller hears of the close, so a quick second request finds it on its way.
         RefreshRewardedVideo();
         Deliver(ADResult.complete);
+    }
+
+    private void ShowNow(IRewardedAd ad)
+    {
+        _onScreen = true;
+        ad.Show();
     }
 
     private void Deliver(ADResult result)

@@ -41,6 +41,28 @@ public sealed class InterstitialADTests : IDisposable
         Assert.Equal([ADResult.fail], _results);
     }
 
+    [Theory]
+    [InlineData("interstitial")]
+    [InlineData("rewarded")]
+    public void A_reload_while_the_player_watches_leaves_the_ad_on_screen(string which)
+    {
+        Ad.InitInterstitial();
+        RewardedVideoAD.Instance.InitRewardedVideo();
+        _rig.Game.RunSeconds(2);
+        if (which == "interstitial") Ad.Show(_results.Add);
+        else RewardedVideoAD.Instance.Show(_results.Add);
+        Ad.ReloadAd();
+        RewardedVideoAD.Instance.ReloadAd();
+        _rig.RunUntilShowing();
+        var onScreen = _rig.Network.Showing;
+        Ad.ReloadAd();
+        RewardedVideoAD.Instance.ReloadAd();
+        _rig.Game.StepFrames(3);
+        Assert.Same(onScreen, _rig.Network.Showing);
+        _rig.WatchAndClose();
+        Assert.Equal([ADResult.success], _results);
+    }
+
     [Fact]
     public void A_failure_to_show_delivers_nothing()
     {
