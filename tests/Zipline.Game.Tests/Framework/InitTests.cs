@@ -77,6 +77,7 @@ public sealed class InitTests : IDisposable
 
         Assert.Same(first, Init.Instance);
         Assert.Single(_game.World.FindObjectsOfType<Init>());
+        Assert.Single(_game.World.FindObjectsOfType<Zipline.Game.Level.Game>());
         Assert.True(oldRoot.IsDestroyed);
         Assert.False(UIRoot.Instance.Splash!.ActiveSelf);
         var checks = _game.World.FindObjectsOfType<MonoTimer>();

@@ -51,8 +51,9 @@ public static class ScreenArt
         var p = new PixelCanvas(IconSize, IconSize);
         p.Disc(new Vector2(64, 68), 54, Palette.AccentDeep);
         p.Disc(new Vector2(64, 62), 54, Palette.Coin);
-        p.Disc(new Vector2(64, 62), 38, Palette.Accent);
-        p.Rect(new Vector2(56, 38), new Vector2(72, 86), 6, Palette.Coin);
+        p.Disc(new Vector2(64, 62), 40, Palette.Accent);
+        p.Disc(new Vector2(64, 62), 30, Palette.Coin);
+        p.Arc(new Vector2(64, 62), 44, 6, -MathF.PI * 0.9f, -MathF.PI * 0.55f, Palette.Panel.WithAlpha(0.8f));
         return p.ToPicture("icon_coin");
     }
 
