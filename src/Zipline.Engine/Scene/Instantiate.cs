@@ -34,7 +34,9 @@ public static class Instantiator
         foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
         foreach (var (src, dst) in pairs) dst.RunOnCloned(src);
 
+        // A copy without a parent is a root of the world like any other (scene loads, look-ups and disposal see it).
         if (parent is not null) root.Transform.SetParentSilently(parent);
+        else world.AddRoot(root);
         if (worldPositionStays && parent is not null)
         {
             root.Transform.Position = source.Transform.Position;

@@ -42,6 +42,21 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_without_parent_is_a_root_that_look_ups_and_scene_loads_see()
+    {
+        var template = SceneObject.NewTemplate("level");
+        template.AddComponent<Probe>();
+        _host.World.RegisterScene("Empty", _ => { });
+
+        var copy = Instantiator.Instantiate(template);
+        Assert.Contains(copy, _host.World.Roots);
+        Assert.Same(copy.GetComponent<Probe>(), _host.World.FindObjectOfType<Probe>());
+
+        _host.World.LoadSceneNow("Empty");
+        Assert.True(copy.IsDestroyed);
+    }
+
+    [Fact]
     public void Copy_runs_hooks_once_its_references_are_in_place_and_goes_under_the_parent()
     {
         var template = SceneObject.NewTemplate("t");
