@@ -9,6 +9,7 @@ public static class BenchMain
         {
             ["frame"] = FrameLoopBench.Run,
             ["ui"] = UiFrameBench.Run,
+            ["level"] = LevelReplayBench.Run,
         };
         string? jsonPath = null;
         var chosen = new List<string>();
