@@ -23,7 +23,7 @@ public sealed class DesktopHabits
 {
     public const string CloseButtonName = "CloseBtn";
     public const string MenuDrawnLog = "First menu frame drawn";
-    public const string LevelReadyLog = "Level ready:";
+    public const string LevelLoadedLog = "Level loaded:";
     public const string StateLog = "Level state:";
     public const string PausedLog = "Window in the background: game paused";
     public const string ResumedLog = "Window in front again: game resumed";
@@ -40,7 +40,7 @@ public sealed class DesktopHabits
     private bool _paused;
     private float _scaleBeforePause = 1f;
     private int _menuSeenFrames;
-    private LevelGame? _readyLogged;
+    private LevelGame? _loadedLogged;
     private LevelGame.State _lastState = LevelGame.State.None;
     private bool _shotRequested;
     private readonly SettingsEntry _entry = new();
@@ -154,11 +154,12 @@ public sealed class DesktopHabits
             _lastState = state;
             Log.Info($"{StateLog} {state}");
         }
-        if (game is not null && !ReferenceEquals(game, _readyLogged) && game.GameState == LevelGame.State.Ready)
+        // The next button starts the new level at once, so a level is reported when it appears, in whatever state.
+        if (game is not null && !ReferenceEquals(game, _loadedLogged))
         {
-            _readyLogged = game;
+            _loadedLogged = game;
             var data = User.Instance.Data;
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{LevelReadyLog} level {data.level}, coins {data.money}, layout {game.SceneObject.Name}"));
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{LevelLoadedLog} level {data.level}, coins {data.money}, layout {game.SceneObject.Name}"));
             if (_showScreen is { } path)
             {
                 _showScreen = null;

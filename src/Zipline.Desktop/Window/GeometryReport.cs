@@ -5,7 +5,9 @@ using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Resources;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
+using Zipline.Game.Framework;
 using Zipline.Game.Level;
+using Zipline.Sdks.Ads.Simulated;
 using LevelGame = Zipline.Game.Level.Game;
 using Zipline.Game.Level.Layout;
 using Zipline.Game.Level.Replay;
@@ -21,19 +23,46 @@ public sealed class GeometryReport
 {
     public const string ButtonPrefix = "geometry button ";
     public const string DragPrefix = "geometry drag level ";
+    public const string ScreenPrefix = "geometry screen ";
+    public const string AdFinishedLog = "geometry ad countdown finished";
     private const int ScanEveryFrames = 5;
 
     private readonly Dictionary<Button, Vector2> _logged = new();
     private readonly List<Button> _gone = new();
     private LevelGame? _dragLoggedFor;
+    private readonly HashSet<SceneObject> _screensShown = new();
+    private object? _finishedAd;
     private int _frame;
 
     public void Tick(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (++_frame % ScanEveryFrames != 0) return;
+        ReportScreens();
         ReportButtons(world);
         ReportDrag();
+        ReportAd(world);
+    }
+
+    private void ReportScreens()
+    {
+        if (!UIRoot.HasInstance) return;
+        _screensShown.RemoveWhere(o => o.IsDestroyed || !o.ActiveInHierarchy);
+        foreach (var child in UIRoot.Instance.Transform.Children)
+        {
+            var o = child.SceneObject;
+            if (!o.ActiveInHierarchy || o.PendingDestroy || o.GetComponent<UIInterface>() is null || !_screensShown.Add(o)) continue;
+            Log.Info(ScreenPrefix + o.Name);
+        }
+    }
+
+    // The simulated interstitial can be closed at any time; a scripted player that waits for its end waits for this.
+    private void ReportAd(World world)
+    {
+        var showing = world.FindObjectOfType<SimulatedAdOverlay>()?.Network?.Showing;
+        if (showing is not { CountdownFinished: true } || ReferenceEquals(showing, _finishedAd)) return;
+        _finishedAd = showing;
+        Log.Info(AdFinishedLog);
     }
 
     private void ReportButtons(World world)
@@ -73,7 +102,7 @@ public sealed class GeometryReport
         }
         if (file.Solutions.Count == 0) return;
         var pixels = SolutionReplay.ToScreen(game, file.Solutions[0].Points);
-        var sb = new StringBuilder(DragPrefix).Append(Zipline.Game.Framework.User.Instance.Data.level.ToString(CultureInfo.InvariantCulture)).Append(':');
+        var sb = new StringBuilder(DragPrefix).Append(User.Instance.Data.level.ToString(CultureInfo.InvariantCulture)).Append(':');
         foreach (var p in pixels) sb.Append(CultureInfo.InvariantCulture, $" {p.X:0.0},{p.Y:0.0}");
         Log.Info(sb.ToString());
     }
@@ -84,7 +113,7 @@ public sealed class GeometryReport
         var name = game.SceneObject.Name;
         var i = name.LastIndexOf('_');
         return i >= 0 && int.TryParse(name.AsSpan(i + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n
-            : LevelGame.LayoutOf(Zipline.Game.Framework.User.Instance.Data.level);
+            : LevelGame.LayoutOf(User.Instance.Data.level);
     }
 
     private static Canvas? RootCanvas(Transform t)

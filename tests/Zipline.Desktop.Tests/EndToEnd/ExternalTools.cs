@@ -1,0 +1,33 @@
+namespace Zipline.Desktop.Tests.EndToEnd;
+
+/// <summary>The programs the window tests drive: a virtual X server and an X input generator.</summary>
+public static class ExternalTools
+{
+    public static string? Find(string exe)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var p = Path.Combine(dir, exe);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    /// <summary>Why the real-window play test cannot run here, or null when it can.</summary>
+    public static string? MissingReason()
+    {
+        if (!OperatingSystem.IsLinux()) return "real-window test skipped: it drives an X server and runs on Linux only";
+        var missing = new[] { "Xvfb", "xdotool" }.Where(t => Find(t) is null).ToList();
+        return missing.Count == 0 ? null
+            : $"real-window test skipped: {string.Join(" and ", missing)} not on PATH (install the Debian packages xvfb and xdotool, as .ci/run does)";
+    }
+}
+
+/// <summary>A test that plays the game in a real window: skipped, with the reason, where Xvfb or xdotool is missing.</summary>
+public sealed class RealWindowFactAttribute : FactAttribute
+{
+    public RealWindowFactAttribute()
+    {
+        if (ExternalTools.MissingReason() is { } reason) Skip = reason;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Zipline.Desktop.Tests.EndToEnd;
+
+/// <summary>Real X input events through xdotool, in window pixels of the game's window.</summary>
+public sealed class XInput
+{
+    // Long enough that the game sees the button down in one frame and up in a later one.
+    private const string HoldSeconds = "0.12";
+    private const string StepSeconds = "0.025";
+    private const float DragStepPixels = 8f;
+    private static readonly TimeSpan CommandLimit = TimeSpan.FromSeconds(60);
+
+    private readonly string _display;
+
+    public XInput(string display, string window)
+    {
+        _display = display;
+        Window = window;
+    }
+
+    public string Window { get; }
+
+    /// <summary>Finds the game's window by its title once it is mapped (xdotool waits for it itself).</summary>
+    public static XInput ForWindow(string display, string title)
+    {
+        var output = Run(display, "search", "--sync", "--onlyvisible", "--name", $"^{title}$");
+        var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).First();
+        var input = new XInput(display, id);
+        Run(display, "windowfocus", "--sync", id);
+        return input;
+    }
+
+    public void Click(Vector2 at) =>
+        Run(_display, [.. Move(at), "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1"]);
+
+    /// <summary>Presses at the first point, moves along the polyline in small steps, and releases at the last.</summary>
+    public void Drag(IReadOnlyList<Vector2> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var args = new List<string>(Move(points[0])) { "mousedown", "1", "sleep", HoldSeconds };
+        for (var i = 1; i < points.Count; i++)
+        {
+            var from = points[i - 1];
+            var to = points[i];
+            var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / DragStepPixels));
+            for (var s = 1; s <= steps; s++)
+            {
+                args.AddRange(Move(Vector2.Lerp(from, to, s / (float)steps)));
+                args.Add("sleep");
+                args.Add(StepSeconds);
+            }
+        }
+        args.AddRange(["sleep", HoldSeconds, "mouseup", "1"]);
+        Run(_display, [.. args]);
+    }
+
+    // Sent through XTEST to the focused window: events sent to a window directly are often ignored.
+    // Held across frames like the mouse button, or the game would see it neither go down nor up.
+    public void Key(string key) => Run(_display, "keydown", key, "sleep", HoldSeconds, "keyup", key);
+
+    private string[] Move(Vector2 p) =>
+        ["mousemove", "--window", Window, ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture)];
+
+    private static string Run(string display, params string[] args)
+    {
+        var psi = new ProcessStartInfo(ExternalTools.Find("xdotool") ?? "xdotool")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xdotool could not be started");
+        var stdout = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) stdout.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(CommandLimit)) { p.Kill(); throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish"); }
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {args[0]} failed ({p.ExitCode}): {stderr.Result}");
+        return stdout.ToString();
+    }
+}
