@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Zipline.Tools.Levels;
+
+/// <summary>Turns a few control points into the drag a player would make: evenly spaced points along the polyline.</summary>
+public static class DragPath
+{
+    /// <summary>World units between two samples: wide enough that every step moves the finger past the 3-pixel threshold.</summary>
+    public const float DefaultSpacing = 0.12f;
+
+    public static List<Vector3> Resample(IReadOnlyList<Vector3> controls, float spacing = DefaultSpacing)
+    {
+        var points = new List<Vector3>();
+        if (controls.Count == 0) return points;
+        points.Add(controls[0]);
+        var carry = 0f;
+        for (var i = 1; i < controls.Count; i++)
+        {
+            var a = controls[i - 1];
+            var b = controls[i];
+            var len = Vector3.Distance(a, b);
+            if (len <= 1e-5f) continue;
+            var d = spacing - carry;
+            while (d <= len)
+            {
+                points.Add(Vector3.Lerp(a, b, d / len));
+                d += spacing;
+            }
+            carry = len - (d - spacing);
+        }
+        if (Vector3.Distance(points[^1], controls[^1]) > 1e-4f) points.Add(controls[^1]);
+        return points;
+    }
+
+    public static float Length(IReadOnlyList<Vector3> points)
+    {
+        var sum = 0f;
+        for (var i = 1; i < points.Count; i++) sum += Vector3.Distance(points[i - 1], points[i]);
+        return sum;
+    }
+}
