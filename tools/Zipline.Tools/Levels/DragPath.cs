@@ -8,6 +8,8 @@ public static class DragPath
     /// <summary>World units between two samples: wide enough that every step moves the finger past the 3-pixel threshold.</summary>
     public const float DefaultSpacing = 0.12f;
 
+    public const int StoredDecimals = 3;
+
     public static List<Vector3> Resample(IReadOnlyList<Vector3> controls, float spacing = DefaultSpacing)
     {
         var points = new List<Vector3>();
@@ -29,8 +31,13 @@ public static class DragPath
             carry = len - (d - spacing);
         }
         if (Vector3.Distance(points[^1], controls[^1]) > 1e-4f) points.Add(controls[^1]);
+        // Layout files keep three decimals; a drag is played as it will be stored, or a knife-edge win would not replay.
+        for (var i = 1; i < points.Count; i++) points[i] = Round(points[i]);
         return points;
     }
+
+    public static Vector3 Round(Vector3 p) =>
+        new(MathF.Round(p.X, StoredDecimals), MathF.Round(p.Y, StoredDecimals), p.Z);
 
     public static float Length(IReadOnlyList<Vector3> points)
     {

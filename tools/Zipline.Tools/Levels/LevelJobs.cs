@@ -24,7 +24,7 @@ public static class LevelJobs
         PlayResult first = default;
         for (var i = 0; i < lab.Solutions.Count; i++)
         {
-            var played = lab.Play(lab.Solutions[i], untilSettled: true);
+            var played = lab.Play(lab.Solutions[i]);
             if (i == 0) first = played;
             if (played.Outcome != PlayOutcome.Win)
                 return new LevelResult(level, played.Outcome.ToString(), played.GameSeconds, played.LinePoints, false,
@@ -32,7 +32,7 @@ public static class LevelJobs
         }
         if (level >= FirstNonTrivialLevel)
         {
-            var straight = lab.Play(lab.StraightLine(), untilSettled: false);
+            var straight = lab.Play(lab.StraightLine());
             if (straight.Outcome == PlayOutcome.Win)
                 return new LevelResult(level, first.Outcome.ToString(), first.GameSeconds, first.LinePoints, false,
                     "a straight line from the pulley to the goal wins: the puzzle is trivial");
@@ -43,9 +43,20 @@ public static class LevelJobs
     public static int SolveAndReport(int level, LevelOptions o, TextWriter output)
     {
         var lab = LevelLab.Open(level);
-        var search = new LineSearch(lab.Area, drag => lab.Play(drag, untilSettled: false).Outcome == PlayOutcome.Win);
+        var search = new LineSearch(lab.Area, drag => lab.Play(drag).Outcome == PlayOutcome.Win);
         var tries = o.Tries > 0 ? o.Tries : DefaultSolveTries;
-        search.Run(tries, o.Seed);
+        if (o.Via.Count > 0)
+        {
+            var line = new List<Vector3> { lab.Area.Start };
+            line.AddRange(o.Via.Select(p => new Vector3(p, lab.Area.PlaneZ)));
+            var won = search.Try(line);
+            output.WriteLine($"the given line {(won ? "wins" : "does not win")}");
+            search.Run(o.Tries, o.Seed);
+        }
+        else
+        {
+            search.Run(tries, o.Seed);
+        }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level {level}: {search.Winners.Count} of {search.Tries} lines won, {search.Signatures.Count} distinct"));
         var best = search.MostRobust(o.Seed);
@@ -54,7 +65,7 @@ public static class LevelJobs
         if (o.Write)
         {
             var drag = best.Drag();
-            var check = lab.Play(drag, untilSettled: true);
+            var check = lab.Play(drag);
             if (check.Outcome != PlayOutcome.Win)
             {
                 output.WriteLine($"the best line ends in {check.Outcome} when played to the end; nothing written");
@@ -66,10 +77,29 @@ public static class LevelJobs
         return 0;
     }
 
+    /// <summary>The search of one layout as a worker runs it: the counts, and with --write the most robust winner stored.</summary>
+    public static LevelResult Solve(int level, LevelOptions o)
+    {
+        var lab = LevelLab.Open(level);
+        var search = new LineSearch(lab.Area, drag => lab.Play(drag).Outcome == PlayOutcome.Win);
+        search.Run(o.Tries > 0 ? o.Tries : DefaultSolveTries, o.Seed);
+        var best = search.MostRobust(o.Seed);
+        if (best is null) return new LevelResult(level, "Unsolved", 0, 0, false, "no winning line found", 0, search.Tries, 0);
+        var drag = best.Drag();
+        var check = lab.Play(drag);
+        if (o.Write && check.Outcome == PlayOutcome.Win) lab.WriteSolution(drag);
+        return new LevelResult(level, o.Write && check.Outcome == PlayOutcome.Win ? "Written" : check.Outcome.ToString(), check.GameSeconds,
+            check.LinePoints, check.Outcome == PlayOutcome.Win, check.Outcome == PlayOutcome.Win ? null : "the best line did not win on its own",
+            search.Winners.Count, search.Tries, search.Signatures.Count);
+    }
+
+    public static string FormatSolve(LevelResult r) => string.Create(CultureInfo.InvariantCulture,
+        $"{r.Level,5}  {r.Outcome,-8} {r.Wins,4}/{r.Tries} won, {r.Distinct} distinct{(r.Problem is null ? "" : "  " + r.Problem)}");
+
     public static LevelResult Difficulty(int level, LevelOptions o)
     {
         var lab = LevelLab.Open(level);
-        var search = new LineSearch(lab.Area, drag => lab.Play(drag, untilSettled: false).Outcome == PlayOutcome.Win);
+        var search = new LineSearch(lab.Area, drag => lab.Play(drag).Outcome == PlayOutcome.Win);
         search.Run(o.Tries > 0 ? o.Tries : DefaultDifficultyTries, o.Seed);
         return new LevelResult(level, "Searched", 0, 0, true, null, search.Winners.Count, search.Tries, search.Signatures.Count);
     }

@@ -15,6 +15,18 @@ public sealed class LevelOptions
     public string? Screenshot { get; set; }
     public bool Quiet { get; set; }
 
+    /// <summary>Waypoints of a line to try first, from "x,y x,y ..." (authoring a layout the random search misses).</summary>
+    public List<System.Numerics.Vector2> Via { get; } = new();
+
+    /// <summary>The options a worker process needs to run the same job.</summary>
+    public List<string> JobArgs()
+    {
+        var args = new List<string> { "--seed", Seed.ToString(CultureInfo.InvariantCulture) };
+        if (Tries > 0) args.AddRange(["--tries", Tries.ToString(CultureInfo.InvariantCulture)]);
+        if (Write) args.Add("--write");
+        return args;
+    }
+
     /// <summary>The chosen layouts, or all of them when none was named.</summary>
     public IReadOnlyList<int> LevelsOrAll() => Levels.Count > 0 ? Levels : Enumerable.Range(1, LayoutCount).ToList();
 
@@ -32,6 +44,7 @@ public sealed class LevelOptions
                 case "--write": o.Write = true; break;
                 case "--quiet": o.Quiet = true; break;
                 case "--screenshot": o.Screenshot = Next(args, ref i); break;
+                case "--via": o.Via.AddRange(Points(a, Next(args, ref i))); break;
                 default:
                     if (a.StartsWith('-')) throw new UsageException($"unknown option '{a}'");
                     o.Levels.AddRange(LevelRange(a));
@@ -56,6 +69,19 @@ public sealed class LevelOptions
         if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > LayoutCount)
             throw new UsageException($"'{s}' is not a layout number (1 to {LayoutCount})");
         return n;
+    }
+
+    private static IEnumerable<System.Numerics.Vector2> Points(string option, string text)
+    {
+        foreach (var pair in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var xy = pair.Split(',');
+            if (xy.Length != 2
+                || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+                || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+                throw new UsageException($"option '{option}' needs points as \"x,y x,y\", not '{pair}'");
+            yield return new System.Numerics.Vector2(x, y);
+        }
     }
 
     private static string Next(IReadOnlyList<string> args, ref int i)

@@ -10,7 +10,7 @@ public static class LevelsCommand
         return args[0] switch
         {
             "verify" => Verify(LevelOptions.Parse(rest), output, errors),
-            "solve" => Solve(LevelOptions.Parse(rest), output),
+            "solve" => Solve(LevelOptions.Parse(rest), output, errors),
             "difficulty" => Difficulty(LevelOptions.Parse(rest), output, errors),
             "show" => ShowCommand.Run(LevelOptions.Parse(rest), output, errors),
             WorkerPool.WorkerCommand => Worker(rest, output),
@@ -43,18 +43,19 @@ public static class LevelsCommand
         return failed == 0 ? 0 : 1;
     }
 
-    private static int Solve(LevelOptions o, TextWriter output)
+    /// <summary>One layout is searched here with a full report; several go to the worker pool with a line each.</summary>
+    private static int Solve(LevelOptions o, TextWriter output, TextWriter errors)
     {
-        if (o.Levels.Count != 1) throw new UsageException("levels solve: name exactly one layout number");
-        return LevelJobs.SolveAndReport(o.Levels[0], o, output);
+        if (o.Levels.Count == 0) throw new UsageException("levels solve: name the layouts to search");
+        if (o.Levels.Count == 1) return LevelJobs.SolveAndReport(o.Levels[0], o, output);
+        var results = WorkerPool.Run("solve", o.Levels, o.Jobs, o.JobArgs(), r => output.WriteLine(LevelJobs.FormatSolve(r)), errors);
+        return results.All(r => r.Passed) ? 0 : 1;
     }
 
     private static int Difficulty(LevelOptions o, TextWriter output, TextWriter errors)
     {
-        var jobArgs = new List<string> { "--seed", o.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-        if (o.Tries > 0) jobArgs.AddRange(["--tries", o.Tries.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         output.WriteLine("level  distinct  wins/tries");
-        var results = WorkerPool.Run("difficulty", o.LevelsOrAll(), o.Jobs, jobArgs, r => output.WriteLine(LevelJobs.FormatDifficulty(r)), errors);
+        var results = WorkerPool.Run("difficulty", o.LevelsOrAll(), o.Jobs, o.JobArgs(), r => output.WriteLine(LevelJobs.FormatDifficulty(r)), errors);
         return results.All(r => r.Problem is null) ? 0 : 1;
     }
 
@@ -67,6 +68,7 @@ public static class LevelsCommand
         {
             "verify" => LevelJobs.Verify,
             "difficulty" => n => LevelJobs.Difficulty(n, o),
+            "solve" => n => LevelJobs.Solve(n, o),
             _ => throw new UsageException($"levels worker: unknown job '{args[0]}'"),
         };
         foreach (var n in o.Levels)

@@ -17,13 +17,14 @@ public sealed record Candidate(IReadOnlyList<Vector3> Controls, bool Won)
 public sealed class LineSearch(SearchArea area, Func<IReadOnlyList<Vector3>, bool> wins)
 {
     public const float SignatureCell = 1.5f;
-    private const int MaxWaypoints = 3;
+    private const int MaxWaypoints = 4;
     private const double GoalEndChance = 0.85;
     private const float GoalEndSpreadX = 1.2f;
     private const float GoalEndAbove = 2.2f;
     private const float Jitter = 0.12f;
     private const int RobustnessTrials = 6;
-    private const int RobustnessCandidates = 6;
+    private const int RobustnessCandidates = 10;
+    private const float CornerCost = 3f;
 
     public List<Candidate> Winners { get; } = new();
     public HashSet<string> Signatures { get; } = new(StringComparer.Ordinal);
@@ -46,23 +47,28 @@ public sealed class LineSearch(SearchArea area, Func<IReadOnlyList<Vector3>, boo
         return true;
     }
 
-    /// <summary>The winner whose slightly shaken copies win most often: the recorded solution should not sit on a knife edge.</summary>
+    /// <summary>
+    /// The winner to record: the one whose slightly shaken copies win most often (a solution should not sit on a knife
+    /// edge), and among equally sturdy ones the simplest, which is also the one a player would draw.
+    /// </summary>
     public Candidate? MostRobust(int seed)
     {
         var rng = new Random(seed);
         Candidate? best = null;
         var bestScore = -1;
-        var bestLength = float.MaxValue;
-        foreach (var c in Winners.Take(RobustnessCandidates))
+        foreach (var c in Winners.OrderBy(Complexity).Take(RobustnessCandidates))
         {
             var score = 0;
             for (var t = 0; t < RobustnessTrials; t++)
                 if (wins(DragPath.Resample(Shake(c.Controls, rng)))) score++;
-            var length = DragPath.Length(c.Controls);
-            if (score > bestScore || (score == bestScore && length < bestLength)) (best, bestScore, bestLength) = (c, score, length);
+            if (score > bestScore) (best, bestScore) = (c, score);
         }
         return best;
     }
+
+    /// <summary>Fewer corners first, then the shorter line; a line that ends far from the goal counts as longer.</summary>
+    private float Complexity(Candidate c) =>
+        c.Controls.Count * CornerCost + DragPath.Length(c.Controls) + Vector3.Distance(c.Controls[^1], area.Goal);
 
     private List<Vector3> Shake(IReadOnlyList<Vector3> controls, Random rng)
     {

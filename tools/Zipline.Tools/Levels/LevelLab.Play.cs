@@ -1,0 +1,53 @@
+using System.Numerics;
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Hosting;
+using Zipline.Engine.Resources;
+using Zipline.Game.Content;
+using Zipline.Game.Framework;
+using Zipline.Game.Level;
+using Zipline.Game.Level.Replay;
+using GameSession = Zipline.Game.Level.Game;
+
+namespace Zipline.Tools.Levels;
+
+public sealed partial class LevelLab
+{
+    /// <summary>Game seconds granted after the ride for the fall, the swing and the one-second wait of the outcome.</summary>
+    private const double AfterRideSeconds = 6;
+
+    private ResourceRegistry? _registry;
+
+    /// <summary>
+    /// Plays a drag through the game's own input pipeline in a fresh headless world (the game's replay helper: press on
+    /// the pulley as the level camera shows it, one move per physics step, release) and runs it to Win, Lose or the
+    /// time limit: the ride at the pulley's speed plus time for the fall and the outcome's wait.
+    /// </summary>
+    public PlayResult Play(IReadOnlyList<Vector3> drag)
+    {
+        Log.ToConsole = false;
+        GameEvent<GEvent>.ResetForTests();
+        DeviceServices.Reset();
+        DeviceServices.InternetReachable = () => true;
+        using var host = new HeadlessHost(Registry());
+        User.Instance.Data.level = Level;
+        _ = GameSession.CreateGame(Level) ?? throw new InvalidOperationException($"{FileName}: the level could not be created");
+        host.Step(SolutionReplay.FrameSeconds);
+
+        var points = drag.Select(p => new Vector2(p.X, p.Y)).ToList();
+        var limit = DragPath.Length(drag) / MathF.Max(File.Pulley.Speed, 0.01f) + AfterRideSeconds;
+        var r = SolutionReplay.Play(host, points, limit);
+        var outcome = r.Won ? PlayOutcome.Win : r.Lost ? PlayOutcome.Lose : PlayOutcome.Timeout;
+        return new PlayResult(outcome, r.Seconds, r.LinePoints);
+    }
+
+    /// <summary>The game's resources, with this layout read from the file the tool works on (built once, copied per run).</summary>
+    private ResourceRegistry Registry()
+    {
+        if (_registry is not null) return _registry;
+        var registry = new ResourceRegistry();
+        GameContent.Register(registry);
+        var template = LevelContent.Load(FilePath, registry);
+        registry.Register(GameSession.LevelPathPrefix + Level, template);
+        return _registry = registry;
+    }
+}
