@@ -30,7 +30,10 @@ public static class DragPath
             }
             carry = len - (d - spacing);
         }
-        if (Vector3.Distance(points[^1], controls[^1]) > 1e-4f) points.Add(controls[^1]);
+        // The end is kept exactly; a last step too short to pass the move threshold is merged into it.
+        var rest = Vector3.Distance(points[^1], controls[^1]);
+        if (rest > spacing * 0.5f || points.Count == 1) points.Add(controls[^1]);
+        else if (rest > 1e-4f) points[^1] = controls[^1];
         // Layout files keep three decimals; a drag is played as it will be stored, or a knife-edge win would not replay.
         for (var i = 1; i < points.Count; i++) points[i] = Round(points[i]);
         return points;

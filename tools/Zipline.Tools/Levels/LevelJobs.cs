@@ -43,7 +43,7 @@ public static class LevelJobs
     public static int SolveAndReport(int level, LevelOptions o, TextWriter output)
     {
         var lab = LevelLab.Open(level);
-        var search = new LineSearch(lab.Area, drag => lab.Play(drag).Outcome == PlayOutcome.Win);
+        var search = new LineSearch(lab.Area, lab.WinsCleanly);
         var tries = o.Tries > 0 ? o.Tries : DefaultSolveTries;
         if (o.Via.Count > 0)
         {
@@ -81,7 +81,7 @@ public static class LevelJobs
     public static LevelResult Solve(int level, LevelOptions o)
     {
         var lab = LevelLab.Open(level);
-        var search = new LineSearch(lab.Area, drag => lab.Play(drag).Outcome == PlayOutcome.Win);
+        var search = new LineSearch(lab.Area, lab.WinsCleanly);
         search.Run(o.Tries > 0 ? o.Tries : DefaultSolveTries, o.Seed);
         var best = search.MostRobust(o.Seed);
         if (best is null) return new LevelResult(level, "Unsolved", 0, 0, false, "no winning line found", 0, search.Tries, 0);
@@ -99,7 +99,7 @@ public static class LevelJobs
     public static LevelResult Difficulty(int level, LevelOptions o)
     {
         var lab = LevelLab.Open(level);
-        var search = new LineSearch(lab.Area, drag => lab.Play(drag).Outcome == PlayOutcome.Win);
+        var search = new LineSearch(lab.Area, lab.WinsCleanly);
         search.Run(o.Tries > 0 ? o.Tries : DefaultDifficultyTries, o.Seed);
         return new LevelResult(level, "Searched", 0, 0, true, null, search.Winners.Count, search.Tries, search.Signatures.Count);
     }

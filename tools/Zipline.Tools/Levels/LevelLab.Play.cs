@@ -40,6 +40,16 @@ public sealed partial class LevelLab
         return new PlayResult(outcome, r.Seconds, r.LinePoints);
     }
 
+    /// <summary>
+    /// A line worth recording: it wins, and every drag sample became a line point, so the line was neither cut by a
+    /// no-draw zone nor thinned by the move threshold and the file shows exactly the line the player draws.
+    /// </summary>
+    public bool WinsCleanly(IReadOnlyList<Vector3> drag)
+    {
+        var r = Play(drag);
+        return r.Outcome == PlayOutcome.Win && r.LinePoints == drag.Count;
+    }
+
     /// <summary>The game's resources, with this layout read from the file the tool works on (built once, copied per run).</summary>
     private ResourceRegistry Registry()
     {
