@@ -32,25 +32,17 @@ public static class LevelReplayBench
         Log.ToConsole = false;
         try
         {
-            for (var i = 0; i < Warmup; i++) foreach (var l in layouts) PlayOnce(l.Path, l.File);
-            double game = 0, wall = 0;
-            var wins = 0;
-            var sw = new Stopwatch();
-            for (var r = 0; r < Rounds; r++)
-            {
-                foreach (var l in layouts)
-                {
-                    sw.Restart();
-                    var result = PlayOnce(l.Path, l.File);
-                    sw.Stop();
-                    wall += sw.Elapsed.TotalSeconds;
-                    game += result.Seconds;
-                    if (result.Won) wins++;
-                }
-            }
-            var speed = game / wall;
-            yield return new Figure("level_replay_game_seconds_per_wall_second", $"level replay, {layouts.Count} layouts, one core", speed, "x", $">= {Goal:0} x real time", Met: speed >= Goal);
-            yield return new Figure("level_replay_wins", "level replay, recorded solutions won", wins, "", $"{layouts.Count * Rounds}", Met: wins == layouts.Count * Rounds);
+            // Fresh: every replay builds its templates (level, screens, rider) anew, as a separate process would.
+            var (fresh, freshWins) = Measure(layouts, () => null);
+            // Shared: the templates are built once and every replay's world copies them, as a tool running many
+            // levels in one process can do.
+            var shared = new ResourceRegistry();
+            GameContent.Register(shared);
+            var (warm, warmWins) = Measure(layouts, () => shared);
+            var total = layouts.Count * Rounds;
+            yield return new Figure("level_replay_fresh_speed", $"level replay, {layouts.Count} layouts, fresh templates", fresh, "x", $">= {Goal:0} x real time", Met: fresh >= Goal);
+            yield return new Figure("level_replay_shared_speed", $"level replay, {layouts.Count} layouts, shared templates", warm, "x", $">= {Goal:0} x real time", Met: warm >= Goal);
+            yield return new Figure("level_replay_wins", "level replay, recorded solutions won", freshWins + warmWins, "", $"{2 * total}", Met: freshWins + warmWins == 2 * total);
         }
         finally
         {
@@ -58,11 +50,33 @@ public static class LevelReplayBench
         }
     }
 
-    private static ReplayResult PlayOnce(string path, LevelFile file)
+    // Game seconds per wall second over the rounds, and the number of wins.
+    private static (double Speed, int Wins) Measure(List<(string Path, LevelFile File)> layouts, Func<ResourceRegistry?> registry)
+    {
+        for (var i = 0; i < Warmup; i++) foreach (var l in layouts) PlayOnce(l.Path, l.File, registry());
+        double game = 0, wall = 0;
+        var wins = 0;
+        var sw = new Stopwatch();
+        for (var r = 0; r < Rounds; r++)
+        {
+            foreach (var l in layouts)
+            {
+                sw.Restart();
+                var result = PlayOnce(l.Path, l.File, registry());
+                sw.Stop();
+                wall += sw.Elapsed.TotalSeconds;
+                game += result.Seconds;
+                if (result.Won) wins++;
+            }
+        }
+        return (game / wall, wins);
+    }
+
+    private static ReplayResult PlayOnce(string path, LevelFile file, ResourceRegistry? shared)
     {
         GameEvent<GEvent>.ResetForTests();
-        using var host = new HeadlessHost();
-        GameContent.Register(host.World.Resources);
+        using var host = new HeadlessHost(shared);
+        if (shared is null) GameContent.Register(host.World.Resources);
         var layout = int.Parse(Path.GetFileNameWithoutExtension(path)["Level_".Length..], System.Globalization.CultureInfo.InvariantCulture);
         Game.CreateGame(layout);
         host.Step(SolutionReplay.FrameSeconds);

@@ -28,4 +28,28 @@ public sealed class ContentLayoutTests
         Assert.True(result.Won, $"layout {layout}: {result}");
         Assert.Equal(file.Solutions[0].Points.Count, result.LinePoints);
     }
+
+    [Fact]
+    public void Replaying_a_solution_twice_ends_in_the_same_state_bit_for_bit()
+    {
+        Assert.Equal(ReplayHash(3), ReplayHash(3));
+    }
+
+    private static ulong ReplayHash(int layout)
+    {
+        using var fixture = new GameWorld();
+        var file = LevelFileReader.ReadFile(ContentFiles.PathOf($"Scenes/Level_{layout}.json"));
+        Game.CreateGame(layout);
+        fixture.Step(SolutionReplay.FrameSeconds);
+        var result = SolutionReplay.Play(fixture.Host, file.Solutions[0].Points);
+        fixture.Host.StepFrames(50, SolutionReplay.FrameSeconds); // let the rider fall and tumble a while
+        var hash = 14695981039346656037UL ^ (ulong)result.Seconds.GetHashCode();
+        foreach (var rb in Game.Instance!.SceneObject.GetComponentsInChildren<Zipline.Engine.Physics.Rigidbody>())
+        {
+            var p = rb.Transform.Position;
+            foreach (var v in new[] { p.X, p.Y, p.Z, rb.Velocity.X, rb.Velocity.Y, rb.AngularVelocity })
+                hash = (hash ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
+        }
+        return hash;
+    }
 }
