@@ -81,14 +81,18 @@ public static class DesktopApp
         {
             ShowScreen = options.ShowScreen,
         };
+        using var audio = new RaylibAudio();
         var first = true;
         host.OnFrame = h =>
         {
             if (first)
             {
                 first = false;
+                audio.Open();
+                DeviceServices.Audio = new WindowSound(audio);
                 applier.ApplySound();
             }
+            audio.Update();
             habits.OnFrame(h);
         };
         try
@@ -97,6 +101,7 @@ public static class DesktopApp
         }
         finally
         {
+            DeviceServices.Audio = SilentAudio.Instance;
             settings.Save();
         }
     }
