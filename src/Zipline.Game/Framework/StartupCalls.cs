@@ -3,8 +3,8 @@ using Zipline.Engine.Diagnostics;
 namespace Zipline.Game.Framework;
 
 /// <summary>
-/// Start-up's calls into the VPN bridge, the analytics and ad services and the level session, kept in one place
-/// while those parts of the game are being built.
+/// Start-up's calls into the VPN bridge, the analytics and ad services and the level session, in one place so
+/// the start-up component itself only knows the order of things.
 /// </summary>
 internal static class StartupCalls
 {
