@@ -1,23 +1,38 @@
+using System.Runtime.InteropServices;
+
 namespace Zipline.Engine.Raylib;
 
 /// <summary>Tells, before trying, whether a window can open here.</summary>
-public static class DisplayCheck
+public static partial class DisplayCheck
 {
     public const string HowToRun =
         "Zipline needs a display to open its window: run it from a desktop session, or under a virtual display, e.g. `xvfb-run -a dotnet run --project src/Zipline.Desktop`.";
 
-    public const string NoFont =
-        "Zipline found no usable font (DejaVu Sans or Noto Sans) in the font folders: install one, e.g. `sudo apt-get install fonts-dejavu-core`.";
-
-    /// <summary>Null when the display font is installed; otherwise the one line to print.</summary>
-    public static string? FontProblem() => FontSet.FindRegular() is null ? NoFont : null;
-
-    /// <summary>Null when a display seems available; otherwise the one line to print.</summary>
+    /// <summary>Null when a display is there; otherwise the one line to print.</summary>
+    /// <remarks>
+    /// The window library crashes the process when its display cannot be opened, so on X11 systems the display is
+    /// opened once here first. Its X11 build also reaches Wayland desktops through their X server (DISPLAY).
+    /// </remarks>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        return string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland) ? HowToRun : null;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return HowToRun;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return HowToRun;
+            _ = XCloseDisplay(display);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "Zipline needs the X11 client library (Debian package libx11-6) to open its window.";
+        }
     }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 }

@@ -13,7 +13,11 @@ namespace Zipline.Engine.Raylib;
 internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
     private const int BaseSize = 64;
+    // CJK radicals to Yi, then the compatibility forms and beyond; the symbols in between (arrows, ticks, shapes)
+    // stay with the display font.
     private const int WideScriptStart = 0x2E80;
+    private const int SymbolsEnd = 0xA4D0;
+    private const int CjkStart = 0xF900;
     private const string ExtraGlyphs = "≈…–—‘’“”•€£¥₹←→↑↓✓✔✗✕×÷±°·№™©®";
 
     private static readonly string[] RegularNames = ["DejaVuSans.ttf", "NotoSans-Regular.ttf"];
@@ -64,15 +68,11 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return true;
     }
 
-    public static bool IsWide(ReadOnlySpan<int> cps)
-    {
-        foreach (var cp in cps) if (cp >= WideScriptStart) return true;
-        return false;
-    }
+    public static bool IsWide(int cp) => cp >= WideScriptStart && cp < SymbolsEnd || cp >= CjkStart;
 
     public float Advance(int codePoint, float size, bool bold)
     {
-        var font = For(bold, codePoint >= WideScriptStart);
+        var font = For(bold, IsWide(codePoint));
         var i = GetGlyphIndex(font, codePoint);
         var g = font.Glyphs[i];
         var adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
@@ -90,7 +90,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         UnloadOwned();
         var latin = new List<int>();
         var wide = new List<int>();
-        foreach (var cp in _known) (cp >= WideScriptStart ? wide : latin).Add(cp);
+        foreach (var cp in _known) (IsWide(cp) ? wide : latin).Add(cp);
         latin.AddRange(wide); // the main fonts draw what they have of the wide scripts too
         (_regular, _ownsRegular) = Load(_regularPath, latin);
         (_bold, _ownsBold) = _boldPath == _regularPath ? (_regular, false) : Load(_boldPath, latin);

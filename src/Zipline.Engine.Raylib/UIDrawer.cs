@@ -89,14 +89,28 @@ internal sealed unsafe class UIDrawer
         DrawTexturePro(tex, src, c.Bounds.ToRl(), Vector2.Zero, 0f, c.Color.ToRl());
     }
 
+    // Runs of wide-script characters use the wide font, the rest the display font, each advancing the pen.
     private void DrawText(ref UIDrawCommand c)
     {
         if (c.Text is null || c.TextLength <= 0) return;
         var span = c.Text.AsSpan(c.TextStart, c.TextLength);
-        var font = _fonts.For(c.Bold, FontSet.IsWide(span));
-        fixed (int* p = span)
+        var x = MathF.Round(c.Bounds.X);
+        var y = MathF.Round(c.Bounds.Y);
+        var color = c.Color.ToRl();
+        var start = 0;
+        while (start < span.Length)
         {
-            DrawTextCodepoints(font, p, c.TextLength, new Vector2(MathF.Round(c.Bounds.X), MathF.Round(c.Bounds.Y)), c.FontSize, 0f, c.Color.ToRl());
+            var wide = FontSet.IsWide(span[start]);
+            var end = start + 1;
+            while (end < span.Length && FontSet.IsWide(span[end]) == wide) end++;
+            var run = span[start..end];
+            var font = _fonts.For(c.Bold, wide);
+            fixed (int* p = run)
+            {
+                DrawTextCodepoints(font, p, run.Length, new Vector2(x, y), c.FontSize, 0f, color);
+            }
+            for (var i = 0; i < run.Length; i++) x += _fonts.Advance(run[i], c.FontSize, c.Bold);
+            start = end;
         }
     }
 

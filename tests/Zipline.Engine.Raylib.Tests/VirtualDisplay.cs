@@ -18,7 +18,7 @@ public sealed partial class VirtualDisplay : IDisposable
             Available = true;
             return;
         }
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (DisplayCheck.Problem() is null)
         {
             Available = true;
             return;
@@ -26,7 +26,7 @@ public sealed partial class VirtualDisplay : IDisposable
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
         {
-            SkipReason = "window test skipped: no DISPLAY and no Xvfb on PATH (install the Debian package xvfb)";
+            SkipReason = "window test skipped: no display and no Xvfb on PATH (install the Debian package xvfb)";
             return;
         }
         var psi = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
@@ -59,7 +59,7 @@ public sealed partial class VirtualDisplay : IDisposable
 
     /// <summary>Why a window test cannot run here, known before any server is started; null when it can.</summary>
     public static string? PredictedSkipReason =>
-        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("Xvfb") is not null
+        !OperatingSystem.IsLinux() || DisplayCheck.Problem() is null || FindOnPath("Xvfb") is not null
             ? null
             : "window test skipped: no DISPLAY and no Xvfb on PATH (install the Debian package xvfb)";
 

@@ -18,17 +18,8 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         Assert.True(_display.Available, _display.SkipReason);
         using var world = new World();
         SampleViewer.Build(world, "screen");
-        Picture? shot = null;
-        var host = new RaylibHost(world, new RaylibHostOptions { Antialias = false });
-        host.OnFrame = h =>
-        {
-            if (h.FrameCount == CaptureFrame) h.RequestCapture(p => shot = p);
-            if (h.FrameCount > CaptureFrame) h.RequestClose();
-        };
-
-        Assert.Equal(RaylibHost.ExitOk, host.Run());
-        Assert.NotNull(shot);
-        Assert.Equal((540, 960), (shot!.Width, shot.Height));
+        var shot = Capture(world);
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
 
         // Reference points (1080 x 1920) halved for the 540 x 960 window.
         AssertNear(Palette.Primary, shot, 270, 560);        // the PLAY button face
@@ -37,6 +28,41 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         Assert.True(CountNear(Palette.Ink, shot, 150, 225, 240, 50) > 300, "the title's letters are drawn");
         Assert.True(CountNear(Palette.Secondary, shot, 220, 290, 100, 36) > 80, "the level label is drawn");
         Assert.True(CountNear(Palette.TextOnColor, shot, 200, 545, 140, 40) > 100, "the button label is drawn");
+    }
+
+    [WindowFact]
+    public void The_sample_scene_draws_sky_ground_and_lit_primitives_where_the_camera_puts_them()
+    {
+        Assert.True(_display.Available, _display.SkipReason);
+        using var world = new World();
+        SampleViewer.Build(world, "scene");
+        var shot = Capture(world);
+
+        AssertNear(Palette.SkyTop, shot, 270, 2, 30);
+        var goal = At(shot, 440, 830);   // the front of the goal block, in its own shade
+        Assert.True(goal.R > 170 && goal.G is > 90 and < 200 && goal.B < 90, $"goal block pixel is {goal}");
+        var ground = At(shot, 270, 930);
+        Assert.True(ground.G > ground.R + 30 && ground.G > ground.B + 30, $"ground pixel is {ground}");
+
+        // The goal's world position lands where the camera's own projection says it does.
+        var cam = Camera.Main!;
+        var p = cam.WorldToScreenPoint(world.FindRoot("SampleScene")!.Find("Woman/Goal Head")!.Transform.Position);
+        var head = At(shot, (int)p.X, (int)p.Y);
+        Assert.True(Near(Palette.Skin, head, 60), $"the head should be at ({p.X:0},{p.Y:0}), found {head}");
+    }
+
+    private static Picture Capture(World world)
+    {
+        Picture? shot = null;
+        var host = new RaylibHost(world, new RaylibHostOptions { Antialias = false });
+        host.OnFrame = h =>
+        {
+            if (h.FrameCount == CaptureFrame) h.RequestCapture(p => shot = p);
+            if (h.FrameCount > CaptureFrame) h.RequestClose();
+        };
+        Assert.Equal(RaylibHost.ExitOk, host.Run());
+        Assert.NotNull(shot);
+        return shot!;
     }
 
     private static void AssertNear(Color expected, Picture p, int x, int y, int tolerance = Tolerance)

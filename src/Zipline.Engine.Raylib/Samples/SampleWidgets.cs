@@ -25,6 +25,7 @@ public sealed class SampleWidgets : Component
         card.Input("AmountInput", Place.Top(120, 140, 50), "Amount (USDC)", 50, InputContent.Decimal);
         card.Dropdown("AssetDropDown", Place.Top(120, 290, 50), ["USDC", "RUX", "BNB"]);
         card.Text("EchoText", Place.Top(80, 440, 50), "You send: 0", 44, Palette.InkSoft, TextAlign.Left);
+        card.Text("Wide", Place.At(Anchor.TopRight, 50, 440, 360, 80), "连接成功 ✓", 44, Palette.Primary, TextAlign.Right, bold: true);
 
         var list = s.ScrollList("List", Place.Inset(50, 660, 560, 80), 16, null, Palette.Panel.WithAlpha(0.6f));
         for (var i = 1; i <= Rows; i++)
