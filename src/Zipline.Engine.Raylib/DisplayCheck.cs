@@ -8,6 +8,12 @@ public static partial class DisplayCheck
     public const string HowToRun =
         "Zipline needs a display to open its window: run it from a desktop session, or under a virtual display, e.g. `xvfb-run -a dotnet run --project src/Zipline.Desktop`.";
 
+    public const string NoFont =
+        "Zipline found no usable font (DejaVu Sans or Noto Sans) in the font folders: install one, e.g. `sudo apt-get install fonts-dejavu-core`.";
+
+    /// <summary>Null when the display font is installed; otherwise the one line to print.</summary>
+    public static string? FontProblem() => FontSet.FindRegular() is null ? NoFont : null;
+
     /// <summary>Null when a display is there; otherwise the one line to print.</summary>
     /// <remarks>
     /// The window library crashes the process when its display cannot be opened, so on X11 systems the display is
