@@ -17,28 +17,32 @@ public static partial class DisplayCheck
     /// <summary>Null when a display is there; otherwise the one line to print.</summary>
     /// <remarks>
     /// The window library crashes the process when its display cannot be opened, so on X11 systems the display is
-    /// opened once here first. Its X11 build also reaches Wayland desktops through their X server (DISPLAY).
+    /// opened here first. That connection stays open: an X server whose last client leaves resets itself, and a
+    /// window opened during the reset crashes too (Xvfb started by xvfb-run does exactly that). The library's X11
+    /// build reaches Wayland desktops through their X server (DISPLAY).
     /// </remarks>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return HowToRun;
-        try
+        lock (Gate)
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return HowToRun;
-            _ = XCloseDisplay(display);
-            return null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return "Zipline needs the X11 client library (Debian package libx11-6) to open its window.";
+            if (_probe != IntPtr.Zero) return null;
+            try
+            {
+                _probe = XOpenDisplay(IntPtr.Zero);
+                return _probe == IntPtr.Zero ? HowToRun : null;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return "Zipline needs the X11 client library (Debian package libx11-6) to open its window.";
+            }
         }
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    private static readonly object Gate = new();
+    private static IntPtr _probe;
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    private static partial IntPtr XOpenDisplay(IntPtr name);
 }

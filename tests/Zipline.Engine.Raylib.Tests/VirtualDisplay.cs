@@ -29,7 +29,7 @@ public sealed partial class VirtualDisplay : IDisposable
             SkipReason = "window test skipped: no display and no Xvfb on PATH (install the Debian package xvfb)";
             return;
         }
-        var psi = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        var psi = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp -noreset")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
