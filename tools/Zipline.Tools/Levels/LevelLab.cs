@@ -15,6 +15,12 @@ public sealed partial class LevelLab
     public const float BannerShare = 0.09f;
 
     private const float SideMargin = 0.25f;
+
+    /// <summary>
+    /// Presses land on the upper half of the pulley: the rider's arms reach up to the wheel's centre, and a press
+    /// rounded to whole pixels onto them would grab the rider instead of the pulley.
+    /// </summary>
+    public const float PressAbove = 0.15f;
     private const float PortraitAspect = 1080f / 1920f;
 
     private LevelLab(int level, string path, LevelFile file)
@@ -67,7 +73,7 @@ public sealed partial class LevelLab
         var halfW = halfH * PortraitAspect;
         var top = cam.Y + halfH - 2f * halfH * HudShare;
         var bottom = cam.Y - halfH + 2f * halfH * BannerShare;
-        return new SearchArea(new Vector3(file.Pulley.Position, z), new Vector3(goal.Position, z),
+        return new SearchArea(new Vector3(file.Pulley.Position + new Vector2(0f, PressAbove), z), new Vector3(goal.Position, z),
             cam.X - halfW + SideMargin, cam.X + halfW - SideMargin, bottom, top, z);
     }
 }
