@@ -73,10 +73,12 @@ public static class LevelScreensContent
         IconButton(screen, "BackBtn", Place.At(Anchor.TopLeft, 40, 40, RoundButton, RoundButton), Palette.Secondary, ScreenArt.Home(Palette.TextOnColor));
         IconButton(screen, "ResetBtn", Place.At(Anchor.TopRight, 40, 40, RoundButton, RoundButton), Palette.Accent, ScreenArt.Restart(Palette.TextOnColor));
 
-        var tips = screen.Child("ResetTips", Place.At(Anchor.TopRight, 20, 200, 420, 260));
+        var tips = screen.Child("ResetTips", Place.At(Anchor.TopRight, 20, 200, 480, 260));
         tips.Image("Arrow", Place.At(Anchor.TopRight, 45, 0, 110, 110), Color.White, ScreenArt.ArrowUp(Palette.Accent));
-        tips.Panel("Bubble", Place.At(Anchor.Bottom, 0, 0, 420, 130), Palette.Panel, 50f, 8f)
-            .Text("Text", Place.Fill(16), "Stuck? Try again!", 48f, Palette.Ink, bold: true);
+        var hint = tips.Panel("Bubble", Place.At(Anchor.Bottom, 0, 0, 480, 130), Palette.Panel, 50f, 8f)
+            .Text("Text", Place.Fill(20), "Stuck? Try again!", 46f, Palette.Ink, bold: true).Get<Label>();
+        hint.Wrap = false;
+        hint.ShrinkToFit = true;
         Pulse(tips.Object, 1.06f, 0.6f);
         tips.Object.SetActive(false);
 
