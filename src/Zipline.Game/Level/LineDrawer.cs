@@ -45,6 +45,7 @@ public sealed class LineDrawer : Component
     {
         _points.Clear();
         Renderer?.Set(0, _points);
+        LineDebugOverlay.Clear(SceneObject);
         _pause = false;
         _pulley = null;
     }
@@ -106,6 +107,7 @@ public sealed class LineDrawer : Component
     {
         _points.Add(point);
         Renderer?.Set(_points.Count, Debug ? null : _points);
+        if (Debug) LineDebugOverlay.AddPoint(SceneObject, _points);
         Vibrator.Instance.Vibrate(Vibration.SHORT);
     }
 }

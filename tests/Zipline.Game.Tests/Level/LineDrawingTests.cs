@@ -122,4 +122,20 @@ public sealed class LineDrawingTests
         Assert.Same(game, f.Current);
         Assert.Equal(3, f.Drawer.Points.Count);
     }
+
+    [Fact]
+    public void In_debugging_mode_the_rope_gets_the_count_but_not_the_positions_and_the_overlay_marks_each_point()
+    {
+        using var f = new LevelFixture();
+        f.Drawer.Debug = true;
+        var start = f.PulleyScreen;
+        f.Press(start);
+        f.MoveTo(start + new Vector2(40, 0));
+        f.MoveTo(start + new Vector2(80, 0));
+
+        Assert.Equal(3, f.Drawer.Renderer!.PositionCount);
+        Assert.Empty(f.Drawer.Renderer.Positions);
+        var overlay = f.Drawer.Transform.Find(Zipline.Game.Level.Looks.LineDebugOverlay.OverlayName)!;
+        Assert.Equal(3 + 2, overlay.ChildCount); // a ball per point, a segment between each pair
+    }
 }
