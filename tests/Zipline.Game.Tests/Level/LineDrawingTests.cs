@@ -138,4 +138,19 @@ public sealed class LineDrawingTests
         var overlay = f.Drawer.Transform.Find(Zipline.Game.Level.Looks.LineDebugOverlay.OverlayName)!;
         Assert.Equal(3 + 2, overlay.ChildCount); // a ball per point, a segment between each pair
     }
+
+    [Fact]
+    public void A_press_on_the_wheel_where_the_riders_hands_hold_it_chooses_the_pulley()
+    {
+        using var f = new LevelFixture();
+        var onHands = f.PulleyScreen + new Vector2(0, 12); // a little below the wheel's centre, over the arms
+        var ray = f.Current.MainCamera!.ScreenPointToRay(onHands);
+        Assert.True(Zipline.Engine.Physics.Physics.Raycast(ray, out var hands, 9999, 1 << Zipline.Engine.Physics.PhysicsLayers.Charactor));
+        Assert.Equal("Arms", hands.SceneObject.Name);
+
+        f.Press(onHands);
+
+        Assert.Same(f.Pulley, f.Drawer.ChosenPulley);
+        Assert.Single(f.Drawer.Points);
+    }
 }
