@@ -16,6 +16,9 @@ public abstract class Collider : Component
     public float Friction = 0.4f;
     public float Restitution;
 
+    /// <summary>Moves the collider's plane along the depth axis from its object's, for camera rays only.</summary>
+    public float DepthOffset;
+
     [NonCloned] internal List<Fixture>? Fixtures;
     [NonCloned] internal Rigidbody? Attached;
     [NonCloned] internal Body? OwnBody;
@@ -34,8 +37,8 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The depth plane of the collider: its object's world Z.</summary>
-    public float Depth => Transform.Position.Z;
+    /// <summary>The depth plane of the collider: its object's world Z, moved by <see cref="DepthOffset"/>.</summary>
+    public float Depth => Transform.Position.Z + DepthOffset;
 
     internal Rigidbody? FindRigidbody()
     {

@@ -15,11 +15,6 @@ public static class LevelBuilder
     /// <summary>No-draw zones sit just in front of the drawing plane, so the plane's own ray never hides them.</summary>
     public const float NoDrawInFront = 0.05f;
 
-    /// <summary>
-    /// The pulley sits a little in front of the rider it carries: the rider's hands reach up to the wheel, and a
-    /// press on the wheel must find the pulley first, not the hands at the same depth.
-    /// </summary>
-    public const float PulleyDepth = -0.1f;
     public const string PlaneName = "DrawPlane";
     public const string RopeName = "Rope";
     public const string EndEffectName = "EndEffect";
@@ -56,7 +51,7 @@ public static class LevelBuilder
         drawer.Renderer = Child(drawer.SceneObject, RopeName, Vector3.Zero).AddComponent<RopeLine>();
 
         var pulleyObject = Make(Pulleys, file.Pulley.Template, file, "pulley.template");
-        Attach(root, pulleyObject, new Vector3(file.Pulley.Position, PulleyDepth));
+        Attach(root, pulleyObject, new Vector3(file.Pulley.Position, 0f));
         var pulley = pulleyObject.GetComponent<Pulley>()
             ?? throw new LevelFormatException(file.Source, "pulley.template", $"\"{file.Pulley.Template}\" has no Pulley");
         pulley.Speed = file.Pulley.Speed;
