@@ -13,6 +13,7 @@ public sealed class SampleWidgets : Component
     public const int Cells = 12;
 
     public InputField? AmountInput;
+    public InputField? PhraseInput;
     public Dropdown? AssetDropDown;
     public Label? EchoText;
 
@@ -20,14 +21,15 @@ public sealed class SampleWidgets : Component
     {
         var s = UIBuilder.Screen("SampleWidgets");
         s.Image("Sky", Place.Fill(), Palette.SkyTop).Get<Image>().GradientBottom = Palette.SkyBottom;
-        var card = s.Panel("Form", Place.Top(560, 60, 50));
+        var card = s.Panel("Form", Place.Top(780, 60, 50));
         card.Text("Title", Place.Top(90, 30), "Transfer", 64, Palette.Ink, bold: true);
         card.Input("AmountInput", Place.Top(120, 140, 50), "Amount (USDC)", 50, InputContent.Decimal);
         card.Dropdown("AssetDropDown", Place.Top(120, 290, 50), ["USDC", "RUX", "BNB"]);
-        card.Text("EchoText", Place.Top(80, 440, 50), "You send: 0", 44, Palette.InkSoft, TextAlign.Left);
-        card.Text("Wide", Place.At(Anchor.TopRight, 50, 440, 360, 80), "连接成功 ✓", 44, Palette.Primary, TextAlign.Right, bold: true);
+        card.TextArea("PhraseInput", Place.Top(200, 440, 50), "Recovery phrase (12 words)");
+        card.Text("EchoText", Place.Top(80, 665, 50), "You send: 0", 44, Palette.InkSoft, TextAlign.Left);
+        card.Text("Wide", Place.At(Anchor.TopRight, 50, 665, 360, 80), "连接成功 ✓", 44, Palette.Primary, TextAlign.Right, bold: true);
 
-        var list = s.ScrollList("List", Place.Inset(50, 660, 560, 80), 16, null, Palette.Panel.WithAlpha(0.6f));
+        var list = s.ScrollList("List", Place.Inset(50, 880, 560, 60), 16, null, Palette.Panel.WithAlpha(0.6f));
         for (var i = 1; i <= Rows; i++)
         {
             var row = list.Panel($"Row {i}", Place.Top(110), radius: 30, depth: 6);
@@ -35,7 +37,7 @@ public sealed class SampleWidgets : Component
             row.Text("Level", Place.At(Anchor.Right, 30, 0, 140, 80), $"LV.{i % 9 + 1}", 40, Palette.Secondary, TextAlign.Right, bold: true);
         }
 
-        var grid = s.ScrollGrid("Skins", Place.Inset(560, 660, 50, 80), new Vector2(200, 200), 20, 2);
+        var grid = s.ScrollGrid("Skins", Place.Inset(560, 880, 50, 60), new Vector2(200, 200), 20, 2);
         Color[] faces = [Palette.Rider, Palette.Secondary, Palette.Accent, Palette.Primary, Palette.Danger, Palette.Goal];
         for (var i = 0; i < Cells; i++)
         {
@@ -45,15 +47,15 @@ public sealed class SampleWidgets : Component
         return s.Build<SampleWidgets>().SceneObject;
     }
 
-    /// <summary>Focuses the amount field with some text and opens the drop-down, to show their active looks.</summary>
+    /// <summary>Fills the fields and focuses the phrase box, to show their active looks.</summary>
     public void ShowActive()
     {
-        if (AmountInput is not null)
+        if (AmountInput is not null) AmountInput.Text = "1250.75";
+        if (PhraseInput is not null)
         {
-            AmountInput.Text = "1250.75";
-            UISystem.Of(World).Focus(AmountInput);
+            PhraseInput.Text = "apple river stone cloud seven maple orbit lemon candle violet ocean tiger";
+            UISystem.Of(World).Focus(PhraseInput);
         }
-        AssetDropDown?.Show();
     }
 
     protected override void Awake() => AmountInput?.OnValueChanged.AddListener(OnAmount);

@@ -39,6 +39,9 @@ public sealed class InputField : Component, IFocusable, IPointerDownHandler
 
     public InputContent ContentType { get; set; }
 
+    /// <summary>Wraps long text onto more lines inside the box (a recovery phrase) instead of sliding it sideways.</summary>
+    public bool MultiLine { get; set; }
+
     public bool Interactable { get; set; } = true;
 
     /// <summary>Raised once per change of the text, with the new text.</summary>
@@ -249,6 +252,11 @@ public sealed class InputField : Component, IFocusable, IPointerDownHandler
         var visible = _focused && _blink % BlinkPeriod < BlinkPeriod * 0.5f;
         if (Caret.SceneObject.ActiveSelf != visible) Caret.SceneObject.SetActive(visible);
         if (!visible || label is null) return;
+        if (MultiLine)
+        {
+            PlaceCaretInLines(label);
+            return;
+        }
         var full = label.PreferredWidth;
         var col = (int)label.Alignment % 3;
         var start = col switch { 0 => 0f, 1 => -full * 0.5f, _ => -full };
@@ -261,10 +269,34 @@ public sealed class InputField : Component, IFocusable, IPointerDownHandler
         rt.AnchoredPosition = new System.Numerics.Vector2(start + prefix, 0);
     }
 
+    // The caret of wrapped text: on the line that holds it, after the characters of that line before it.
+    private void PlaceCaretInLines(Label label)
+    {
+        var lrt = label.RectTransform;
+        var s = lrt.LossyScale <= 0 ? 1f : lrt.LossyScale;
+        label.LayoutText(lrt.Rect.Width / s);
+        var index = CodePointCount(_text.AsSpan(0, _caret));
+        var lines = label.Lines;
+        var cps = label.CodePoints;
+        int row = 0, start = 0;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (index < lines[i].Start) break;
+            row = i;
+            start = lines[i].Start;
+        }
+        var x = TextMetrics.Measure(cps[start..Math.Min(index, cps.Length)], label.FontSize, label.Bold);
+        var rt = Caret!.RectTransform;
+        rt.AnchorMin = rt.AnchorMax = System.Numerics.Vector2.Zero;
+        rt.Pivot = System.Numerics.Vector2.Zero;
+        rt.SizeDelta = new System.Numerics.Vector2(CaretWidth, label.FontSize * 1.15f);
+        rt.AnchoredPosition = new System.Numerics.Vector2(x, row * label.LineHeight);
+    }
+
     // A left-aligned text longer than the box slides left so the caret stays in sight.
     private void KeepCaretInView(Label label, float prefix)
     {
-        if ((int)label.Alignment % 3 != 0) return;
+        if ((int)label.Alignment % 3 != 0 || MultiLine) return;
         var lrt = label.RectTransform;
         _labelHome ??= lrt.AnchoredPosition;
         var s = lrt.LossyScale <= 0 ? 1f : lrt.LossyScale;

@@ -64,6 +64,12 @@ public sealed class Label : Graphic
 
     public int LineCount => _lineCount;
 
+    /// <summary>The laid-out lines (code point ranges of <see cref="CodePoints"/>) of the last layout.</summary>
+    public ReadOnlySpan<TextLine> Lines => _lines.AsSpan(0, _lineCount);
+
+    /// <summary>Height of one line in reference units at the laid-out size.</summary>
+    public float LineHeight => _fitSize * TextMetrics.LineHeight * LineSpacing;
+
     /// <summary>Width of the widest laid-out line in reference units.</summary>
     public float PreferredWidth
     {

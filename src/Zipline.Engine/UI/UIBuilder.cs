@@ -123,6 +123,22 @@ public sealed class UIBuilder
         return b;
     }
 
+    /// <summary>A text box whose text wraps onto more lines (a recovery phrase, a message).</summary>
+    public UIBuilder TextArea(string name, Place place, string placeholder = "", float textSize = 44f)
+    {
+        var b = Input(name, place, placeholder, textSize);
+        var inset = Place.Inset(32, 24, 32, 24);
+        foreach (var child in new[] { "Placeholder", "Text" })
+        {
+            var label = b.Object.Find(child)!.GetComponent<Label>()!;
+            inset.ApplyTo(label.RectTransform);
+            label.Wrap = true;
+            label.Alignment = TextAlign.TopLeft;
+        }
+        b.Get<InputField>().MultiLine = true;
+        return b;
+    }
+
     /// <summary>A drop-down showing the chosen option, with a small arrow on the right.</summary>
     public UIBuilder Dropdown(string name, Place place, IEnumerable<string> options, float textSize = 46f)
     {

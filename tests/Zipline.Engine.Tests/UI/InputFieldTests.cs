@@ -94,4 +94,20 @@ public sealed class InputFieldTests : IDisposable
         Type(typed);
         Assert.Equal(expected, _field.Text);
     }
+
+    [Fact]
+    public void A_text_area_wraps_long_text_and_its_caret_follows_onto_the_next_line()
+    {
+        var area = _f.Root.TextArea("PhraseInput", Place.Center(600, 300, 0, 400)).Get<InputField>();
+        _f.Tap(new Vector2(540, 1360));
+        Assert.True(area.IsFocused);
+        Type("apple river stone cloud seven maple orbit lemon");
+        _f.Host.Step();
+
+        var label = area.TextComponent!;
+        var caret = area.Caret!.RectTransform;
+        Assert.True(label.LineCount >= 2, "the phrase wraps");
+        Assert.Equal((label.LineCount - 1) * label.LineHeight, caret.AnchoredPosition.Y, 2);
+        Assert.InRange(caret.AnchoredPosition.X, 1f, 540f);
+    }
 }
