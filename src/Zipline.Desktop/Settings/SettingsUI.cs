@@ -20,6 +20,9 @@ public sealed class SettingsUI : Component, UIInterface
     /// <summary>The program's settings and how fullscreen reaches the window; set once at start-up.</summary>
     public static SettingsApplier? Applier { get; set; }
 
+    // The mode the fullscreen button last showed; F11 and Alt+Enter change it behind the screen's back.
+    private bool _shownFullscreen;
+
     protected override void Awake()
     {
         CloseBtn?.OnClick.AddListener(Close);
@@ -30,6 +33,11 @@ public sealed class SettingsUI : Component, UIInterface
     }
 
     protected override void OnEnable() => Refresh();
+
+    protected override void Update()
+    {
+        if (Applier is { Settings.Fullscreen: var on } && on != _shownFullscreen) Refresh();
+    }
 
     public void Show()
     {
@@ -58,6 +66,7 @@ public sealed class SettingsUI : Component, UIInterface
         if (VolumeText is not null) VolumeText.Text = string.Create(CultureInfo.InvariantCulture, $"{s.Volume}%");
         SetLabel(MuteBtn, s.Mute ? "Sound: off" : "Sound: on");
         SetLabel(FullscreenBtn, s.Fullscreen ? "Fullscreen: on" : "Fullscreen: off");
+        _shownFullscreen = s.Fullscreen;
         if (VolumeDownBtn is not null) VolumeDownBtn.Interactable = s.Volume > 0;
         if (VolumeUpBtn is not null) VolumeUpBtn.Interactable = s.Volume < DesktopSettings.MaxVolume;
     }
