@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zipline.Engine.Raylib.Samples;
 using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
@@ -36,28 +37,29 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         Assert.True(_display.Available, _display.SkipReason);
         using var world = new World();
         SampleViewer.Build(world, "scene");
-        var shot = Capture(world);
+        var head = world.FindRoot("SampleScene")!.Find("Woman/Goal Head")!.Transform;
+        var headAt = Vector3.Zero;
+        // The goal character is cheering: its screen point is taken in the frame the picture is taken.
+        var shot = Capture(world, () => headAt = Camera.Main!.WorldToScreenPoint(head.Position));
 
         AssertNear(Palette.SkyTop, shot, 270, 2, 30);
         var goal = At(shot, 440, 830);   // the front of the goal block, in its own shade
         Assert.True(goal.R > 170 && goal.G is > 90 and < 200 && goal.B < 90, $"goal block pixel is {goal}");
-        var ground = At(shot, 270, 930);
+        var ground = At(shot, 480, 930); // right of the dust, below the goal block
         Assert.True(ground.G > ground.R + 30 && ground.G > ground.B + 30, $"ground pixel is {ground}");
 
         // The goal's world position lands where the camera's own projection says it does.
-        var cam = Camera.Main!;
-        var p = cam.WorldToScreenPoint(world.FindRoot("SampleScene")!.Find("Woman/Goal Head")!.Transform.Position);
-        var head = At(shot, (int)p.X, (int)p.Y);
-        Assert.True(Near(Palette.Skin, head, 60), $"the head should be at ({p.X:0},{p.Y:0}), found {head}");
+        var pixel = At(shot, (int)headAt.X, (int)headAt.Y);
+        Assert.True(Near(Palette.Skin, pixel, 60), $"the head should be at ({headAt.X:0},{headAt.Y:0}), found {pixel}");
     }
 
-    private static Picture Capture(World world)
+    private static Picture Capture(World world, Action? inCapturedFrame = null)
     {
         Picture? shot = null;
         var host = new RaylibHost(world, new RaylibHostOptions { Antialias = false });
         host.OnFrame = h =>
         {
-            if (h.FrameCount == CaptureFrame) h.RequestCapture(p => shot = p);
+            if (h.FrameCount == CaptureFrame) h.RequestCapture(p => { shot = p; inCapturedFrame?.Invoke(); });
             if (h.FrameCount > CaptureFrame) h.RequestClose();
         };
         Assert.Equal(RaylibHost.ExitOk, host.Run());
