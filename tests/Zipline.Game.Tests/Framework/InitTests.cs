@@ -27,6 +27,7 @@ public sealed class InitTests : IDisposable
     [Fact]
     public void Start_up_hides_the_splash_after_half_a_second_and_starts_the_network_check()
     {
+        DeviceServices.Preferences.SetString("Zipline_SAVE_DATA", """{"CurActorSkin":1,"CurPullySkin":1,"ActorSkins":[1],"PullySkins":[1],"money":0,"level":103}""");
         _game.LoadInitScene();
         var splash = UIRoot.Instance.Splash!;
         _game.RunSeconds(0.45);
@@ -36,6 +37,7 @@ public sealed class InitTests : IDisposable
         _game.RunSeconds(0.1);
         Assert.False(splash.ActiveSelf);
         Assert.Contains(Init.EnterGameLog, _logged);
+        Assert.Equal("Level_3", Zipline.Game.Level.Game.Instance!.SceneObject.Name);
         Assert.Equal(60, _game.World.Clock.TargetFrameRate);
         Assert.NotNull(Init.Instance.NoNetWarningTimer);
         Assert.Contains("Google aaid : ", _logged);
