@@ -55,8 +55,10 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
     {
         Sync();
         PushTransforms(dt);
+        RememberSweepStarts();
         _world.Step(dt);
         StepCount++;
+        SweepTriggers();
         PullTransforms();
         DispatchNotices();
     }

@@ -31,14 +31,14 @@ public sealed class Rigidbody : Component
     public Vector2 Velocity
     {
         get => Body?.LinearVelocity.ToV() ?? Vector2.Zero;
-        set { if (Body is not null) { Body.LinearVelocity = value.ToA(); Body.Awake = true; } }
+        set { if (Built() is { } b) { b.LinearVelocity = value.ToA(); b.Awake = true; } }
     }
 
     /// <summary>Angular velocity in degrees per second about the depth axis.</summary>
     public float AngularVelocity
     {
         get => (Body?.AngularVelocity ?? 0f) * MathUtil.Rad2Deg;
-        set { if (Body is not null) { Body.AngularVelocity = value * MathUtil.Deg2Rad; Body.Awake = true; } }
+        set { if (Built() is { } b) { b.AngularVelocity = value * MathUtil.Deg2Rad; b.Awake = true; } }
     }
 
     public float Mass => Body?.Mass ?? 0f;
@@ -48,16 +48,15 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping => Body is { Awake: false };
 
-    public void AddForce(Vector2 force)
-    {
-        if (Body is null) return;
-        Body.ApplyForce(force.ToA());
-    }
+    public void AddForce(Vector2 force) => Built()?.ApplyForce(force.ToA());
 
-    public void AddImpulse(Vector2 impulse)
+    public void AddImpulse(Vector2 impulse) => Built()?.ApplyLinearImpulse(impulse.ToA());
+
+    // A body added this frame is built with the next step; a push given before that would otherwise be lost.
+    private Body? Built()
     {
-        if (Body is null) return;
-        Body.ApplyLinearImpulse(impulse.ToA());
+        if (Body is null) System?.Sync();
+        return Body;
     }
 
     protected override void OnEnable() => PhysicsSystem.Of(World).Add(this);

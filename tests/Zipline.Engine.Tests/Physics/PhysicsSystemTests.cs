@@ -146,6 +146,22 @@ public sealed class PhysicsSystemTests
         Assert.True(fast.Transform.Position.Y > -0.1f);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_continuous_part_that_jumps_a_thin_trigger_in_one_step_still_reports_the_overlap(bool continuous, int expected)
+    {
+        using var host = Host();
+        var zone = Box("Fire", new Vector3(0, 0, 0), new Vector2(4, 0.05f), trigger: true);
+        var onZone = zone.AddComponent<NoticeRecorder>();
+        var fast = Ball("Fast", new Vector3(0, 3, 0), 0.05f, continuous);
+        host.Step();
+        fast.GetComponent<Rigidbody>()!.Velocity = new Vector2(0, -90f);
+        host.RunSeconds(0.2);
+        Assert.True(fast.Transform.Position.Y < -1f, $"the part falls through a trigger, is at {fast.Transform.Position}");
+        Assert.Equal(expected, onZone.Triggers.Count);
+    }
+
     [Fact]
     public void A_handler_that_destroys_the_joint_in_a_collision_frees_the_body_in_the_same_step()
     {
