@@ -1,3 +1,5 @@
+using Zipline.Bench.Session;
+
 namespace Zipline.Bench;
 
 /// <summary>Entry point: picks the suites named on the command line ("all" for every one) and prints one table.</summary>
@@ -10,7 +12,13 @@ public static class BenchMain
             ["frame"] = FrameLoopBench.Run,
             ["ui"] = UiFrameBench.Run,
             ["level"] = LevelReplayBench.Run,
+            ["window"] = WindowFrameBench.Run,
+            ["startup"] = StartupBench.Run,
+            ["alloc"] = SteadyAllocBench.Run,
+            ["memory"] = PeakMemoryBench.Run,
         };
+        // The bare window's own process, started by the start-up and memory figures.
+        if (args.Length > 0 && args[0] == BareWindow.Command) return BareWindow.RunChild();
         string? jsonPath = null;
         var chosen = new List<string>();
         for (var i = 0; i < args.Length; i++)

@@ -9,10 +9,10 @@ public sealed record Figure(string Key, string Label, double Value, string Unit,
     public static void PrintTable(IReadOnlyList<Figure> figures)
     {
         static string F(double v) => v.ToString(v >= 100 ? "0" : "0.000", CultureInfo.InvariantCulture);
-        Console.WriteLine($"| {"figure",-46} | {"value",12} | {"baseline",10} | {"goal",-22} | met |");
-        Console.WriteLine($"|{new string('-', 48)}|{new string('-', 14)}|{new string('-', 12)}|{new string('-', 24)}|-----|");
+        Console.WriteLine($"| {"figure",-58} | {"value",12} | {"baseline",10} | {"goal",-22} | met |");
+        Console.WriteLine($"|{new string('-', 60)}|{new string('-', 14)}|{new string('-', 12)}|{new string('-', 24)}|-----|");
         foreach (var f in figures)
-            Console.WriteLine($"| {f.Label,-46} | {F(f.Value) + " " + f.Unit,12} | {(f.Baseline is { } b ? F(b) : "-"),10} | {f.Goal,-22} | {(f.Met is null ? "-" : f.Met.Value ? "yes" : "NO"),-3} |");
+            Console.WriteLine($"| {f.Label,-58} | {F(f.Value) + " " + f.Unit,12} | {(f.Baseline is { } b ? F(b) : "-"),10} | {f.Goal,-22} | {(f.Met is null ? "-" : f.Met.Value ? "yes" : "NO"),-3} |");
     }
 
     public static void WriteJson(string path, IReadOnlyList<Figure> figures)

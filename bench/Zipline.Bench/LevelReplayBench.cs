@@ -41,7 +41,8 @@ public static class LevelReplayBench
             var (warm, warmWins) = Measure(layouts, () => shared);
             var total = layouts.Count * Rounds;
             yield return new Figure("level_replay_fresh_speed", $"level replay, {layouts.Count} layouts, fresh templates", fresh, "x", $">= {Goal:0} x real time", Met: fresh >= Goal);
-            yield return new Figure("level_replay_shared_speed", $"level replay, {layouts.Count} layouts, shared templates", warm, "x", $">= {Goal:0} x real time", Met: warm >= Goal);
+            // The headline simulation figure; beside it, the same frames of an empty world (the loop's own ceiling).
+            yield return new Figure("sim_speed_x", $"level replay, {layouts.Count} layouts, shared templates", warm, "x", $">= {Goal:0} x real time", Baseline: EmptyWorldSpeed(), Met: warm >= Goal);
             yield return new Figure("level_replay_wins", "level replay, recorded solutions won", freshWins + warmWins, "", $"{2 * total}", Met: freshWins + warmWins == 2 * total);
         }
         finally
@@ -70,6 +71,15 @@ public static class LevelReplayBench
             }
         }
         return (game / wall, wins);
+    }
+
+    private static double EmptyWorldSpeed()
+    {
+        const int frames = 20000;
+        using var host = new HeadlessHost();
+        var sw = Stopwatch.StartNew();
+        host.StepFrames(frames, SolutionReplay.FrameSeconds);
+        return frames * SolutionReplay.FrameSeconds / sw.Elapsed.TotalSeconds;
     }
 
     private static ReplayResult PlayOnce(string path, LevelFile file, ResourceRegistry? shared)

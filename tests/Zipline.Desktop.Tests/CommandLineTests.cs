@@ -23,6 +23,7 @@ public sealed class CommandLineTests
         { "--headless --play-level 3", "headless level=3" },
         { "--print-geometry", "geometry" },
         { "--show-screen UI/SkinUI", "screen=UI/SkinUI" },
+        { "--demo --exit-after 60", "after=60 demo" },
     };
 
     [Theory]
@@ -69,7 +70,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Usage_names_every_option_the_parser_accepts()
     {
-        foreach (var option in new[] { "--help", "--test", "--data-dir", "--window", "--fullscreen", "--android-sim", "--ads", "--screenshot", "--exit-after", "--seed", "--headless", "--play-level", "--print-geometry", "--show-screen" })
+        foreach (var option in new[] { "--help", "--test", "--data-dir", "--window", "--fullscreen", "--android-sim", "--ads", "--screenshot", "--exit-after", "--seed", "--headless", "--play-level", "--print-geometry", "--show-screen", "--demo" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         foreach (var mode in AdBehaviourNames.All) Assert.Contains(mode, CommandLine.Usage, StringComparison.Ordinal);
     }
@@ -93,6 +94,7 @@ public sealed class CommandLineTests
         if (o.PlayLevel is { } l) parts.Add(FormattableString.Invariant($"level={l}"));
         if (o.PrintGeometry) parts.Add("geometry");
         if (o.ShowScreen is { } sc) parts.Add($"screen={sc}");
+        if (o.Demo) parts.Add("demo");
         return parts.Count == 0 ? "default" : string.Join(' ', parts);
     }
 }

@@ -24,6 +24,7 @@ public static class CommandLine
         "  --seed N               seed of the engine's random generator (reproducible runs)",
         "  --headless             no window; with --play-level N, replay that level's recorded solution",
         "  --play-level N         the level to replay headless; prints the outcome",
+        "  --demo                 the game plays itself, level after level, with the recorded solutions",
         "  --print-geometry       log the window pixels of buttons and of the level's recorded drag",
         "  --show-screen PATH     open one screen template (e.g. UI/SkinUI) over the game once the level is up",
         "Keys: F11 or Alt+Enter fullscreen, F12 screenshot, F3 statistics, Escape closes the top screen.");
@@ -62,6 +63,7 @@ public static class CommandLine
                 case "--android-sim": o = o with { AndroidSim = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--print-geometry": o = o with { PrintGeometry = true }; break;
+                case "--demo": o = o with { Demo = true }; break;
                 case "--data-dir":
                     if (Value(out error) is { } dir)
                     {
@@ -139,8 +141,8 @@ public static class CommandLine
         if (o.ScreenshotPath is not null && o.ExitAfterSeconds is null) return "--screenshot needs --exit-after SECONDS (when to take it)";
         if (o.PlayLevel is not null && !o.Headless) return "--play-level needs --headless";
         if (o.Headless && o.PlayLevel is null) return "--headless needs --play-level N";
-        if (o.Headless && (o.Window is not null || o.Fullscreen || o.ScreenshotPath is not null || o.PrintGeometry || o.ShowScreen is not null))
-            return "--headless opens no window: drop --window, --fullscreen, --screenshot, --show-screen and --print-geometry";
+        if (o.Headless && (o.Window is not null || o.Fullscreen || o.ScreenshotPath is not null || o.PrintGeometry || o.ShowScreen is not null || o.Demo))
+            return "--headless opens no window: drop --window, --fullscreen, --screenshot, --show-screen, --demo and --print-geometry";
         return null;
     }
 

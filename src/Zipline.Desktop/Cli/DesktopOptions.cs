@@ -35,6 +35,9 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public int? PlayLevel { get; init; }
 
+    /// <summary>The game plays itself: each level's recorded solution, the ads sat out, next pressed.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>A screen template ("UI/SkinUI") opened over the game once the first level is up (a developer's look).</summary>
     public string? ShowScreen { get; init; }
 

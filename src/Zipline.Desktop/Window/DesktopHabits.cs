@@ -58,6 +58,9 @@ public sealed class DesktopHabits
 
     public bool Paused => _paused;
 
+    /// <summary>Set for --demo: plays the game by itself.</summary>
+    public DemoPlayer? Demo { get; init; }
+
     /// <summary>A screen template to open over the game once the first level is waiting.</summary>
     public string? ShowScreen { get => _showScreen; init => _showScreen = value; }
 
@@ -79,6 +82,7 @@ public sealed class DesktopHabits
         _entry.Tick();
         ReportProgress();
         _geometry?.Tick(world);
+        Demo?.Tick(world);
         TimedExit(host);
     }
 

@@ -1,0 +1,71 @@
+using Zipline.Desktop.Window;
+using Zipline.Engine.Hosting;
+using Zipline.Engine.UI;
+using LevelGame = Zipline.Game.Level.Game;
+
+namespace Zipline.Bench.Session;
+
+/// <summary>
+/// Managed bytes allocated per frame in steady play: the whole game booted headless, level 1 started from the menu,
+/// the recorded drag released, then frames of the pulley riding with the in-level screen up (its drawing prepared
+/// as the window would). Beside it, an empty engine frame.
+/// </summary>
+public static class SteadyAllocBench
+{
+    private const double Goal = 256;
+    private const int RideWarmupFrames = 20;
+    private const int MeasuredFrames = 120;
+    private const double FrameSeconds = 1.0 / 60.0;
+    private const double ReachLimitSeconds = 30;
+
+    public static IEnumerable<Figure> Run()
+    {
+        var game = GameFrame();
+        var empty = EmptyFrame();
+        if (game is null)
+        {
+            Console.Error.WriteLine("steady allocation figure skipped: level 1 did not start riding headless");
+            yield break;
+        }
+        yield return new Figure("alloc_bytes_per_frame", $"managed bytes per frame, level 1 riding ({MeasuredFrames} frames)", game.Value, "B",
+            $"< {Goal:0} B", Baseline: empty, Met: game < Goal);
+    }
+
+    private static double? GameFrame()
+    {
+        using var host = new HeadlessHost();
+        using var session = new GameSession(host.World);
+        var demo = new DemoPlayer();
+        var list = new UIDrawList();
+        var ui = UISystem.Of(host.World);
+        void Frame()
+        {
+            demo.Tick(host.World);
+            host.Step(FrameSeconds);
+            ui.PrepareDraw(list);
+        }
+        var reached = false;
+        for (var t = 0.0; t < ReachLimitSeconds && !reached; t += FrameSeconds)
+        {
+            Frame();
+            reached = demo.Released && LevelGame.Instance?.GameState == LevelGame.State.Runing;
+        }
+        if (!reached) return null;
+        for (var i = 0; i < RideWarmupFrames; i++) Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < MeasuredFrames; i++) Frame();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (LevelGame.Instance?.GameState != LevelGame.State.Runing)
+            Console.Error.WriteLine("note: the ride ended inside the measured frames");
+        return (double)bytes / MeasuredFrames;
+    }
+
+    private static double EmptyFrame()
+    {
+        using var host = new HeadlessHost();
+        for (var i = 0; i < RideWarmupFrames; i++) host.Step(FrameSeconds);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < MeasuredFrames; i++) host.Step(FrameSeconds);
+        return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / MeasuredFrames;
+    }
+}
