@@ -18,6 +18,11 @@ public sealed class PlayThroughTests : IDisposable
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(30);
 
+    // A busy machine can stretch one frame past a click's hold, and the game then sees neither edge of the click;
+    // so an action is repeated until its effect shows up in the log, a few times at most.
+    private const int Attempts = 4;
+    private static readonly TimeSpan AttemptLimit = TimeSpan.FromSeconds(8);
+
     private readonly ITestOutputHelper _output;
     private readonly string _dataDir = Directory.CreateTempSubdirectory("zipline-e2e-").FullName;
 
@@ -51,22 +56,21 @@ public sealed class PlayThroughTests : IDisposable
         var drag = DragPoints(game.WaitForLine(l => l.Contains(GeometryReport.DragPrefix + "1:", StringComparison.Ordinal), "level 1's drag", StartLimit));
         var x = XInput.ForWindow(display.Display, WindowTitle);
 
-        x.Click(start);
-        game.WaitForLine(l => l.EndsWith($"{DesktopHabits.StateLog} Runing", StringComparison.Ordinal), "the level running", StepLimit);
+        Until(game, () => x.Click(start), l => l.EndsWith($"{DesktopHabits.StateLog} Runing", StringComparison.Ordinal), "the level running");
         game.WaitForLine(l => l.Contains(GeometryReport.ScreenPrefix + "GamingUI", StringComparison.Ordinal), "the in-level screen", StepLimit);
 
-        x.Drag(drag);
+        // A press while the pulley rides restarts the level, so a drag that went wrong can simply be drawn again.
+        Until(game, () => x.Drag(drag), l => l.EndsWith($"{DesktopHabits.StateLog} WaitWin", StringComparison.Ordinal), "the goal reached", TimeSpan.FromSeconds(20));
         game.WaitForLine(l => l.EndsWith($"{DesktopHabits.StateLog} Win", StringComparison.Ordinal), "the win", StepLimit);
         game.WaitForLine(l => l.Contains(GeometryReport.ScreenPrefix + "GameWinUI", StringComparison.Ordinal), "the win screen", StepLimit);
         KeepWinScreenshot(game, x);
 
         var close = ButtonAt(game.WaitForLine(IsButton("SimulatedAdOverlay/"), "the interstitial's close button", StepLimit));
         game.WaitForLine(l => l.Contains(GeometryReport.AdFinishedLog, StringComparison.Ordinal), "the interstitial's end", StepLimit);
-        x.Click(close);
+        Until(game, () => x.Click(close), IsButton("/NextBtn "), "the win screen's next button");
 
         var next = ButtonAt(game.WaitForLine(IsButton("/NextBtn "), "the win screen's next button", StepLimit));
-        x.Click(next);
-        game.WaitForLine(l => l.Contains($"{DesktopHabits.LevelLoadedLog} level 2, coins 10", StringComparison.Ordinal), "level 2 with 10 coins", StepLimit);
+        Until(game, () => x.Click(next), l => l.Contains($"{DesktopHabits.LevelLoadedLog} level 2, coins 10", StringComparison.Ordinal), "level 2 with 10 coins");
 
         var (level, money) = SavedProgress();
         Assert.Equal((2, 10), (level, money));
@@ -74,8 +78,7 @@ public sealed class PlayThroughTests : IDisposable
 
     private void KeepWinScreenshot(GameProcess game, XInput x)
     {
-        x.Key("F12");
-        var line = game.WaitForLine(l => l.Contains("Screenshot saved to ", StringComparison.Ordinal), "the F12 screenshot", StepLimit);
+        var line = Until(game, () => x.Key("F12"), l => l.Contains("Screenshot saved to ", StringComparison.Ordinal), "the F12 screenshot");
         var path = line[(line.IndexOf("Screenshot saved to ", StringComparison.Ordinal) + "Screenshot saved to ".Length)..].Trim();
         Assert.StartsWith(_dataDir, path, StringComparison.Ordinal);
         var results = Path.Combine(AppContext.BaseDirectory, "TestResults");
@@ -84,6 +87,22 @@ public sealed class PlayThroughTests : IDisposable
         File.Copy(path, kept, overwrite: true);
         Assert.True(new FileInfo(kept).Length > 0);
         _output.WriteLine($"win screen kept at {kept}");
+    }
+
+    private static string Until(GameProcess game, Action act, Func<string, bool> effect, string what, TimeSpan? each = null)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            act();
+            try
+            {
+                return game.WaitForLine(effect, what, each ?? AttemptLimit);
+            }
+            catch (TimeoutException) when (attempt < Attempts && !game.HasExited)
+            {
+                // not seen yet: the input may have been lost in a long frame; try again
+            }
+        }
     }
 
     private (int Level, int Money) SavedProgress()

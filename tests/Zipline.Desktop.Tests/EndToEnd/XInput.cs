@@ -9,7 +9,7 @@ namespace Zipline.Desktop.Tests.EndToEnd;
 public sealed class XInput
 {
     // Long enough that the game sees the button down in one frame and up in a later one.
-    private const string HoldSeconds = "0.12";
+    private const string HoldSeconds = "0.2";
     private const string StepSeconds = "0.025";
     private const float DragStepPixels = 8f;
     private static readonly TimeSpan CommandLimit = TimeSpan.FromSeconds(60);
