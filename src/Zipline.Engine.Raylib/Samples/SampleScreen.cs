@@ -48,7 +48,8 @@ public sealed class SampleScreen : Component
         var pie = s.Image("Timer", Place.At(Anchor.BottomLeft, 60, 60, 150, 150), Palette.Accent).Get<Image>();
         pie.FillMethod = FillMethod.Radial;
         pie.FillAmount = 0.7f;
-        s.Text("PriceText", Place.At(Anchor.BottomRight, 60, 90, 420, 90), "$9.99", 64, Palette.TextOnColor, TextAlign.Right, bold: true);
+        s.Text("PriceText", Place.At(Anchor.BottomRight, 60, 90, 420, 90), "$9.99", 64, Palette.TextOnColor, TextAlign.Right, bold: true)
+            .Get<Label>().Shadow = Palette.PanelShadow;
 
         var screen = s.Build<SampleScreen>();
         return screen.SceneObject;

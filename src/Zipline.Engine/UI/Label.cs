@@ -49,6 +49,11 @@ public sealed class Label : Graphic
 
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>A soft copy of the text drawn under it, offset by <see cref="ShadowOffset"/> (titles over the sky).</summary>
+    public Color? Shadow { get; set; }
+
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(0, 5);
+
     /// <summary>Changes with every new text; the host uses it to learn which glyphs it must load.</summary>
     public int TextVersion { get; private set; }
 
@@ -139,6 +144,17 @@ public sealed class Label : Graphic
             var x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) * 0.5f, _ => rect.Right - w };
             // Glyphs sit a little below the top of their line box.
             var top = y + i * lineH + (lineH - size * TextMetrics.LineHeight) * 0.5f + size * 0.1f;
+            if (Shadow is { } sc)
+            {
+                ref var sh = ref list.Add(UIDrawKind.Text, ctx);
+                sh.Bounds = ctx.ToScreen(new Rect(x + ShadowOffset.X * scale, top + ShadowOffset.Y * scale, w, size));
+                sh.Color = Tinted(sc, ctx);
+                sh.Text = _codePoints;
+                sh.TextStart = line.Start;
+                sh.TextLength = line.Length;
+                sh.FontSize = size * ctx.Scale;
+                sh.Bold = Bold;
+            }
             ref var c = ref list.Add(UIDrawKind.Text, ctx);
             c.Bounds = ctx.ToScreen(new Rect(x, top, w, size));
             c.Color = color;

@@ -38,6 +38,12 @@ public sealed class ScrollTests
         Assert.Equal(300, scroll.Offset.Y, 1);
         f.Drag(new Vector2(540, 1100), new Vector2(540, 750), steps: 3);
         Assert.Equal(500, scroll.Offset.Y, 1); // never past the last row
+
+        void Wheel(Zipline.Engine.Scene.World w) { w.Input.MoveTo(f.ToWindow(new Vector2(540, 960))); w.Input.Scroll(1); }
+        f.Host.BeforeFrame += Wheel;
+        f.Host.Step();
+        f.Host.BeforeFrame -= Wheel;
+        Assert.Equal(500 - ScrollRect.WheelStep, scroll.Offset.Y, 1); // the wheel turned up shows earlier rows
     }
 
     [Fact]
