@@ -51,6 +51,8 @@ public static class LevelJobs
             line.AddRange(o.Via.Select(p => new Vector3(p, lab.Area.PlaneZ)));
             var won = search.Try(line);
             output.WriteLine($"the given line {(won ? "wins" : "does not win")}");
+            // A designer's own winning line is what gets recorded: it shows the idea the layout teaches.
+            if (won) return Record(lab, search.Winners[0], o, output);
             search.Run(o.Tries, o.Seed);
         }
         else
@@ -60,20 +62,22 @@ public static class LevelJobs
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level {level}: {search.Winners.Count} of {search.Tries} lines won, {search.Signatures.Count} distinct"));
         var best = search.MostRobust(o.Seed);
-        if (best is null) return 1;
+        return best is null ? 1 : Record(lab, best, o, output);
+    }
+
+    private static int Record(LevelLab lab, Candidate best, LevelOptions o, TextWriter output)
+    {
         output.WriteLine("best line: " + string.Join("  ", best.Controls.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.X:0.00},{p.Y:0.00}"))));
-        if (o.Write)
+        if (!o.Write) return 0;
+        var drag = best.Drag();
+        var check = lab.Play(drag);
+        if (check.Outcome != PlayOutcome.Win)
         {
-            var drag = best.Drag();
-            var check = lab.Play(drag);
-            if (check.Outcome != PlayOutcome.Win)
-            {
-                output.WriteLine($"the best line ends in {check.Outcome} when played to the end; nothing written");
-                return 1;
-            }
-            lab.WriteSolution(drag);
-            output.WriteLine($"wrote the solution to {lab.FileName}");
+            output.WriteLine($"the best line ends in {check.Outcome} when played to the end; nothing written");
+            return 1;
         }
+        lab.WriteSolution(drag);
+        output.WriteLine($"wrote the solution to {lab.FileName}");
         return 0;
     }
 

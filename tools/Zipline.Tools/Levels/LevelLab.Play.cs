@@ -28,7 +28,7 @@ public sealed partial class LevelLab
         GameEvent<GEvent>.ResetForTests();
         DeviceServices.Reset();
         DeviceServices.InternetReachable = () => true;
-        using var host = new HeadlessHost(Registry());
+        using var host = new HeadlessHost(Resources());
         User.Instance.Data.level = Level;
         _ = GameSession.CreateGame(Level) ?? throw new InvalidOperationException($"{FileName}: the level could not be created");
         host.Step(SolutionReplay.FrameSeconds);
@@ -51,7 +51,7 @@ public sealed partial class LevelLab
     }
 
     /// <summary>The game's resources, with this layout read from the file the tool works on (built once, copied per run).</summary>
-    private ResourceRegistry Registry()
+    public ResourceRegistry Resources()
     {
         if (_registry is not null) return _registry;
         var registry = new ResourceRegistry();
