@@ -23,7 +23,9 @@ public static class LevelLooks
         LookShapes.Bar(marker, LookMaterials.Marker, new Vector2(-MarkerSize / 2, MarkerSize / 2), new Vector2(MarkerSize / 2, -MarkerSize / 2), EdgeWidth, FlatDepth);
     }
 
-    public static void Hazard(SceneObject o, ObjectSpec spec) => Shape(o, spec.Shape, LookMaterials.Hazard);
+    // A branch only knocks the rider off: it is drawn as wood, so the player can tell it from what kills.
+    public static void Hazard(SceneObject o, ObjectSpec spec) =>
+        Shape(o, spec.Shape, spec.Mode == Obstacle.ObstacleMode.ReleaseHand ? LookMaterials.Wood : LookMaterials.Hazard);
 
     public static void Goal(SceneObject o, ObjectSpec spec)
     {
