@@ -11,7 +11,7 @@ public enum InputContent { Standard, Integer, Decimal, Email, Password }
 /// A one-line text box: press to focus, type any text, move the caret with the arrows, Home and End, delete with
 /// Backspace and Delete, paste with Ctrl+V, copy with Ctrl+C. Every change of the text is announced once.
 /// </summary>
-public sealed class InputField : Component, IFocusable, IPointerDownHandler
+public sealed partial class InputField : Component, IFocusable, IPointerDownHandler
 {
     public const char PasswordDot = '•';
     private const float BlinkPeriod = 1.06f;
@@ -115,9 +115,11 @@ public sealed class InputField : Component, IFocusable, IPointerDownHandler
     {
         var before = _text;
         var ctrl = input.IsKeyDown(Key.LeftControl) || input.IsKeyDown(Key.RightControl);
+        // There is no selection: copy and cut take the whole text. A password never leaves the field.
+        var secret = ContentType == InputContent.Password;
         if (ctrl && input.WasKeyPressed(Key.V)) Insert(Clipboard.GetText());
-        else if (ctrl && input.WasKeyPressed(Key.C)) Clipboard.SetText(_text);
-        else if (ctrl && input.WasKeyPressed(Key.X)) { Clipboard.SetText(_text); _text = ""; _caret = 0; }
+        else if (ctrl && input.WasKeyPressed(Key.C) && !secret) Clipboard.SetText(_text);
+        else if (ctrl && input.WasKeyPressed(Key.X) && !secret) { Clipboard.SetText(_text); _text = ""; _caret = 0; }
 
         var typed = input.Typed;
         for (var i = 0; i < typed.Count; i++)
@@ -158,7 +160,7 @@ public sealed class InputField : Component, IFocusable, IPointerDownHandler
 
     private void SetText(string value, bool notify)
     {
-        value = Filter(value, int.MaxValue);
+        value = Filter(value);
         if (value == _text) return;
         _text = value;
         _caret = Math.Min(_caret, _text.Length);
@@ -181,7 +183,7 @@ public sealed class InputField : Component, IFocusable, IPointerDownHandler
         _caret += s.Length;
     }
 
-    private bool Accepts(int cp, string text, int at) => ContentType switch
+    private bool Accepts(int cp, ReadOnlySpan<char> text, int at) => ContentType switch
     {
         InputContent.Integer => cp is >= '0' and <= '9' || (cp == '-' && at == 0 && !text.Contains('-')),
         InputContent.Decimal => cp is >= '0' and <= '9' || (cp == '.' && !text.Contains('.')) || (cp == '-' && at == 0 && !text.Contains('-')),
@@ -189,19 +191,20 @@ public sealed class InputField : Component, IFocusable, IPointerDownHandler
         _ => true,
     };
 
-    private string Filter(string value, int _)
+    // Text set from code goes through the same rules as typed text.
+    private string Filter(string value)
     {
-        var sb = new StringBuilder(value.Length);
-        var count = 0;
+        var buf = new char[value.Length];
+        int used = 0, count = 0;
         foreach (var r in value.EnumerateRunes())
         {
             if (r.Value < 32 || r.Value == 127) continue;
             if (CharacterLimit > 0 && count >= CharacterLimit) break;
-            if (!Accepts(r.Value, sb.ToString(), sb.Length)) continue;
-            sb.Append(r.ToString());
+            if (!Accepts(r.Value, buf.AsSpan(0, used), used)) continue;
+            used += r.EncodeToUtf16(buf.AsSpan(used));
             count++;
         }
-        return sb.ToString();
+        return new string(buf, 0, used);
     }
 
     private static int CodePointCount(ReadOnlySpan<char> s)
@@ -236,81 +239,4 @@ public sealed class InputField : Component, IFocusable, IPointerDownHandler
         PlaceCaret();
     }
 
-    private void PlaceCaret()
-    {
-        var label = TextComponent;
-        var prefix = 0f;
-        if (label is not null)
-        {
-            var before = _text.AsSpan(0, _caret);
-            prefix = ContentType == InputContent.Password
-                ? TextMetrics.Measurer.Advance(PasswordDot, label.FontSize, label.Bold) * CodePointCount(before)
-                : TextMetrics.Measure(before, label.FontSize, label.Bold);
-            KeepCaretInView(label, prefix);
-        }
-        if (Caret is null) return;
-        var visible = _focused && _blink % BlinkPeriod < BlinkPeriod * 0.5f;
-        if (Caret.SceneObject.ActiveSelf != visible) Caret.SceneObject.SetActive(visible);
-        if (!visible || label is null) return;
-        if (MultiLine)
-        {
-            PlaceCaretInLines(label);
-            return;
-        }
-        var full = label.PreferredWidth;
-        var col = (int)label.Alignment % 3;
-        var start = col switch { 0 => 0f, 1 => -full * 0.5f, _ => -full };
-        var x = col switch { 0 => 0f, 1 => 0.5f, _ => 1f };
-        var rt = Caret.RectTransform;
-        rt.AnchorMin = new System.Numerics.Vector2(x, 0.5f);
-        rt.AnchorMax = rt.AnchorMin;
-        rt.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new System.Numerics.Vector2(CaretWidth, label.FontSize * 1.15f);
-        rt.AnchoredPosition = new System.Numerics.Vector2(start + prefix, 0);
-    }
-
-    // The caret of wrapped text: on the line that holds it, after the characters of that line before it.
-    private void PlaceCaretInLines(Label label)
-    {
-        var lrt = label.RectTransform;
-        var s = lrt.LossyScale <= 0 ? 1f : lrt.LossyScale;
-        label.LayoutText(lrt.Rect.Width / s);
-        var index = CodePointCount(_text.AsSpan(0, _caret));
-        var lines = label.Lines;
-        var cps = label.CodePoints;
-        int row = 0, start = 0;
-        for (var i = 0; i < lines.Length; i++)
-        {
-            if (index < lines[i].Start) break;
-            row = i;
-            start = lines[i].Start;
-        }
-        var x = TextMetrics.Measure(cps[start..Math.Min(index, cps.Length)], label.FontSize, label.Bold);
-        var rt = Caret!.RectTransform;
-        rt.AnchorMin = rt.AnchorMax = System.Numerics.Vector2.Zero;
-        rt.Pivot = System.Numerics.Vector2.Zero;
-        rt.SizeDelta = new System.Numerics.Vector2(CaretWidth, label.FontSize * 1.15f);
-        rt.AnchoredPosition = new System.Numerics.Vector2(x, row * label.LineHeight);
-    }
-
-    // A left-aligned text longer than the box slides left so the caret stays in sight.
-    private void KeepCaretInView(Label label, float prefix)
-    {
-        if ((int)label.Alignment % 3 != 0 || MultiLine) return;
-        var lrt = label.RectTransform;
-        _labelHome ??= lrt.AnchoredPosition;
-        var s = lrt.LossyScale <= 0 ? 1f : lrt.LossyScale;
-        var view = lrt.Rect.Width / s;
-        if (!_focused || view <= 0) _scroll = 0;
-        else
-        {
-            if (prefix - _scroll > view) _scroll = prefix - view;
-            if (prefix - _scroll < 0) _scroll = prefix;
-            var total = ContentType == InputContent.Password
-                ? TextMetrics.Measurer.Advance(PasswordDot, label.FontSize, label.Bold) * CodePointCount(_text)
-                : TextMetrics.Measure(_text, label.FontSize, label.Bold);
-            _scroll = Math.Clamp(_scroll, 0, MathF.Max(0, total - view + CaretWidth));
-        }
-        lrt.AnchoredPosition = _labelHome.Value - new System.Numerics.Vector2(_scroll, 0);
-    }
 }
