@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
+using PrimitiveShape = Zipline.Engine.Rendering.PrimitiveShape;
 using Zipline.Game.Level.Looks;
 
 namespace Zipline.Game.Level.Layout;
@@ -23,9 +24,93 @@ public static class LevelLooks
         LookShapes.Bar(marker, LookMaterials.Marker, new Vector2(-MarkerSize / 2, MarkerSize / 2), new Vector2(MarkerSize / 2, -MarkerSize / 2), EdgeWidth, FlatDepth);
     }
 
-    // A branch only knocks the rider off: it is drawn as wood, so the player can tell it from what kills.
-    public static void Hazard(SceneObject o, ObjectSpec spec) =>
-        Shape(o, spec.Shape, spec.Mode == Obstacle.ObstacleMode.ReleaseHand ? LookMaterials.Wood : LookMaterials.Hazard);
+    private const float ToothSize = 0.16f;
+    private const float ToothSpacing = 0.26f;
+    private const float LeafRadius = 0.16f;
+
+    /// <summary>Hazards read as hazards by their stripes; the look name adds what kind of danger it is.</summary>
+    public static void Hazard(SceneObject o, ObjectSpec spec)
+    {
+        switch (spec.Look)
+        {
+            case "spikes": Spikes(o, spec.Shape); break;
+            case "saw": Saw(o, spec.Shape); break;
+            case "fire": Fire(o, spec.Shape); break;
+            case "branch": Branch(o, spec.Shape); break;
+            case "blade":
+                Shape(o, spec.Shape, LookMaterials.Metal);
+                Shape(o, Shrunk(spec.Shape, 0.6f), LookMaterials.Hazard, LookShapes.Thickness * 1.2f);
+                break;
+            // A hazard that only knocks the rider off is wood, so the player can tell it from what kills.
+            default: Shape(o, spec.Shape, spec.Mode == Obstacle.ObstacleMode.ReleaseHand ? LookMaterials.Wood : LookMaterials.Hazard); break;
+        }
+    }
+
+    private static void Spikes(SceneObject o, ShapeSpec shape)
+    {
+        Shape(o, shape, LookMaterials.Hazard);
+        if (shape.Kind != ShapeKind.Box) return;
+        var count = Math.Max(1, (int)(shape.Size.X / ToothSpacing));
+        var step = shape.Size.X / count;
+        for (var i = 0; i < count; i++)
+        {
+            var at = new Vector2(-shape.Size.X / 2 + step * (i + 0.5f), shape.Size.Y / 2);
+            LookShapes.Primitive(o, PrimitiveShape.Box, LookMaterials.Metal, new Vector3(ToothSize, ToothSize, LookShapes.Thickness * 0.8f), new Vector3(at, 0f), new Vector3(0f, 0f, 45f));
+        }
+    }
+
+    private static void Saw(SceneObject o, ShapeSpec shape)
+    {
+        var radius = shape.Kind == ShapeKind.Circle ? shape.Radius : MathF.Min(shape.Size.X, shape.Size.Y) / 2;
+        var wheel = LookShapes.Group(o, "Wheel");
+        wheel.AddComponent<Spin>();
+        LookShapes.Disc(wheel, LookMaterials.Hazard, radius * 0.8f, depth: 0.2f);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = MathF.Tau * i / 8;
+            var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius * 0.82f;
+            LookShapes.Primitive(wheel, PrimitiveShape.Box, LookMaterials.Metal, new Vector3(radius * 0.35f, radius * 0.35f, 0.15f), new Vector3(at, 0f), new Vector3(0f, 0f, 45f + a * MathUtil.Rad2Deg));
+        }
+    }
+
+    private static void Fire(SceneObject o, ShapeSpec shape)
+    {
+        var size = Extent(shape);
+        var count = Math.Max(1, (int)MathF.Ceiling(size.X / 0.35f));
+        for (var i = 0; i < count; i++)
+        {
+            var x = -size.X / 2 + size.X * (i + 0.5f) / count;
+            var flame = LookShapes.Primitive(o, PrimitiveShape.Sphere, LookMaterials.Flame, new Vector3(0.32f, MathF.Max(0.4f, size.Y), 0.3f), new Vector3(x, 0f, 0f));
+            flame.SceneObject.AddComponent<Flicker>().Phase = i * 1.7f;
+            var core = LookShapes.Primitive(o, PrimitiveShape.Sphere, LookMaterials.FlameCore, new Vector3(0.16f, MathF.Max(0.22f, size.Y * 0.55f), 0.2f), new Vector3(x, -size.Y * 0.15f, -0.1f));
+            core.SceneObject.AddComponent<Flicker>().Phase = i * 1.7f + 1f;
+        }
+    }
+
+    private static void Branch(SceneObject o, ShapeSpec shape)
+    {
+        Shape(o, shape, LookMaterials.Wood);
+        var size = Extent(shape);
+        var along = size.X >= size.Y ? Vector2.UnitX : Vector2.UnitY;
+        var length = MathF.Max(size.X, size.Y);
+        for (var i = 0; i < 3; i++)
+            LookShapes.Ball(o, LookMaterials.Leaf, LeafRadius, along * (length * (i - 1) * 0.33f) + new Vector2(0, LeafRadius * 0.8f));
+    }
+
+    private static Vector2 Extent(ShapeSpec s) => s.Kind switch
+    {
+        ShapeKind.Circle => new Vector2(s.Radius * 2),
+        ShapeKind.Capsule => s.Horizontal ? new Vector2(s.Height, s.Radius * 2) : new Vector2(s.Radius * 2, s.Height),
+        ShapeKind.Polygon => new Vector2(s.Points.Max(p => p.X) - s.Points.Min(p => p.X), s.Points.Max(p => p.Y) - s.Points.Min(p => p.Y)),
+        _ => s.Size,
+    };
+
+    private static ShapeSpec Shrunk(ShapeSpec s, float k) => s.Kind switch
+    {
+        ShapeKind.Box => new ShapeSpec { Kind = s.Kind, Size = new Vector2(s.Size.X, s.Size.Y * k) },
+        ShapeKind.Circle => new ShapeSpec { Kind = s.Kind, Radius = s.Radius * k },
+        _ => s,
+    };
 
     public static void Goal(SceneObject o, ObjectSpec spec)
     {

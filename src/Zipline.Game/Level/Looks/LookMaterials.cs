@@ -19,6 +19,9 @@ public static class LookMaterials
     public static readonly Material Marker = new(Palette.Danger, "no-draw marker") { Unlit = true };
     public static readonly Material Dust = new(Palette.Dust with { A = 200 }, "dust") { Unlit = true };
     public static readonly Material Confetti = new(Palette.Coin, "confetti") { Unlit = true };
+    public static readonly Material Flame = new(Color.FromHex("#FF8A2B") with { A = 230 }, "flame") { Unlit = true };
+    public static readonly Material FlameCore = new(Palette.Coin with { A = 230 }, "flame core") { Unlit = true };
+    public static readonly Material Leaf = new(Palette.GroundDark, "leaf");
     public static readonly Material Hint = new(Palette.Primary with { A = 150 }, "hint") { Unlit = true };
 
     /// <summary>Red-black stripes: hazards read as hazards without colour, too.</summary>

@@ -25,6 +25,14 @@ public static class LookShapes
         return r;
     }
 
+    /// <summary>An empty child that groups visuals moving together (a saw's spinning wheel).</summary>
+    public static SceneObject Group(SceneObject parent, string name)
+    {
+        var o = parent.IsTemplate ? SceneObject.NewTemplate(name) : parent.World!.CreateObject(name);
+        o.Transform.SetParent(parent.Transform, false);
+        return o;
+    }
+
     public static MeshRenderer Box(SceneObject parent, Material m, Vector2 size, Vector2 center = default, float depth = Thickness) =>
         Primitive(parent, PrimitiveShape.Box, m, new Vector3(size, depth), new Vector3(center, 0f));
 
