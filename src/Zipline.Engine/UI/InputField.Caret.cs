@@ -80,4 +80,38 @@ public sealed partial class InputField
         }
         lrt.AnchoredPosition = _labelHome.Value - new System.Numerics.Vector2(_scroll, 0);
     }
+
+    /// <summary>The caret position nearest a point in canvas units: the line under it, then the gap between characters.</summary>
+    private int CaretAt(System.Numerics.Vector2 point)
+    {
+        var label = TextComponent;
+        if (label is null || _text.Length == 0 || ContentType == InputContent.Password) return _text.Length;
+        var lrt = label.RectTransform;
+        var s = lrt.LossyScale <= 0 ? 1f : lrt.LossyScale;
+        var r = lrt.Rect;
+        label.LayoutText(r.Width / s);
+        var cps = label.CodePoints;
+        int from = 0, to = cps.Length;
+        if (MultiLine && label.LineCount > 0)
+        {
+            var row = Math.Clamp((int)((point.Y - r.Y) / s / label.LineHeight), 0, label.LineCount - 1);
+            from = label.Lines[row].Start;
+            to = from + label.Lines[row].Length;
+        }
+        var col = MultiLine ? 0 : (int)label.Alignment % 3;
+        var width = TextMetrics.Measure(cps[from..to], label.FontSize, label.Bold);
+        var x = (point.X - r.X) / s - col switch { 0 => 0f, 1 => (r.Width / s - width) * 0.5f, _ => r.Width / s - width };
+        var index = to;
+        var pen = 0f;
+        for (var i = from; i < to; i++)
+        {
+            var adv = TextMetrics.Measurer.Advance(cps[i], label.FontSize, label.Bold);
+            if (x < pen + adv * 0.5f) { index = i; break; }
+            pen += adv;
+        }
+        // Code points back to UTF-16 units.
+        var units = 0;
+        for (var i = 0; i < index; i++) units += cps[i] > 0xFFFF ? 2 : 1;
+        return Math.Min(units, _text.Length);
+    }
 }

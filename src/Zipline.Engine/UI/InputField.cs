@@ -85,9 +85,9 @@ public sealed partial class InputField : Component, IFocusable, IPointerDownHand
     public void OnPointerDown(PointerEventData e)
     {
         if (!Interactable) return;
-        _caret = _text.Length;
+        // The event system focuses the field itself (which puts the caret at the end); a press places the caret.
+        _caret = CaretAt(e.Position);
         _blink = 0;
-        // The event system focuses the field itself; this only places the caret.
     }
 
     public void OnFocus()

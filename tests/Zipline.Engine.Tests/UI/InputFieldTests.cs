@@ -110,4 +110,18 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal((label.LineCount - 1) * label.LineHeight, caret.AnchoredPosition.Y, 2);
         Assert.InRange(caret.AnchoredPosition.X, 1f, 540f);
     }
+
+    [Fact]
+    public void A_press_inside_the_text_puts_the_caret_between_the_characters_under_it()
+    {
+        _f.Tap(FieldCentre);
+        Type("hello");
+        _f.Tap(new Vector2(174, 960));   // just inside the text's left edge
+        Type("X");
+        var h = _field.TextComponent!.RectTransform.Rect.X + TextMetrics.Measure("Xhe", 48f) + 2;
+        _f.Tap(new Vector2(h, 960));     // just after "Xhe"
+        Type("-");
+
+        Assert.Equal("Xhe-llo", _field.Text);
+    }
 }
