@@ -84,12 +84,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         var g = TargetGraphic;
         if (g is not null)
         {
-            g._stateShade = !_interactable ? 0f : _down ? PressedShade : _hover ? HoverShade : 0f;
+            // Held but dragged off, the button looks released: letting go there will not click it.
+            g._stateShade = !_interactable ? 0f : _down && _hover ? PressedShade : _hover ? HoverShade : 0f;
             g._stateAlpha = _interactable ? 1f : DisabledAlpha;
         }
         if (rt is null) return;
         var depth = PressDepth >= 0 ? PressDepth : (g as Image)?.ShadowDepth ?? 0f;
-        var pressed = _down && _interactable;
+        var pressed = _down && _hover && _interactable;
         rt._visualOffset = pressed && depth > 0 ? new System.Numerics.Vector2(0, depth) : default;
         rt._visualScale = pressed && depth <= 0 ? PressedScale : 1f;
     }
