@@ -10,6 +10,8 @@ namespace Zipline.Engine.Raylib;
 internal sealed partial class SceneDrawer
 {
     private const int QuadMode = 0x0007; // RL_QUADS
+    private const int TriangleMode = 0x0004; // RL_TRIANGLES
+    private const int CapSegments = 10;
     private const float MiterLimit = 2.5f;
 
     private Picture _ropePicture = null!;
@@ -32,6 +34,7 @@ internal sealed partial class SceneDrawer
             case SpriteRenderer sprite: DrawSprite(sprite, forward, cam); break;
             case ParticleBurst burst: DrawParticles(burst, cam); break;
         }
+        // Flushed per effect: a fresh batch starts in quad mode, which the quads' texture binding relies on.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -72,7 +75,36 @@ internal sealed partial class SceneDrawer
             p0 = p1;
             side0 = side1;
         }
+        Cap(line.WorldPoint(0), line.WorldPoint(1), eye, half, tint, tex);
+        Cap(line.WorldPoint(n - 1), line.WorldPoint(n - 2), eye, half, tint, tex);
         Rlgl.SetTexture(0);
+    }
+
+    // A half disc at a rope end, facing the camera, so the rope ends round instead of cut square.
+    private static void Cap(Vector3 end, Vector3 inner, Vector3 eye, float half, Color tint, uint tex)
+    {
+        var toEye = eye - end;
+        var outward = end - inner;
+        var side = Perp(outward, toEye);
+        if (side == Vector3.Zero) return;
+        var forward = Vector3.Normalize(Vector3.Cross(toEye, side));
+        if (Vector3.Dot(forward, outward) < 0) forward = -forward;
+        Rlgl.CheckRenderBatchLimit(CapSegments * 3);
+        Rlgl.Begin(TriangleMode);
+        // A new mode starts a draw with the blank texture, so the rope's is set again inside it.
+        Rlgl.SetTexture(tex);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i < CapSegments; i++)
+        {
+            var a0 = MathF.PI * i / CapSegments;
+            var a1 = MathF.PI * (i + 1) / CapSegments;
+            var q0 = end + (side * MathF.Cos(a0) + forward * MathF.Sin(a0)) * half;
+            var q1 = end + (side * MathF.Cos(a1) + forward * MathF.Sin(a1)) * half;
+            Vertex(end, 0.5f, 0);
+            Vertex(q0, 0.5f + 0.5f * MathF.Cos(a0), 0);
+            Vertex(q1, 0.5f + 0.5f * MathF.Cos(a1), 0);
+        }
+        Rlgl.End();
     }
 
     private static Vector3 Side(LineRenderer line, int i, Vector3 eye, float half)
