@@ -5,6 +5,8 @@ namespace Zipline.Bench;
 /// <summary>Entry point: picks the suites named on the command line ("all" for every one) and prints one table.</summary>
 public static class BenchMain
 {
+    private static readonly string[] WindowSuites = ["ui", "window", "startup", "memory"];
+
     public static int Run(string[] args)
     {
         var suites = new Dictionary<string, Func<IEnumerable<Figure>>>(StringComparer.OrdinalIgnoreCase)
@@ -34,6 +36,8 @@ public static class BenchMain
             return 2;
         }
 
+        // One virtual display for every suite that opens a window (the session's own display when there is one).
+        if (chosen.Any(c => WindowSuites.Contains(c, StringComparer.OrdinalIgnoreCase))) BenchDisplay.Ensure();
         var figures = new List<Figure>();
         foreach (var name in chosen) figures.AddRange(suites[name]());
         Figure.PrintTable(figures);

@@ -84,7 +84,8 @@ public static class DesktopApp
         };
         using var audio = new RaylibAudio();
         var first = true;
-        host.OnFrame = h =>
+        var window = new RaylibWindow(host);
+        host.OnFrame = _ =>
         {
             if (first)
             {
@@ -94,7 +95,7 @@ public static class DesktopApp
                 applier.ApplySound();
             }
             audio.Update();
-            habits.OnFrame(h);
+            habits.OnFrame(window);
         };
         try
         {

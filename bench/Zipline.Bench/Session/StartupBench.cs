@@ -18,15 +18,17 @@ public static class StartupBench
     {
         if (BenchDisplay.Ensure() is null) yield break;
         var game = new List<double>();
+        var first = new List<double>();
         var bare = new List<double>();
         for (var i = 0; i < Runs; i++)
         {
             var dir = Directory.CreateTempSubdirectory("zipline-start-").FullName;
             try
             {
-                var (line, _) = ChildProcess.Run("Zipline.dll", ["--data-dir", dir, "--window", "540x960", "--exit-after", "20"],
+                var (line, lines) = ChildProcess.Run("Zipline.dll", ["--data-dir", dir, "--window", "540x960", "--exit-after", "20"],
                     l => l.Contains(DesktopHabits.MenuDrawnLog, StringComparison.Ordinal), Limit);
                 if (line is not null) game.Add(SecondsIn(line, DesktopHabits.MenuDrawnLog));
+                if (lines.FirstOrDefault(l => l.Contains(DesktopHabits.FirstFrameLog, StringComparison.Ordinal)) is { } f) first.Add(SecondsIn(f, DesktopHabits.FirstFrameLog));
             }
             finally
             {
@@ -42,6 +44,8 @@ public static class StartupBench
         }
         var (g, b) = (Stats.Median(game), Stats.Median(bare));
         yield return new Figure("startup_s", "start-up to the first drawn menu frame", g, "s", $"< {Goal} s", Baseline: b, Met: g < Goal);
+        if (first.Count > 0)
+            yield return new Figure("startup_first_frame_s", "start-up to the first drawn frame (the splash)", Stats.Median(first), "s", "-", Baseline: b);
         yield return new Figure("startup_ratio", "start-up / bare window start-up", g / b, "x", $"< {RatioGoal:0} x", Met: g / b < RatioGoal);
     }
 

@@ -107,8 +107,12 @@ public sealed class DemoPlayer
         }
     }
 
-    private static void CloseFinishedAd(World world)
+    // Looked up once: a search of the whole scene every frame would cost more than the frame it drives.
+    private SimulatedAdOverlay? _ads;
+
+    private void CloseFinishedAd(World world)
     {
-        if (world.FindObjectOfType<SimulatedAdOverlay>()?.Network is { Showing.CountdownFinished: true } network) network.CloseShowingAd();
+        if (_ads is null || _ads.IsDestroyed) _ads = world.FindObjectOfType<SimulatedAdOverlay>();
+        if (_ads?.Network is { Showing.CountdownFinished: true } network) network.CloseShowingAd();
     }
 }

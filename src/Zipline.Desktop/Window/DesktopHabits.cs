@@ -3,7 +3,6 @@ using System.Globalization;
 using Zipline.Desktop.Settings;
 using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Input;
-using Zipline.Engine.Raylib;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Content;
@@ -23,6 +22,7 @@ public sealed class DesktopHabits
 {
     public const string CloseButtonName = "CloseBtn";
     public const string MenuDrawnLog = "First menu frame drawn";
+    public const string FirstFrameLog = "First frame drawn";
     public const string LevelLoadedLog = "Level loaded:";
     public const string StateLog = "Level state:";
     public const string PausedLog = "Window in the background: game paused";
@@ -34,12 +34,12 @@ public sealed class DesktopHabits
     private readonly double? _exitAfter;
     private readonly string? _screenshot;
     private readonly GeometryReport? _geometry;
-    private readonly Stopwatch _sinceOpen = Stopwatch.StartNew();
 
     private bool _hadFocus;
     private bool _paused;
     private float _scaleBeforePause = 1f;
     private int _menuSeenFrames;
+    private int _frames;
     private LevelGame? _loadedLogged;
     private LevelGame.State _lastState = LevelGame.State.None;
     private bool _shotRequested;
@@ -64,7 +64,7 @@ public sealed class DesktopHabits
     /// <summary>A screen template to open over the game once the first level is waiting.</summary>
     public string? ShowScreen { get => _showScreen; init => _showScreen = value; }
 
-    public void OnFrame(RaylibHost host)
+    public void OnFrame(IDesktopWindow host)
     {
         ArgumentNullException.ThrowIfNull(host);
         var world = host.World;
@@ -86,7 +86,7 @@ public sealed class DesktopHabits
         TimedExit(host);
     }
 
-    public void SetFullscreen(RaylibHost host, bool on)
+    public void SetFullscreen(IDesktopWindow host, bool on)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.RequestFullscreen(on);
@@ -141,13 +141,17 @@ public sealed class DesktopHabits
     // Lines that scripts and the start-up benchmark wait for.
     private void ReportProgress()
     {
+        if (_frames >= 0 && ++_frames == 2)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameLog} {SinceProcessStart():0.000} s after process start"));
+            _frames = -1;
+        }
         if (_menuSeenFrames >= 0 && UIRoot.HasInstance && UIRoot.Instance.FindUI<MainUI>() is { } menu && menu.SceneObject.ActiveInHierarchy)
         {
             // Seen active before the last frame's drawing, so by now it has been drawn once.
             if (++_menuSeenFrames == 2)
             {
-                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                Log.Info(string.Create(CultureInfo.InvariantCulture, $"{MenuDrawnLog} {since.TotalSeconds:0.000} s after process start"));
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"{MenuDrawnLog} {SinceProcessStart():0.000} s after process start"));
                 _menuSeenFrames = -1;
             }
         }
@@ -172,9 +176,11 @@ public sealed class DesktopHabits
         }
     }
 
-    private void TimedExit(RaylibHost host)
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+    private void TimedExit(IDesktopWindow host)
     {
-        if (_exitAfter is not { } limit || _sinceOpen.Elapsed.TotalSeconds < limit) return;
+        if (_exitAfter is not { } limit || host.World.Clock.UnscaledTime < limit) return;
         if (_screenshot is not null && !_shotRequested)
         {
             _shotRequested = true;

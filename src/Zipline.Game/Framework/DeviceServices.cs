@@ -15,7 +15,7 @@ public static class DeviceServices
     public static Preferences Preferences { get; set; } = new();
 
     /// <summary>Whether any network interface other than loopback is up; cheap, never blocks on the network.</summary>
-    public static Func<bool> InternetReachable { get; set; } = NetworkInterface.GetIsNetworkAvailable;
+    public static Func<bool> InternetReachable { get; set; } = NetworkReachability.IsAvailable;
 
     /// <summary>The window's audio; silent until a host installs a real device.</summary>
     public static IAudioOutput Audio { get; set; } = SilentAudio.Instance;
@@ -37,7 +37,7 @@ public static class DeviceServices
     public static void Reset()
     {
         Preferences = new Preferences();
-        InternetReachable = NetworkInterface.GetIsNetworkAvailable;
+        InternetReachable = NetworkReachability.IsAvailable;
         Audio = SilentAudio.Instance;
         _genericVibrations = 0;
         GenericVibrated = null;

@@ -21,6 +21,7 @@ public sealed class SimulatedAdOverlay : Component
     private SceneObject? _card, _normalBanner, _bigBanner;
     private Label? _kind, _countdown, _unit, _normalUnit, _bigUnit, _tag;
     private Image? _progress, _video;
+    private SimulatedBannerView? _shownBanner;
 
     public SimulatedAdNetwork? Network => _network;
 
@@ -107,11 +108,15 @@ public sealed class SimulatedAdOverlay : Component
 
         // Both views sit in the same place; the later one covers the earlier, as on a device.
         SimulatedBannerView? top = null;
-        foreach (var b in _network.Banners) if (b.IsVisible) top = b;
+        var banners = _network.Banners;
+        for (var i = 0; i < banners.Count; i++) if (banners[i].IsVisible) top = banners[i];
         var big = top is not null && top.Index % 2 == 1;
         _normalBanner!.SetActive(top is not null && !big);
         _bigBanner!.SetActive(top is not null && big);
-        if (top is not null) (big ? _bigUnit : _normalUnit)!.Text = (top.IsTestAd ? "Test ad · " : "") + top.AdUnitId;
+        // This runs every frame: the unit's text is made only when another banner comes on top.
+        if (top is not null && !ReferenceEquals(top, _shownBanner))
+            (big ? _bigUnit : _normalUnit)!.Text = (top.IsTestAd ? "Test ad · " : "") + top.AdUnitId;
+        _shownBanner = top;
     }
 
     private void ShowCard(SimulatedFullScreenAd ad)
