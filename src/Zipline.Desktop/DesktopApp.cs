@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Zipline.Desktop.Cli;
 using Zipline.Desktop.Diagnostics;
 using Zipline.Desktop.Settings;
@@ -85,6 +86,15 @@ public static class DesktopApp
         using var audio = new RaylibAudio();
         var first = true;
         var window = new RaylibWindow(host);
+        // Ctrl+C in the terminal or a polite kill closes the window normally, so the size and settings are saved.
+        var stopAsked = 0;
+        void AskStop(PosixSignalContext c)
+        {
+            c.Cancel = true;
+            Interlocked.Exchange(ref stopAsked, 1);
+        }
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskStop);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskStop);
         host.OnFrame = _ =>
         {
             if (first)
@@ -96,6 +106,7 @@ public static class DesktopApp
             }
             audio.Update();
             habits.OnFrame(window);
+            if (Volatile.Read(ref stopAsked) == 1) host.RequestClose();
         };
         try
         {
