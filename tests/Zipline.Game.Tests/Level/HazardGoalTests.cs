@@ -40,18 +40,6 @@ public sealed class HazardGoalTests
     }
 
     [Fact]
-    public void A_rider_dropped_where_nothing_catches_it_falls_out_of_the_level_and_the_level_is_lost()
-    {
-        using var f = new LevelFixture(); // no floor: only a goal far to the right
-        var pulley = f.Pulley;
-        f.Draw(new Vector2(-1, 3), new Vector2(-0.5f, 3));
-
-        Assert.True(f.RunUntil(() => pulley.Joint is null, 3), "the pulley lets go at the end of the line");
-        Assert.Equal(Game.State.Runing, f.Current.GameState);
-        Assert.True(f.RunUntil(() => f.Current.GameState == Game.State.Lose, 15), "a rider falling for ever must not leave the level running");
-    }
-
-    [Fact]
     public void Reaching_the_goal_wins_even_when_a_killing_hazard_is_touched_within_the_same_second()
     {
         const string objects = """

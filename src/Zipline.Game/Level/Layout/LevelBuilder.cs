@@ -20,12 +20,6 @@ public static class LevelBuilder
     public const string EndEffectName = "EndEffect";
     public const string CharacterName = "Character";
     public const string MarkerName = "Sp";
-    public const string OutOfBoundsName = "OutOfBounds";
-
-    // The catch lies this far below the bottom of the view, so no line drawn on screen carries the rider into it.
-    private const float OutOfBoundsMargin = 4f;
-    private const float OutOfBoundsWidth = 2000f;
-    private const float OutOfBoundsHeight = 40f;
 
     private static readonly Dictionary<string, Func<SceneObject>> Riders = new(StringComparer.Ordinal)
     {
@@ -73,29 +67,12 @@ public static class LevelBuilder
         rider.Pulley = pulley;
 
         for (var i = 0; i < file.Objects.Count; i++) BuildObject(root, file, file.Objects[i], $"objects[{i}]", resources);
-        AddOutOfBounds(root, file.Camera);
 
         var closeTag = Child(root, nameof(CloseTag), Vector3.Zero).AddComponent<CloseTag>();
         closeTag.Sp = Child(closeTag.SceneObject, MarkerName, Vector3.Zero);
         closeTag.Sp.SetActive(false);
         LevelLooks.NoDrawMarker(closeTag.Sp);
         return root;
-    }
-
-    /// <summary>
-    /// A rider that falls out of the level (dropped at the end of a line that missed, or thrown off the side) would
-    /// otherwise fall for ever and leave the level running with nothing on screen; an unseen killing hazard far below
-    /// the view ends such a run as a loss.
-    /// </summary>
-    private static void AddOutOfBounds(SceneObject root, CameraSpec camera)
-    {
-        var halfHeight = MathF.Abs(camera.Position.Z) * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var top = camera.Position.Y - halfHeight - OutOfBoundsMargin;
-        var o = Child(root, OutOfBoundsName, new Vector3(camera.Position.X, top - OutOfBoundsHeight / 2f, 0f));
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = new Vector2(OutOfBoundsWidth, OutOfBoundsHeight);
-        box.IsTrigger = true;
-        o.AddComponent<Obstacle>().Mode = Obstacle.ObstacleMode.Kill;
     }
 
     private static void BuildObject(SceneObject root, LevelFile file, ObjectSpec spec, string field, ResourceRegistry resources)
