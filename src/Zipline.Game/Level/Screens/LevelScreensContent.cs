@@ -52,7 +52,10 @@ public static class LevelScreensContent
         parent.Panel("LevelPill", place, Palette.Panel, 60f, 8f).With(p =>
         {
             p.Text("Caption", Place.At(Anchor.Left, 40, 0, 140, 60), "LEVEL", CaptionSize, Palette.InkSoft, TextAlign.Left, bold: true);
-            p.Text("LevelText", Place.At(Anchor.Right, 40, 0, 150, 100), "1", 80f, Palette.Ink, TextAlign.Right, bold: true);
+            // Level numbers count up without end: a long one shrinks rather than wrapping out of the pill.
+            var number = p.Text("LevelText", Place.At(Anchor.Right, 40, 0, 150, 100), "1", 80f, Palette.Ink, TextAlign.Right, bold: true).Get<Label>();
+            number.Wrap = false;
+            number.ShrinkToFit = true;
         });
     }
 
