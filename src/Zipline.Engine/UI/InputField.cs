@@ -144,6 +144,11 @@ public sealed partial class InputField : Component, IFocusable, IPointerDownHand
         {
             UISystem.Of(World).Focus(null);
         }
+        else if (input.WasKeyPressed(Key.Tab))
+        {
+            var shift = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift);
+            UISystem.Of(World).FocusNext(backwards: shift);
+        }
         if (!ReferenceEquals(before, _text) && before != _text)
         {
             _blink = 0;

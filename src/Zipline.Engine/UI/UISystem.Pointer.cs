@@ -33,6 +33,24 @@ public sealed partial class UISystem
         if (target is not null) Guard(() => target.OnFocus(), "focus");
     }
 
+    /// <summary>Moves the keyboard to the next (or previous) focusable element in drawing order, wrapping around.</summary>
+    public void FocusNext(bool backwards = false)
+    {
+        var n = _count;
+        if (n == 0) return;
+        var current = -1;
+        for (var i = 0; i < n && _focused is not null; i++)
+            if (ReferenceEquals(_entries[i].Graphic.GetComponent<IFocusable>(), _focused)) { current = i; break; }
+        for (var step = 1; step <= n; step++)
+        {
+            var i = ((current < 0 ? (backwards ? 0 : -1) : current) + (backwards ? -step : step) % n + n) % n;
+            var f = _entries[i].Graphic.GetComponent<IFocusable>();
+            if (f is null || ReferenceEquals(f, _focused) || f is InputField { Interactable: false }) continue;
+            Focus(f);
+            return;
+        }
+    }
+
     void IWorldSystem.PreUpdate()
     {
         ClearScreenTexts();

@@ -124,4 +124,19 @@ public sealed class InputFieldTests : IDisposable
 
         Assert.Equal("Xhe-llo", _field.Text);
     }
+
+    [Fact]
+    public void Tab_moves_the_keyboard_to_the_next_field_and_shift_tab_back()
+    {
+        var second = _f.Root.Input("Second", Place.Center(800, 120, 0, 300)).Get<InputField>();
+        _f.Tap(FieldCentre);
+        Press(Key.Tab); Release(Key.Tab);
+        Type("b");
+        Frame(i => { i.KeyDown(Key.LeftShift); i.KeyDown(Key.Tab); });
+        Frame(i => { i.KeyUp(Key.Tab); i.KeyUp(Key.LeftShift); });
+        Type("a");
+
+        Assert.Equal("a", _field.Text);
+        Assert.Equal("b", second.Text);
+    }
 }
