@@ -68,6 +68,13 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return true;
     }
 
+    /// <summary>True when the font that draws the code point has a glyph of its own for it (not the fallback box).</summary>
+    public bool HasGlyph(int codePoint, bool bold = false)
+    {
+        var font = For(bold, IsWide(codePoint));
+        return font.Glyphs[GetGlyphIndex(font, codePoint)].Value == codePoint;
+    }
+
     public static bool IsWide(int cp) => cp >= WideScriptStart && cp < SymbolsEnd || cp >= CjkStart;
 
     public float Advance(int codePoint, float size, bool bold)

@@ -23,6 +23,9 @@ public sealed unsafe class RaylibHost
     private readonly UIDrawList _uiList = new();
     private readonly Action _drawFrame;
     private FontSet? _fonts;
+
+    /// <summary>The fonts of the open window (null while closed).</summary>
+    internal FontSet? Fonts => _fonts;
     private TextureCache? _textures;
     private SceneDrawer? _scene;
     private UIDrawer? _ui;

@@ -19,7 +19,14 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         Assert.True(_display.Available, _display.SkipReason);
         using var world = new World();
         SampleViewer.Build(world, "screen");
-        var shot = Capture(world);
+        var missing = new List<string>();
+        var shot = Capture(world, host =>
+        {
+            foreach (var text in new[] { "≈$0.50000000", "3~9", "$9.99", "LV.3" })
+                foreach (var r in text.EnumerateRunes())
+                    if (!host.Fonts!.HasGlyph(r.Value, bold: true) || !host.Fonts.HasGlyph(r.Value)) missing.Add($"{r} in \"{text}\"");
+        });
+        Assert.Empty(missing);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
 
         // Reference points (1080 x 1920) halved for the 540 x 960 window.
@@ -40,7 +47,7 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         var head = world.FindRoot("SampleScene")!.Find("Woman/Goal Head")!.Transform;
         var headAt = Vector3.Zero;
         // The goal character is cheering: its screen point is taken in the frame the picture is taken.
-        var shot = Capture(world, () => headAt = Camera.Main!.WorldToScreenPoint(head.Position));
+        var shot = Capture(world, _ => headAt = Camera.Main!.WorldToScreenPoint(head.Position));
 
         AssertNear(Palette.SkyTop, shot, 270, 2, 30);
         var goal = At(shot, 440, 830);   // the front of the goal block, in its own shade
@@ -53,13 +60,13 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         Assert.True(Near(Palette.Skin, pixel, 60), $"the head should be at ({headAt.X:0},{headAt.Y:0}), found {pixel}");
     }
 
-    private static Picture Capture(World world, Action? inCapturedFrame = null)
+    private static Picture Capture(World world, Action<RaylibHost>? inCapturedFrame = null)
     {
         Picture? shot = null;
         var host = new RaylibHost(world, new RaylibHostOptions { Antialias = false });
         host.OnFrame = h =>
         {
-            if (h.FrameCount == CaptureFrame) h.RequestCapture(p => { shot = p; inCapturedFrame?.Invoke(); });
+            if (h.FrameCount == CaptureFrame) h.RequestCapture(p => { shot = p; inCapturedFrame?.Invoke(h); });
             if (h.FrameCount > CaptureFrame) h.RequestClose();
         };
         Assert.Equal(RaylibHost.ExitOk, host.Run());
