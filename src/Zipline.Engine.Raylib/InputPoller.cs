@@ -37,6 +37,23 @@ internal sealed class InputPoller
             else if (IsKeyPressedRepeat(native)) input.KeyRepeat(key);
             if (IsKeyReleased(native)) input.KeyUp(key);
         }
+        CatchQuickTaps(input);
         for (var cp = GetCharPressed(); cp != 0; cp = GetCharPressed()) input.Type(cp);
+    }
+
+    // A key pressed and released between two frames (a quick tap on a slow frame) leaves raylib's key state as it
+    // was, so the checks above never see it; raylib's queue of pressed keys still holds it.
+    private static void CatchQuickTaps(PointerInput input)
+    {
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            foreach (var (key, native) in KeyMap)
+            {
+                if ((int)native != code || input.WasKeyPressed(key)) continue;
+                input.KeyDown(key);
+                if (!IsKeyDown(native)) input.KeyUp(key);
+                break;
+            }
+        }
     }
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using Zipline.Engine.Input;
 using Zipline.Engine.Raylib.Samples;
 using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
@@ -9,6 +11,8 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
 {
     private const int CaptureFrame = 5;
     private const int Tolerance = 14;
+    private const int KeyTapFrame = 5;
+    private const int KeyGiveUpFrame = 120;
     private readonly VirtualDisplay _display;
 
     public WindowTests(VirtualDisplay display) => _display = display;
@@ -58,6 +62,30 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         // The goal's world position lands where the camera's own projection says it does.
         var pixel = At(shot, (int)headAt.X, (int)headAt.Y);
         Assert.True(Near(Palette.Skin, pixel, 60), $"the head should be at ({headAt.X:0},{headAt.Y:0}), found {pixel}");
+    }
+
+    [XInputFact]
+    public void A_key_pressed_and_released_between_two_frames_is_still_seen_as_pressed()
+    {
+        Assert.True(_display.Available, _display.SkipReason);
+        var xdotool = VirtualDisplay.FindOnPath("xdotool")!;
+        using var world = new World();
+        var seenAt = -1;
+        var host = new RaylibHost(world, new RaylibHostOptions { Antialias = false });
+        host.OnFrame = h =>
+        {
+            if (h.FrameCount == KeyTapFrame)
+            {
+                // The frame loop waits while the key goes down and up, so both reach the window before the next poll.
+                using var tap = Process.Start(new ProcessStartInfo(xdotool, "mousemove 640 512 key F3") { UseShellExecute = false })!;
+                tap.WaitForExit();
+            }
+            if (seenAt < 0 && h.World.Input.WasKeyPressed(Key.F3)) seenAt = (int)h.FrameCount;
+            if (seenAt >= 0 || h.FrameCount > KeyGiveUpFrame) h.RequestClose();
+        };
+        Assert.Equal(RaylibHost.ExitOk, host.Run());
+        Assert.True(seenAt > KeyTapFrame, "the quick tap of F3 was lost");
+        Assert.False(world.Input.IsKeyDown(Key.F3), "the tapped key is up again");
     }
 
     private static Picture Capture(World world, Action<RaylibHost>? inCapturedFrame = null)
