@@ -4,11 +4,16 @@ using Zipline.Tools.Levels;
 const string Usage = """
 usage: Zipline.Tools levels <command> [options]
 
-  levels verify [N...] [-j JOBS]         replay each layout's recorded solution; all layouts when no N is given
-  levels solve N [--write] [--tries K] [--seed S]
-                                          search for winning lines on layout N; --write stores the best one
+  levels verify [N...] [-j JOBS]         replay each layout's recorded solution (all layouts when no N is given);
+                                          prints one line per layout and "N passed, N failed"
+  levels solve N... [--write] [--tries K] [--seed S] [--via "x,y x,y"]
+                                          search winning lines; --write records the sturdiest, simplest one;
+                                          --via tries (and records) a line of your own through those points
   levels difficulty [-j JOBS] [--tries K] distinct winning lines a fixed-seed search finds, per layout
   levels show N [--screenshot FILE]      open layout N in a window with its recorded solution drawn
+
+  N may be a range such as 1-20.
+
 """;
 
 if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
@@ -31,4 +36,9 @@ catch (UsageException e)
     Console.Error.WriteLine(e.Message);
     Console.Error.Write(Usage);
     return 2;
+}
+catch (Exception e) when (e is Zipline.Game.Level.Layout.LevelFormatException or IOException)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
 }
