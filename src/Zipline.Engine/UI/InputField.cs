@@ -173,9 +173,17 @@ public sealed partial class InputField : Component, IFocusable, IPointerDownHand
         if (notify) OnValueChanged.Invoke(_text);
     }
 
+    // Pasted line breaks and tabs become spaces, so a phrase copied one word per line still reads as words.
     private void Insert(string s)
     {
-        foreach (var r in s.EnumerateRunes()) InsertCodePoint(r.Value);
+        var lastWasBreak = false;
+        foreach (var r in s.EnumerateRunes())
+        {
+            var isBreak = r.Value is '\n' or '\r' or '\t';
+            if (isBreak && !lastWasBreak) InsertCodePoint(' ');
+            else if (!isBreak) InsertCodePoint(r.Value);
+            lastWasBreak = isBreak;
+        }
     }
 
     private void InsertCodePoint(int cp)

@@ -139,4 +139,15 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal("a", _field.Text);
         Assert.Equal("b", second.Text);
     }
+
+    [Fact]
+    public void A_pasted_phrase_with_one_word_per_line_arrives_as_words()
+    {
+        _f.Tap(FieldCentre);
+        Clipboard.SetText("apple\nriver\r\nstone\tcloud");
+        Frame(i => { i.KeyDown(Key.LeftControl); i.KeyDown(Key.V); });
+
+        Assert.Equal("apple river stone cloud", _field.Text);
+        Assert.Equal(["apple river stone cloud"], _changes);
+    }
 }
