@@ -20,7 +20,7 @@ public static class StartupChecks
         const string fix = "reinstall the game, or rebuild it with `dotnet build` so the Content folder is copied next to the program";
         if (!Directory.Exists(root)) return $"Zipline cannot start: the content folder {root} is missing; {fix}.";
         if (!File.Exists(Path.Combine(root, ProjectFile))) return $"Zipline cannot start: the content file {ProjectFile} is missing; {fix}.";
-        IEnumerable<string> files;
+        List<string> files;
         try
         {
             files = Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
@@ -29,23 +29,29 @@ public static class StartupChecks
         {
             return $"Zipline cannot start: the content folder {root} cannot be read ({e.Message}); {fix}.";
         }
-        foreach (var file in files)
-        {
-            var name = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/');
-            try
-            {
-                using var _ = JsonDocument.Parse(File.ReadAllText(file, new UTF8Encoding(false, true)));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or DecoderFallbackException)
-            {
-                return $"Zipline cannot start: the content file {name} cannot be read ({FirstLine(e.Message)}); {fix}.";
-            }
-        }
+        // A hundred level files are read side by side: this runs before the window opens, on every start.
+        var problems = new string?[files.Count];
+        Parallel.For(0, files.Count, i => problems[i] = FileProblem(root, files[i]));
+        foreach (var p in problems)
+            if (p is not null) return $"Zipline cannot start: the content file {p}; {fix}.";
         return null;
     }
 
     /// <summary>The first problem that stops a windowed start, or null.</summary>
     public static string? WindowProblem() => DisplayCheck.Problem() ?? DisplayCheck.FontProblem();
+
+    private static string? FileProblem(string root, string file)
+    {
+        try
+        {
+            using var _ = JsonDocument.Parse(File.ReadAllText(file, new UTF8Encoding(false, true)));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or DecoderFallbackException)
+        {
+            return $"{Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/')} cannot be read ({FirstLine(e.Message)})";
+        }
+    }
 
     private static string FirstLine(string s)
     {
