@@ -40,7 +40,10 @@ public sealed class DesktopOverlay : Component
     {
         var b = UIBuilder.On(SceneObject);
         var stats = b.Image("Stats", Place.Top(86, 0, 0), Palette.Ink.WithAlpha(0.7f));
+        // The strip only shows figures: presses go through it to the buttons under it.
+        stats.Get<Image>().RaycastTarget = false;
         _statsLabel = stats.Text("Text", Place.Fill(10), "", 40f, Palette.TextOnColor, TextAlign.Left).Get<Label>();
+        _statsLabel.RaycastTarget = false;
         _stats = stats.Object;
         _stats.SetActive(false);
 
