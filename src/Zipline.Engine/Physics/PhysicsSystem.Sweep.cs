@@ -8,6 +8,12 @@ public sealed partial class PhysicsSystem
     private readonly List<(Rigidbody Body, AVector2 From)> _sweeps = new();
     private readonly HashSet<(Collider, Collider)> _noticed = new();
 
+    // The sweep's ray callback is made once and reads the body being swept from these fields: a lambda capturing
+    // them would cost a closure and a delegate for every continuous body in every step.
+    private RayCastReportFixtureDelegate? _sweepHit;
+    private Body? _sweepBody;
+    private Collider? _sweepOwn;
+
     // The library sweeps solid shapes only; a trigger volume thinner than one step's travel would be jumped over.
     private void RememberSweepStarts()
     {
@@ -32,16 +38,24 @@ public sealed partial class PhysicsSystem
             if ((to - from).LengthSquared() < MinPlaneLength * MinPlaneLength) continue;
             var own = FirstCollider(body);
             if (own is null) continue;
-            _world.RayCast((fixture, _, _, _) =>
-            {
-                if (!fixture.IsSensor || fixture.Tag is not Collider trigger || fixture.Body == body) return -1f;
-                if (!Collides(own, trigger) || _noticed.Contains((own, trigger)) || Touching(body, fixture)) return -1f;
-                _notices.Add(new Notice(own, trigger, true, [], default, default));
-                _noticed.Add((own, trigger));
-                _noticed.Add((trigger, own));
-                return -1f;
-            }, from, to);
+            _sweepBody = body;
+            _sweepOwn = own;
+            _world.RayCast(_sweepHit ??= SweepHit, from, to);
         }
+        _sweepBody = null;
+        _sweepOwn = null;
+    }
+
+    private float SweepHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        var body = _sweepBody!;
+        var own = _sweepOwn!;
+        if (!fixture.IsSensor || fixture.Tag is not Collider trigger || fixture.Body == body) return -1f;
+        if (!Collides(own, trigger) || _noticed.Contains((own, trigger)) || Touching(body, fixture)) return -1f;
+        _notices.Add(new Notice(own, trigger, true, [], default, default));
+        _noticed.Add((own, trigger));
+        _noticed.Add((trigger, own));
+        return -1f;
     }
 
     private static Collider? FirstCollider(Body body)
