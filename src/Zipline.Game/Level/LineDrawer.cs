@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zipline.Engine.Physics;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Game.Framework;
 using Zipline.Game.Level.Looks;
@@ -17,7 +18,7 @@ public sealed class LineDrawer : Component
     public bool Debug;
 
     /// <summary>The level's rope, a polyline through the points.</summary>
-    public RopeLine? Renderer;
+    public LineRenderer? Renderer;
 
     private List<Vector3> _points = new();
     private bool _pause;
@@ -44,7 +45,7 @@ public sealed class LineDrawer : Component
     public void Clear()
     {
         _points.Clear();
-        Renderer?.Set(0, _points);
+        Renderer?.Clear();
         LineDebugOverlay.Clear(SceneObject);
         _pause = false;
         _pulley = null;
@@ -106,7 +107,11 @@ public sealed class LineDrawer : Component
     private void AddPoint(Vector3 point)
     {
         _points.Add(point);
-        Renderer?.Set(_points.Count, Debug ? null : _points);
+        if (Renderer is not null)
+        {
+            Renderer.PositionCount = _points.Count;
+            if (!Debug) Renderer.SetPositions(_points);
+        }
         if (Debug) LineDebugOverlay.AddPoint(SceneObject, _points);
         Vibrator.Instance.Vibrate(Vibration.SHORT);
     }

@@ -1,4 +1,4 @@
-using Zipline.Game.Level.Looks;
+using Zipline.Engine.Rendering;
 
 namespace Zipline.Game.Level;
 
@@ -8,7 +8,7 @@ public sealed class Woman : End
     public const string ActiveParameter = "active";
 
     /// <summary>The animation controller of the character.</summary>
-    public CheerAnimator? Animator;
+    public Animator? Animator;
 
     public override bool OnContact(BodyTrigger? bt)
     {

@@ -133,8 +133,9 @@ public sealed class LineDrawingTests
         f.MoveTo(start + new Vector2(40, 0));
         f.MoveTo(start + new Vector2(80, 0));
 
-        Assert.Equal(3, f.Drawer.Renderer!.PositionCount);
-        Assert.Empty(f.Drawer.Renderer.Positions);
+        var rope = f.Drawer.Renderer!;
+        Assert.Equal(3, rope.PositionCount);
+        for (var i = 0; i < rope.PositionCount; i++) Assert.Equal(Vector3.Zero, rope.GetPosition(i)); // never handed the points
         var overlay = f.Drawer.Transform.Find(Zipline.Game.Level.Looks.LineDebugOverlay.OverlayName)!;
         Assert.Equal(3 + 2, overlay.ChildCount); // a ball per point, a segment between each pair
     }

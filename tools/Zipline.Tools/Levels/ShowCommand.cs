@@ -53,7 +53,7 @@ public static class ShowCommand
     }
 
     private static void DrawRope(GameSession game, IReadOnlyList<Vector3> points) =>
-        game.SceneObject.GetComponentInChildren<LineDrawer>()?.Renderer?.GetComponent<RopeLine>()?.Set(points.Count, points);
+        game.SceneObject.GetComponentInChildren<LineDrawer>()?.Renderer?.SetPositions(points);
 
     /// <summary>The recorded drag played into the window's pointer, one sample per frame, as the mouse would.</summary>
     private sealed class ScriptedDrag(IReadOnlyList<Vector3>? drag)

@@ -17,6 +17,7 @@ public static class LevelBuilder
 
     public const string PlaneName = "DrawPlane";
     public const string RopeName = "Rope";
+    private const float RopeWidth = 0.12f;
     public const string EndEffectName = "EndEffect";
     public const string CharacterName = "Character";
     public const string MarkerName = "Sp";
@@ -48,7 +49,9 @@ public static class LevelBuilder
         LevelLooks.Plane(plane, file.DrawPlane.Size);
 
         var drawer = Child(root, nameof(LineDrawer), Vector3.Zero).AddComponent<LineDrawer>();
-        drawer.Renderer = Child(drawer.SceneObject, RopeName, Vector3.Zero).AddComponent<RopeLine>();
+        drawer.Renderer = Child(drawer.SceneObject, RopeName, Vector3.Zero).AddComponent<LineRenderer>();
+        drawer.Renderer.Width = RopeWidth;
+        drawer.Renderer.SharedMaterial = LookMaterials.Rope;
 
         var pulleyObject = Make(Pulleys, file.Pulley.Template, file, "pulley.template");
         Attach(root, pulleyObject, new Vector3(file.Pulley.Position, 0f));
@@ -108,7 +111,9 @@ public static class LevelBuilder
                 }
                 if (end is Woman woman)
                 {
-                    woman.Animator = Child(o, CharacterName, Vector3.Zero).AddComponent<CheerAnimator>();
+                    woman.Animator = Child(o, CharacterName, Vector3.Zero).AddComponent<Animator>();
+                    woman.Animator.AddState("Cheer", AnimatorMotion.Cheer, Woman.ActiveParameter, 1);
+                    woman.Animator.AddState("Idle", AnimatorMotion.Idle);
                     LevelLooks.Woman(woman.Animator.SceneObject, spec);
                 }
                 LevelLooks.Goal(o, spec);
