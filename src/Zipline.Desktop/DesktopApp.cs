@@ -110,7 +110,9 @@ public static class DesktopApp
         };
         try
         {
-            return host.Run();
+            // The host has printed its one line already; a window that would not open is a start-up failure here.
+            var code = host.Run();
+            return code == RaylibHost.ExitNoDisplay ? ExitStartupFailure : code;
         }
         finally
         {
