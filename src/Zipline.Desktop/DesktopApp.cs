@@ -74,7 +74,13 @@ public static class DesktopApp
         var settings = new DesktopSettings(DeviceServices.Preferences);
         var size = options.Window ?? settings.WindowSize ?? (RaylibHostOptions.DefaultWidth, RaylibHostOptions.DefaultHeight);
         var fullscreen = options.Fullscreen || (options.Window is null && settings.Fullscreen);
-        var host = new RaylibHost(world, new RaylibHostOptions { Width = size.Width, Height = size.Height, Fullscreen = fullscreen });
+        var host = new RaylibHost(world, new RaylibHostOptions
+        {
+            Width = size.Width,
+            Height = size.Height,
+            Fullscreen = fullscreen,
+            NativeFilesDirectory = Path.Combine(dataDir, "native"),
+        });
         var applier = new SettingsApplier(settings, host.RequestFullscreen);
         SettingsUI.Applier = applier;
         var overlay = DesktopOverlay.Create(world);

@@ -67,6 +67,27 @@ public sealed unsafe class RaylibHost
     public void RequestCapture(Action<Picture> callback) => _captureCallback = callback;
 
     /// <summary>Opens the window and runs until it is closed; returns the process exit code.</summary>
+    // raylib keeps the working directory of InitWindow as the place for its own F12 capture, which it takes
+    // whatever the game does with the key; opening the window from a folder of ours keeps those files out of
+    // the player's current directory.
+    private void OpenWindowIn(string? folder)
+    {
+        var previous = Directory.GetCurrentDirectory();
+        try
+        {
+            if (folder is not null)
+            {
+                Directory.CreateDirectory(folder);
+                Directory.SetCurrentDirectory(folder);
+            }
+            InitWindow(Options.Width, Options.Height, Options.Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(previous);
+        }
+    }
+
     public int Run()
     {
         if (DisplayCheck.Problem() is { } problem)
@@ -79,7 +100,7 @@ public sealed unsafe class RaylibHost
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
-        InitWindow(Options.Width, Options.Height, Options.Title);
+        OpenWindowIn(Options.NativeFilesDirectory);
         if (!IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.HowToRun);

@@ -19,6 +19,9 @@ public sealed record RaylibHostOptions
     /// <summary>Stop after this many frames (0: until the window closes); screenshots and tests use it.</summary>
     public int MaxFrames { get; init; }
 
+    /// <summary>Where raylib may drop files of its own (its built-in F12 capture); null leaves them in the working directory.</summary>
+    public string? NativeFilesDirectory { get; init; } = Path.Combine(Path.GetTempPath(), "zipline-native");
+
     /// <summary>Let raylib's own information lines through to the console.</summary>
     public bool VerboseNativeLog { get; init; }
 }
