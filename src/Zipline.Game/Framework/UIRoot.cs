@@ -64,9 +64,10 @@ public sealed class UIRoot : Component
     /// <summary>The first direct child, hidden or not, that carries a T; screens being closed do not count.</summary>
     public T? FindUI<T>() where T : class
     {
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) // an index loop: a foreach here would allocate on every look-up
         {
-            var o = child.SceneObject;
+            var o = children[i].SceneObject;
             if (o.IsDestroyed || o.PendingDestroy) continue;
             var found = o.GetComponent<T>();
             if (found is not null) return found;
