@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
@@ -64,11 +65,20 @@ public sealed class SettingsUI : Component, UIInterface
     {
         if (Applier is not { Settings: var s }) return;
         if (VolumeText is not null) VolumeText.Text = string.Create(CultureInfo.InvariantCulture, $"{s.Volume}%");
-        SetLabel(MuteBtn, s.Mute ? "Sound: off" : "Sound: on");
-        SetLabel(FullscreenBtn, s.Fullscreen ? "Fullscreen: on" : "Fullscreen: off");
+        SetToggle(MuteBtn, !s.Mute, s.Mute ? "Sound: off" : "Sound: on");
+        SetToggle(FullscreenBtn, s.Fullscreen, s.Fullscreen ? "Fullscreen: on" : "Fullscreen: off");
         _shownFullscreen = s.Fullscreen;
         if (VolumeDownBtn is not null) VolumeDownBtn.Interactable = s.Volume > 0;
         if (VolumeUpBtn is not null) VolumeUpBtn.Interactable = s.Volume < DesktopSettings.MaxVolume;
+    }
+
+    // A toggle shows its state by colour as well as by its words, so "off" cannot be misread at a glance.
+    private static void SetToggle(Button? b, bool on, string text)
+    {
+        SetLabel(b, text);
+        if (b?.GetComponent<Image>() is not { } face) return;
+        face.Color = on ? Palette.Primary : Palette.InkSoft;
+        face.ShadowColor = Palette.DeepOf(face.Color);
     }
 
     private static void SetLabel(Button? b, string text)

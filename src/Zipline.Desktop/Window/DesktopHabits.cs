@@ -168,11 +168,12 @@ public sealed class DesktopHabits
             _loadedLogged = game;
             var data = User.Instance.Data;
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"{LevelLoadedLog} level {data.level}, coins {data.money}, layout {game.SceneObject.Name}"));
-            if (_showScreen is { } path)
-            {
-                _showScreen = null;
-                GameStartup.OpenScreen(World.Current, path);
-            }
+        }
+        // Only once the level has shown its menu, so the screen opens over the menu rather than under it.
+        if (_showScreen is { } path && game is { GameState: not LevelGame.State.None })
+        {
+            _showScreen = null;
+            GameStartup.OpenScreen(World.Current, path);
         }
     }
 
