@@ -87,6 +87,26 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IWorldSystem
 
     internal void Deliver(Action action) => _queue.Enqueue(action);
 
+    /// <summary>Answers a load request as the current behaviour says: never, with no fill, late or on time.</summary>
+    internal void AnswerLoad(Action<AdError?> answer)
+    {
+        var options = Options;
+        switch (options.Behaviour)
+        {
+            case AdBehaviour.NoAnswer:
+                break;
+            case AdBehaviour.NoFill:
+                After(options.LoadSeconds, () => answer(new AdError(SimulatedFullScreenAd.NoFillCode, "No fill.")));
+                break;
+            case AdBehaviour.SlowLoad:
+                After(options.SlowLoadSeconds, () => answer(null));
+                break;
+            default:
+                After(options.LoadSeconds, () => answer(null));
+                break;
+        }
+    }
+
     internal AdValue NextPaidValue() => new(Options.PaidValueMicros, Options.CurrencyCode);
 
     internal bool TryBeginShowing(SimulatedFullScreenAd ad)

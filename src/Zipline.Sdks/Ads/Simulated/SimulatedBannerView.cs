@@ -37,21 +37,7 @@ public sealed class SimulatedBannerView : IBannerView
         if (State == SimulatedAdState.Destroyed) return;
         State = SimulatedAdState.Loading;
         var token = ++_loadToken;
-        var options = _network.Options;
-        switch (options.Behaviour)
-        {
-            case AdBehaviour.NoAnswer:
-                break;
-            case AdBehaviour.NoFill:
-                _network.After(options.LoadSeconds, () => Finish(token, new AdError(SimulatedFullScreenAd.NoFillCode, "No fill.")));
-                break;
-            case AdBehaviour.SlowLoad:
-                _network.After(options.SlowLoadSeconds, () => Finish(token, null));
-                break;
-            default:
-                _network.After(options.LoadSeconds, () => Finish(token, null));
-                break;
-        }
+        _network.AnswerLoad(error => Finish(token, error));
     }
 
     public void Show() => Hidden = false;

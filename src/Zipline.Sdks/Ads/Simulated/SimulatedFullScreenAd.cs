@@ -46,21 +46,7 @@ public abstract class SimulatedFullScreenAd : IFullScreenAd
         if (State is SimulatedAdState.Destroyed or SimulatedAdState.Showing) return;
         State = SimulatedAdState.Loading;
         var token = ++_loadToken;
-        var options = _network.Options;
-        switch (options.Behaviour)
-        {
-            case AdBehaviour.NoAnswer:
-                break;
-            case AdBehaviour.NoFill:
-                _network.After(options.LoadSeconds, () => FinishLoad(token, new AdError(NoFillCode, "No fill.")));
-                break;
-            case AdBehaviour.SlowLoad:
-                _network.After(options.SlowLoadSeconds, () => FinishLoad(token, null));
-                break;
-            default:
-                _network.After(options.LoadSeconds, () => FinishLoad(token, null));
-                break;
-        }
+        _network.AnswerLoad(error => FinishLoad(token, error));
     }
 
     public bool IsLoaded() => State == SimulatedAdState.Loaded;
