@@ -18,7 +18,7 @@ public sealed class InterstitialADTests : IDisposable
     {
         Ad.InitInterstitial();
         Ad.Show(_results.Add);
-        _rig.WatchAndClose();
+        _rig.WatchAdAndClose();
         Assert.Equal([ADResult.success], _results);
         // The first load was replaced by the one Show started; the close starts the third.
         Assert.Equal(["Request", "Request", "Loaded", "Clicked", "Show", "RewardReceived", "Request"], _rig.AdActions(AnalyticsAdType.Interstitial));
@@ -53,13 +53,13 @@ public sealed class InterstitialADTests : IDisposable
         else RewardedVideoAD.Instance.Show(_results.Add);
         Ad.ReloadAd();
         RewardedVideoAD.Instance.ReloadAd();
-        _rig.RunUntilShowing();
+        _rig.RunUntilAdShowing();
         var onScreen = _rig.Network.Showing;
         Ad.ReloadAd();
         RewardedVideoAD.Instance.ReloadAd();
         _rig.Game.StepFrames(3);
         Assert.Same(onScreen, _rig.Network.Showing);
-        _rig.WatchAndClose();
+        _rig.WatchAdAndClose();
         Assert.Equal([ADResult.success], _results);
     }
 
@@ -82,7 +82,7 @@ public sealed class InterstitialADTests : IDisposable
         _rig.Game.RunSeconds(5);
         Assert.Empty(_results);
         Ad.InitInterstitial();
-        _rig.WatchAndClose();
+        _rig.WatchAdAndClose();
         Assert.Equal([ADResult.success], _results);
     }
 }

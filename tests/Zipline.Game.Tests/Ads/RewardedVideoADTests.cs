@@ -22,7 +22,7 @@ public sealed class RewardedVideoADTests : IDisposable
     {
         Ad.Show(_first.Add);
         Ad.Show(_results.Add);
-        _rig.WatchAndClose();
+        _rig.WatchAdAndClose();
         Assert.Empty(_first);
         Assert.Equal([ADResult.success], _results);
     }
@@ -32,7 +32,7 @@ public sealed class RewardedVideoADTests : IDisposable
     {
         _rig.Game.RunSeconds(2);
         Ad.Show(_results.Add);
-        _rig.WatchAndClose();
+        _rig.WatchAdAndClose();
         Assert.Equal([ADResult.success], _results);
         Assert.Equal(["Request", "Loaded", "Show", "RewardReceived", "Request"], _rig.AdActions(AnalyticsAdType.RewardedVideo));
         Assert.Contains(RewardedVideoAD.ClosedLog + Project.Instance.GoogleAdMob.AdMobRewardedVideoAd, _rig.LogLines);
@@ -48,7 +48,7 @@ public sealed class RewardedVideoADTests : IDisposable
             _results.Add(r);
             requestsSeen = _rig.AdActions(AnalyticsAdType.RewardedVideo).Count(a => a == "Request");
         });
-        _rig.RunUntilShowing();
+        _rig.RunUntilAdShowing();
         _rig.Network.CloseShowingAd();
         _rig.Game.RunSeconds(_rig.Options.RewardedSeconds + 1);
         Assert.Equal([ADResult.complete], _results);
@@ -70,7 +70,7 @@ public sealed class RewardedVideoADTests : IDisposable
         _rig.Options.Behaviour = AdBehaviour.Fill;
         _results.Clear();
         Ad.Show(_results.Add);
-        _rig.WatchAndClose();
+        _rig.WatchAdAndClose();
         Assert.Equal([ADResult.success], _results);
     }
 
@@ -78,9 +78,9 @@ public sealed class RewardedVideoADTests : IDisposable
     public void Nothing_reaches_a_caller_that_gave_up()
     {
         Ad.Show(_results.Add);
-        _rig.RunUntilShowing();
+        _rig.RunUntilAdShowing();
         Ad.ClearState();
-        _rig.WatchAndClose();
+        _rig.WatchAdAndClose();
         Assert.Empty(_results);
         Assert.Contains("RewardReceived", _rig.AdActions(AnalyticsAdType.RewardedVideo));
     }
@@ -106,7 +106,7 @@ public sealed class RewardedVideoADTests : IDisposable
     {
         _rig.Options.PaidValueMicros = 1_500_000;
         Ad.Show(_results.Add);
-        _rig.RunUntilShowing();
+        _rig.RunUntilAdShowing();
         _rig.Game.Step();
         var revenue = Assert.Single(_rig.Sdks.Events.Of(RecordingAttribution.Sdk, "adRevenue"));
         Assert.Equal("admob_sdk", revenue["source"]);

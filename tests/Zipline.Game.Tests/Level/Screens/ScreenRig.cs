@@ -1,4 +1,3 @@
-using Zipline.Engine.Diagnostics;
 using Zipline.Game.Ads;
 using Zipline.Game.Framework;
 using Zipline.Game.Tests.Support;
@@ -12,20 +11,14 @@ namespace Zipline.Game.Tests.Level.Screens;
 /// A game world with the simulated ad network started, a screen root and a level of the given number waiting in
 /// the menu, as start-up leaves it.
 /// </summary>
-public sealed class ScreenRig : IDisposable
+public sealed class ScreenRig : SdkRig
 {
     public const double AdsReadySeconds = 3;
-    public const double LongerThanAnyLoad = 30;
     private const float FirstLossQualifies = -9999f;
 
-    private readonly List<string> _log = new();
-
     public ScreenRig(int level = 1, AdBehaviour ads = AdBehaviour.Fill)
+        : base(new SdkOptions { Ads = new SimulatedAdOptions { Behaviour = ads } })
     {
-        Game = new GameWorld();
-        SdkServices.Options = new SdkOptions { Ads = new SimulatedAdOptions { Behaviour = ads } };
-        Sdks = SdkServices.For(Game.World);
-        Log.Written += OnLog;
         GameSession.LastInterstitialADTime = FirstLossQualifies;
         _ = UIRoot.Instance;
         User.Instance.Data.level = level;
@@ -35,25 +28,11 @@ public sealed class ScreenRig : IDisposable
         Game.Step();
     }
 
-    public GameWorld Game { get; }
-    public SdkSet Sdks { get; }
-    public SimulatedAdNetwork Network => Sdks.SimulatedAds!;
     public GameSession Session => GameSession.Instance ?? throw new InvalidOperationException("no level is running");
     public UIRoot Root => UIRoot.Instance;
     public bool LoadingShown => Root.FindUI<LoadingUI>() is not null;
-    public IReadOnlyList<string> LogLines { get { lock (_log) return _log.ToArray(); } }
 
     public T Screen<T>() where T : class => Root.FindUI<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} open");
-
-    public void RunUntilAdShowing() => Assert.True(Game.Host.RunUntil(() => Network.Showing is not null, LongerThanAnyLoad), "no ad came on screen");
-
-    /// <summary>Watches the ad on screen to its end, then closes it.</summary>
-    public void WatchAdAndClose()
-    {
-        RunUntilAdShowing();
-        Game.RunSeconds(Math.Max(Network.Options.RewardedSeconds, Network.Options.InterstitialSeconds) + 0.2);
-        CloseAd();
-    }
 
     /// <summary>Level finish reports as "AdOk"/"AdNo" with their level, in order.</summary>
     public List<string> LevelFinishes() =>
@@ -68,23 +47,5 @@ public sealed class ScreenRig : IDisposable
         if (Session.GameState == GameSession.State.Ready) Session.StartGame(null);
         Session.GameWaitLose();
         Game.RunSeconds(GameSession.OutcomeWaitSeconds + 0.1);
-    }
-
-    public void CloseAd()
-    {
-        Network.CloseShowingAd();
-        Game.Step();
-        Game.Step();
-    }
-
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        Game.Dispose();
-    }
-
-    private void OnLog(LogLevel level, string line)
-    {
-        lock (_log) _log.Add(line);
     }
 }
