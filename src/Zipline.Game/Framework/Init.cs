@@ -45,13 +45,17 @@ public class Init : StartupSingleton<Init>
 
     private IEnumerator<Wait?> initGame()
     {
-        StartupCalls.StartVpnBridge();
-        StartupCalls.CreateServices();
+        Zipline.Game.VpnBridge.ShadowsocksApp.init();
+        // Touching each instance creates it; their own creation starts the analytics, attribution and ad services.
+        _ = Zipline.Game.Analytics.GaHelper.Instance;
+        _ = Zipline.Game.Analytics.AdjustHelper.Instance;
+        _ = Zipline.Game.Analytics.FacebookHelper.Instance;
+        _ = Zipline.Game.Ads.AdMobHelper.Instance;
         yield return Wait.Seconds(SplashSeconds);
 
         Log.Info(EnterGameLog);
         UIRoot.Instance.Splash?.SetActive(false);
-        StartupCalls.CreateGame(User.Instance.Data.level);
+        Zipline.Game.Level.Game.CreateGame(User.Instance.Data.level);
         World.Clock.TargetFrameRate = TargetFrameRate;
         if (!Utility.CheckIsNetWork()) UIRoot.Instance.LoadUI<NoNetWarningUI>(UIRoot.NoNetWarningUIPath)?.Show();
         if (_noNetWarningTimer is { IsDestroyed: false }) _noNetWarningTimer.Destroy();

@@ -15,7 +15,7 @@ public sealed partial class Game
 
     /// <summary>Losses closer than this to the last interstitial shown to its end show none.</summary>
     public const float InterstitialSpacingSeconds = 50f;
-    public const float AdTimeoutSeconds = 15f;
+    public const float AdTimeoutSeconds = AdWait.TimeoutSeconds;
 
     public const string WinLog = "游戏胜利";
     public const string LoseLog = "游戏失败";

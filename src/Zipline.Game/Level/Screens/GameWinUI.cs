@@ -14,7 +14,7 @@ public sealed class GameWinUI : Component, UIInterface
 
     /// <summary>The interstitial is tried this long after the screen shows, whatever time passed since the last one.</summary>
     public const float InterstitialDelaySeconds = 1.7f;
-    public const float AdTimeoutSeconds = 15f;
+    public const float AdTimeoutSeconds = AdWait.TimeoutSeconds;
     private const int _baseReward = 10;
 
     public Button? NextBtn;

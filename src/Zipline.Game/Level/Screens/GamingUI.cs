@@ -11,7 +11,7 @@ public sealed class GamingUI : Component, UIInterface
     public const string ResourcePath = "UI/GamingUI";
 
     /// <summary>How long a skip waits for the rewarded advertisement before giving up.</summary>
-    public const float AdTimeoutSeconds = 15f;
+    public const float AdTimeoutSeconds = AdWait.TimeoutSeconds;
 
     public Label? LevelText;
     public GamingInput? GamingInput;

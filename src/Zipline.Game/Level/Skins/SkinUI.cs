@@ -9,7 +9,7 @@ namespace Zipline.Game.Level.Skins;
 public sealed class SkinUI : Component, UIInterface
 {
     public const string ResourcePath = "UI/SkinUI";
-    public const float AdTimeoutSeconds = 15f;
+    public const float AdTimeoutSeconds = AdWait.TimeoutSeconds;
 
     public Button? CloseBtn;
     public Button? ActorSkinBtn;
