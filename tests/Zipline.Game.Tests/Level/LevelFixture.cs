@@ -17,7 +17,7 @@ using Game = Zipline.Game.Level.Game;
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public const float PlaneDepth = PlaneSpec.DefaultDepth;
+    public const float PlaneDepth = PlaneEntry.DefaultDepth;
 
     private readonly GameWorld _world;
 

@@ -38,7 +38,7 @@ public sealed partial class LevelLab
     public string FilePath { get; }
     public string FileName => Path.GetFileName(FilePath);
     public LevelFile File { get; }
-    public ObjectSpec Goal { get; }
+    public ObjectEntry Goal { get; }
     public IReadOnlyList<IReadOnlyList<Vector3>> Solutions { get; }
     public SearchArea Area { get; }
 
@@ -65,7 +65,7 @@ public sealed partial class LevelLab
     private static double Round(float v) => Math.Round(v, 3);
 
     /// <summary>The part of the drawing plane that the camera shows and no HUD or banner covers.</summary>
-    private static SearchArea MakeArea(LevelFile file, ObjectSpec goal)
+    private static SearchArea MakeArea(LevelFile file, ObjectEntry goal)
     {
         var cam = file.Camera.Position;
         var z = file.DrawPlane.Depth;

@@ -78,32 +78,32 @@ public static class LevelBuilder
         return root;
     }
 
-    private static void BuildObject(SceneObject root, LevelFile file, ObjectSpec spec, string field, ResourceRegistry resources)
+    private static void BuildObject(SceneObject root, LevelFile file, ObjectEntry entry, string field, ResourceRegistry resources)
     {
-        var depth = spec.Kind == ObjectKind.NoDraw ? file.DrawPlane.Depth - NoDrawInFront : 0f;
-        var o = Child(root, spec.Name, new Vector3(spec.Position, depth));
-        o.Transform.LocalEulerAngles = new Vector3(0f, 0f, spec.Rotation);
-        o.Layer = spec.Kind == ObjectKind.NoDraw ? PhysicsLayers.Prohibit : PhysicsLayers.Default;
-        var collider = AddCollider(o, spec.Shape);
-        collider.IsTrigger = spec.Trigger;
+        var depth = entry.Kind == ObjectKind.NoDraw ? file.DrawPlane.Depth - NoDrawInFront : 0f;
+        var o = Child(root, entry.Name, new Vector3(entry.Position, depth));
+        o.Transform.LocalEulerAngles = new Vector3(0f, 0f, entry.Rotation);
+        o.Layer = entry.Kind == ObjectKind.NoDraw ? PhysicsLayers.Prohibit : PhysicsLayers.Default;
+        var collider = AddCollider(o, entry.Shape);
+        collider.IsTrigger = entry.Trigger;
 
-        switch (spec.Kind)
+        switch (entry.Kind)
         {
             case ObjectKind.Hazard:
                 var hazard = o.AddComponent<Obstacle>();
-                hazard.Mode = spec.Mode;
-                if (spec.Effect.Length > 0)
-                    hazard.AttachEffect = resources.Load<SceneObject>(spec.Effect)
-                        ?? throw new LevelFormatException(file.Source, field + ".effect", $"no effect template \"{spec.Effect}\"");
-                if (spec.ActorMaterial.Length > 0)
-                    hazard.AttachActorMat = LookMaterials.RiderMaterials.GetValueOrDefault(spec.ActorMaterial)
-                        ?? throw new LevelFormatException(file.Source, field + ".actorMaterial", $"no material \"{spec.ActorMaterial}\"; known: {string.Join(", ", LookMaterials.RiderMaterials.Keys)}");
-                LevelLooks.Hazard(o, spec);
+                hazard.Mode = entry.Mode;
+                if (entry.Effect.Length > 0)
+                    hazard.AttachEffect = resources.Load<SceneObject>(entry.Effect)
+                        ?? throw new LevelFormatException(file.Source, field + ".effect", $"no effect template \"{entry.Effect}\"");
+                if (entry.ActorMaterial.Length > 0)
+                    hazard.AttachActorMat = LookMaterials.RiderMaterials.GetValueOrDefault(entry.ActorMaterial)
+                        ?? throw new LevelFormatException(file.Source, field + ".actorMaterial", $"no material \"{entry.ActorMaterial}\"; known: {string.Join(", ", LookMaterials.RiderMaterials.Keys)}");
+                LevelLooks.Hazard(o, entry);
                 break;
             case ObjectKind.Goal:
             case ObjectKind.Woman:
-                var end = spec.Kind == ObjectKind.Woman ? o.AddComponent<Woman>() : o.AddComponent<End>();
-                if (spec.EndEffect)
+                var end = entry.Kind == ObjectKind.Woman ? o.AddComponent<Woman>() : o.AddComponent<End>();
+                if (entry.EndEffect)
                 {
                     end.EndEffect = Child(o, EndEffectName, Vector3.Zero);
                     end.EndEffect.SetActive(false);
@@ -114,23 +114,23 @@ public static class LevelBuilder
                     woman.Animator = Child(o, CharacterName, Vector3.Zero).AddComponent<Animator>();
                     woman.Animator.AddState("Cheer", AnimatorMotion.Cheer, Woman.ActiveParameter, 1);
                     woman.Animator.AddState("Idle", AnimatorMotion.Idle);
-                    LevelLooks.Woman(woman.Animator.SceneObject, spec);
+                    LevelLooks.Woman(woman.Animator.SceneObject, entry);
                 }
-                LevelLooks.Goal(o, spec);
+                LevelLooks.Goal(o, entry);
                 break;
             case ObjectKind.NoDraw:
                 o.AddComponent<Prohibit>();
-                LevelLooks.NoDraw(o, spec);
+                LevelLooks.NoDraw(o, entry);
                 break;
             default:
-                LevelLooks.Wall(o, spec);
+                LevelLooks.Wall(o, entry);
                 break;
         }
 
-        if (spec.Tween is { } t) AddTween(o, t);
+        if (entry.Tween is { } t) AddTween(o, t);
     }
 
-    private static Collider AddCollider(SceneObject o, ShapeSpec shape)
+    private static Collider AddCollider(SceneObject o, ShapeEntry shape)
     {
         switch (shape.Kind)
         {
@@ -156,30 +156,30 @@ public static class LevelBuilder
     }
 
     // A moving hazard is a kinematic body, so the rider is pushed by it instead of finding it teleported into him.
-    private static void AddTween(SceneObject o, TweenSpec spec)
+    private static void AddTween(SceneObject o, TweenEntry entry)
     {
         o.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
         var tween = o.AddComponent<Tween>();
-        tween.TweenMode = spec.Mode;
+        tween.TweenMode = entry.Mode;
         tween.TweenSpoce = Tween.Spoce.Local;
-        tween.TimeScale = spec.Duration;
-        var curve = spec.Ease ? TweenCurve.EaseInOut() : TweenCurve.Linear();
-        curve.PostWrap = spec.Wrap;
+        tween.TimeScale = entry.Duration;
+        var curve = entry.Ease ? TweenCurve.EaseInOut() : TweenCurve.Linear();
+        curve.PostWrap = entry.Wrap;
         tween.Curve = curve;
         var t = o.Transform;
-        switch (spec.Mode)
+        switch (entry.Mode)
         {
             case Tween.Mode.Position:
                 tween.StartPos = t.LocalPosition;
-                tween.EndPos = new Vector3(spec.To.X, spec.To.Y, t.LocalPosition.Z);
+                tween.EndPos = new Vector3(entry.To.X, entry.To.Y, t.LocalPosition.Z);
                 break;
             case Tween.Mode.Scale:
                 tween.StartScale = t.LocalScale;
-                tween.EndScale = spec.To;
+                tween.EndScale = entry.To;
                 break;
             default:
                 tween.StartAngle = t.LocalEulerAngles;
-                tween.EndAngle = spec.To;
+                tween.EndAngle = entry.To;
                 break;
         }
     }

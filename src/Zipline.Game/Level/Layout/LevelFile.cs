@@ -11,16 +11,16 @@ public sealed class LevelFile
     public string Source { get; init; } = "";
     public int Format { get; init; } = CurrentFormat;
     public string Title { get; init; } = "";
-    public CameraSpec Camera { get; init; } = new();
+    public CameraEntry Camera { get; init; } = new();
     public Vector2 Gravity { get; init; } = new(0f, -9.81f);
-    public PlaneSpec DrawPlane { get; init; } = new();
-    public PulleySpec Pulley { get; init; } = new();
-    public RiderSpec Rider { get; init; } = new();
-    public IReadOnlyList<ObjectSpec> Objects { get; init; } = [];
-    public IReadOnlyList<SolutionSpec> Solutions { get; init; } = [];
+    public PlaneEntry DrawPlane { get; init; } = new();
+    public PulleyEntry Pulley { get; init; } = new();
+    public RiderEntry Rider { get; init; } = new();
+    public IReadOnlyList<ObjectEntry> Objects { get; init; } = [];
+    public IReadOnlyList<SolutionEntry> Solutions { get; init; } = [];
 }
 
-public sealed class CameraSpec
+public sealed class CameraEntry
 {
     public const float DefaultDistance = 12f;
     public Vector3 Position { get; init; } = new(0f, 0f, -DefaultDistance);
@@ -28,7 +28,7 @@ public sealed class CameraSpec
 }
 
 /// <summary>The drawing plane: line points are laid on it.</summary>
-public sealed class PlaneSpec
+public sealed class PlaneEntry
 {
     public Vector2 Center { get; init; }
     public Vector2 Size { get; init; } = new(12f, 22f);
@@ -36,7 +36,7 @@ public sealed class PlaneSpec
     public const float DefaultDepth = 0.2f;
 }
 
-public sealed class PulleySpec
+public sealed class PulleyEntry
 {
     public const string DefaultTemplate = "Prefab/Pulley";
     public Vector2 Position { get; init; }
@@ -44,7 +44,7 @@ public sealed class PulleySpec
     public string Template { get; init; } = DefaultTemplate;
 }
 
-public sealed class RiderSpec
+public sealed class RiderEntry
 {
     public const string DefaultTemplate = "Prefab/charactor/Charactor_01";
     public string Template { get; init; } = DefaultTemplate;
@@ -55,7 +55,7 @@ public enum ObjectKind { Wall, Hazard, Goal, Woman, NoDraw }
 
 public enum ShapeKind { Box, Circle, Capsule, Polygon }
 
-public sealed class ShapeSpec
+public sealed class ShapeEntry
 {
     public ShapeKind Kind { get; init; } = ShapeKind.Box;
     public Vector2 Size { get; init; } = Vector2.One;
@@ -66,7 +66,7 @@ public sealed class ShapeSpec
 }
 
 /// <summary>A designer's tween on an object: from its placed pose to <see cref="To"/> and on, as the wrap says.</summary>
-public sealed class TweenSpec
+public sealed class TweenEntry
 {
     public Framework.Tween.Mode Mode { get; init; } = Framework.Tween.Mode.Position;
     public Vector3 To { get; init; }
@@ -75,13 +75,13 @@ public sealed class TweenSpec
     public bool Ease { get; init; }
 }
 
-public sealed class ObjectSpec
+public sealed class ObjectEntry
 {
     public ObjectKind Kind { get; init; }
     public string Name { get; init; } = "";
     public Vector2 Position { get; init; }
     public float Rotation { get; init; }
-    public ShapeSpec Shape { get; init; } = new();
+    public ShapeEntry Shape { get; init; } = new();
     public bool Trigger { get; init; }
 
     /// <summary>Hazards: "None", "Kill" or "ReleaseHand".</summary>
@@ -92,11 +92,11 @@ public sealed class ObjectSpec
 
     /// <summary>Goals: a burst switched on when the goal is reached.</summary>
     public bool EndEffect { get; init; } = true;
-    public TweenSpec? Tween { get; init; }
+    public TweenEntry? Tween { get; init; }
 }
 
 /// <summary>A recorded winning drag: world points in the plane, the first on the pulley.</summary>
-public sealed class SolutionSpec
+public sealed class SolutionEntry
 {
     public IReadOnlyList<Vector2> Points { get; init; } = [];
     public string Note { get; init; } = "";

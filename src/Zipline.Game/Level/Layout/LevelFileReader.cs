@@ -46,7 +46,7 @@ public static class LevelFileReader
                 Title = root.Text("title", ""),
                 Camera = ReadCamera(root.RequiredObject("camera")),
                 Gravity = root.Vec2("gravity", new System.Numerics.Vector2(0f, -9.81f)),
-                DrawPlane = root.Has("drawPlane") ? ReadPlane(root.Object("drawPlane")) : new PlaneSpec(),
+                DrawPlane = root.Has("drawPlane") ? ReadPlane(root.Object("drawPlane")) : new PlaneEntry(),
                 Pulley = ReadPulley(root.RequiredObject("pulley")),
                 Rider = ReadRider(root.RequiredObject("rider")),
                 Objects = root.Array("objects").Select(ReadObject).ToList(),
@@ -61,54 +61,54 @@ public static class LevelFileReader
         }
     }
 
-    private static CameraSpec ReadCamera(JsonFields f)
+    private static CameraEntry ReadCamera(JsonFields f)
     {
-        var c = new CameraSpec
+        var c = new CameraEntry
         {
-            Position = f.Vec3("position", new CameraSpec().Position),
+            Position = f.Vec3("position", new CameraEntry().Position),
             FieldOfView = f.Number("fieldOfView", 60f, 5f, 150f),
         };
         f.NoOthers();
         return c;
     }
 
-    private static PlaneSpec ReadPlane(JsonFields f)
+    private static PlaneEntry ReadPlane(JsonFields f)
     {
-        var p = new PlaneSpec
+        var p = new PlaneEntry
         {
             Center = f.Vec2("center", default),
-            Size = f.Vec2("size", new PlaneSpec().Size, positive: true),
-            Depth = f.Number("depth", PlaneSpec.DefaultDepth, 0.1f, MaxCoordinate),
+            Size = f.Vec2("size", new PlaneEntry().Size, positive: true),
+            Depth = f.Number("depth", PlaneEntry.DefaultDepth, 0.1f, MaxCoordinate),
         };
         f.NoOthers();
         return p;
     }
 
-    private static PulleySpec ReadPulley(JsonFields f)
+    private static PulleyEntry ReadPulley(JsonFields f)
     {
         if (!f.Has("position")) throw f.Fail("position", "is missing");
-        var p = new PulleySpec
+        var p = new PulleyEntry
         {
             Position = f.Vec2("position", default),
             Speed = f.Number("speed", 1f, 0.01f, MaxSpeed),
-            Template = f.Text("template", PulleySpec.DefaultTemplate),
+            Template = f.Text("template", PulleyEntry.DefaultTemplate),
         };
         f.NoOthers();
         return p;
     }
 
-    private static RiderSpec ReadRider(JsonFields f)
+    private static RiderEntry ReadRider(JsonFields f)
     {
-        var r = new RiderSpec { Template = f.Text("template", RiderSpec.DefaultTemplate) };
+        var r = new RiderEntry { Template = f.Text("template", RiderEntry.DefaultTemplate) };
         f.NoOthers();
         return r;
     }
 
-    private static ObjectSpec ReadObject(JsonFields f)
+    private static ObjectEntry ReadObject(JsonFields f)
     {
         if (!f.Has("kind")) throw f.Fail("kind", "is missing; expected one of " + string.Join(", ", Enum.GetNames<ObjectKind>()));
         var kind = f.Enum("kind", ObjectKind.Wall);
-        var o = new ObjectSpec
+        var o = new ObjectEntry
         {
             Kind = kind,
             Name = f.Text("name", kind.ToString()),
@@ -127,29 +127,29 @@ public static class LevelFileReader
         return o;
     }
 
-    private static ShapeSpec ReadShape(JsonFields f)
+    private static ShapeEntry ReadShape(JsonFields f)
     {
         var kind = f.Enum("shape", ShapeKind.Box);
         switch (kind)
         {
             case ShapeKind.Box:
-                return new ShapeSpec { Kind = kind, Size = f.Vec2("size", System.Numerics.Vector2.One, positive: true) };
+                return new ShapeEntry { Kind = kind, Size = f.Vec2("size", System.Numerics.Vector2.One, positive: true) };
             case ShapeKind.Circle:
-                return new ShapeSpec { Kind = kind, Radius = f.Number("radius", 0.5f, 0.01f, MaxCoordinate) };
+                return new ShapeEntry { Kind = kind, Radius = f.Number("radius", 0.5f, 0.01f, MaxCoordinate) };
             case ShapeKind.Capsule:
                 var radius = f.Number("radius", 0.25f, 0.01f, MaxCoordinate);
                 var height = f.Number("height", 1f, 0.02f, MaxCoordinate);
                 if (height < 2 * radius) throw f.Fail("height", $"{height} is shorter than the two caps (2 x radius {radius})");
-                return new ShapeSpec { Kind = kind, Radius = radius, Height = height, Horizontal = f.Bool("horizontal", false) };
+                return new ShapeEntry { Kind = kind, Radius = radius, Height = height, Horizontal = f.Bool("horizontal", false) };
             default:
-                return new ShapeSpec { Kind = kind, Points = f.Points("points", 3) };
+                return new ShapeEntry { Kind = kind, Points = f.Points("points", 3) };
         }
     }
 
-    private static TweenSpec ReadTween(JsonFields f)
+    private static TweenEntry ReadTween(JsonFields f)
     {
         var mode = f.Enum("mode", Framework.Tween.Mode.Position);
-        var t = new TweenSpec
+        var t = new TweenEntry
         {
             Mode = mode,
             // Position: [x, y]; Scale: [x, y] or [x, y, z]; EulerAngles: a turn in degrees about the depth axis, or [x, y, z].
@@ -163,9 +163,9 @@ public static class LevelFileReader
         return t;
     }
 
-    private static SolutionSpec ReadSolution(JsonFields f)
+    private static SolutionEntry ReadSolution(JsonFields f)
     {
-        var s = new SolutionSpec { Points = f.Points("points", 2), Note = f.Text("note", "") };
+        var s = new SolutionEntry { Points = f.Points("points", 2), Note = f.Text("note", "") };
         f.NoOthers();
         return s;
     }

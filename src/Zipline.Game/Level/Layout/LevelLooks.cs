@@ -29,24 +29,24 @@ public static class LevelLooks
     private const float LeafRadius = 0.16f;
 
     /// <summary>Hazards read as hazards by their stripes; the look name adds what kind of danger it is.</summary>
-    public static void Hazard(SceneObject o, ObjectSpec spec)
+    public static void Hazard(SceneObject o, ObjectEntry entry)
     {
-        switch (spec.Look)
+        switch (entry.Look)
         {
-            case "spikes": Spikes(o, spec.Shape); break;
-            case "saw": Saw(o, spec.Shape); break;
-            case "fire": Fire(o, spec.Shape); break;
-            case "branch": Branch(o, spec.Shape); break;
+            case "spikes": Spikes(o, entry.Shape); break;
+            case "saw": Saw(o, entry.Shape); break;
+            case "fire": Fire(o, entry.Shape); break;
+            case "branch": Branch(o, entry.Shape); break;
             case "blade":
-                Shape(o, spec.Shape, LookMaterials.Metal);
-                Shape(o, Shrunk(spec.Shape, 0.6f), LookMaterials.Hazard, LookShapes.Thickness * 1.2f);
+                Shape(o, entry.Shape, LookMaterials.Metal);
+                Shape(o, Shrunk(entry.Shape, 0.6f), LookMaterials.Hazard, LookShapes.Thickness * 1.2f);
                 break;
             // A hazard that only knocks the rider off is wood, so the player can tell it from what kills.
-            default: Shape(o, spec.Shape, spec.Mode == Obstacle.ObstacleMode.ReleaseHand ? LookMaterials.Wood : LookMaterials.Hazard); break;
+            default: Shape(o, entry.Shape, entry.Mode == Obstacle.ObstacleMode.ReleaseHand ? LookMaterials.Wood : LookMaterials.Hazard); break;
         }
     }
 
-    private static void Spikes(SceneObject o, ShapeSpec shape)
+    private static void Spikes(SceneObject o, ShapeEntry shape)
     {
         Shape(o, shape, LookMaterials.Hazard);
         if (shape.Kind != ShapeKind.Box) return;
@@ -59,7 +59,7 @@ public static class LevelLooks
         }
     }
 
-    private static void Saw(SceneObject o, ShapeSpec shape)
+    private static void Saw(SceneObject o, ShapeEntry shape)
     {
         var radius = shape.Kind == ShapeKind.Circle ? shape.Radius : MathF.Min(shape.Size.X, shape.Size.Y) / 2;
         var wheel = LookShapes.Group(o, "Wheel");
@@ -73,7 +73,7 @@ public static class LevelLooks
         }
     }
 
-    private static void Fire(SceneObject o, ShapeSpec shape)
+    private static void Fire(SceneObject o, ShapeEntry shape)
     {
         var size = Extent(shape);
         var count = Math.Max(1, (int)MathF.Ceiling(size.X / 0.35f));
@@ -87,7 +87,7 @@ public static class LevelLooks
         }
     }
 
-    private static void Branch(SceneObject o, ShapeSpec shape)
+    private static void Branch(SceneObject o, ShapeEntry shape)
     {
         Shape(o, shape, LookMaterials.Wood);
         var size = Extent(shape);
@@ -97,7 +97,7 @@ public static class LevelLooks
             LookShapes.Ball(o, LookMaterials.Leaf, LeafRadius, along * (length * (i - 1) * 0.33f) + new Vector2(0, LeafRadius * 0.8f));
     }
 
-    private static Vector2 Extent(ShapeSpec s) => s.Kind switch
+    private static Vector2 Extent(ShapeEntry s) => s.Kind switch
     {
         ShapeKind.Circle => new Vector2(s.Radius * 2),
         ShapeKind.Capsule => s.Horizontal ? new Vector2(s.Height, s.Radius * 2) : new Vector2(s.Radius * 2, s.Height),
@@ -105,18 +105,18 @@ public static class LevelLooks
         _ => s.Size,
     };
 
-    private static ShapeSpec Shrunk(ShapeSpec s, float k) => s.Kind switch
+    private static ShapeEntry Shrunk(ShapeEntry s, float k) => s.Kind switch
     {
-        ShapeKind.Box => new ShapeSpec { Kind = s.Kind, Size = new Vector2(s.Size.X, s.Size.Y * k) },
-        ShapeKind.Circle => new ShapeSpec { Kind = s.Kind, Radius = s.Radius * k },
+        ShapeKind.Box => new ShapeEntry { Kind = s.Kind, Size = new Vector2(s.Size.X, s.Size.Y * k) },
+        ShapeKind.Circle => new ShapeEntry { Kind = s.Kind, Radius = s.Radius * k },
         _ => s,
     };
 
-    public static void Goal(SceneObject o, ObjectSpec spec)
+    public static void Goal(SceneObject o, ObjectEntry entry)
     {
-        if (spec.Kind == ObjectKind.Woman) return; // the character is the goal's look
-        Shape(o, spec.Shape, LookMaterials.Goal);
-        var top = Top(spec.Shape);
+        if (entry.Kind == ObjectKind.Woman) return; // the character is the goal's look
+        Shape(o, entry.Shape, LookMaterials.Goal);
+        var top = Top(entry.Shape);
         LookShapes.Bar(o, LookMaterials.Slate, new Vector2(0, top), new Vector2(0, top + FlagPole), 0.06f, 0.06f);
         LookShapes.Box(o, LookMaterials.GoalDeep, new Vector2(0.45f, 0.3f), new Vector2(0.25f, top + FlagPole - 0.15f), 0.05f);
     }
@@ -131,9 +131,9 @@ public static class LevelLooks
         burst.Size = 0.14f;
     }
 
-    public static void Woman(SceneObject character, ObjectSpec spec)
+    public static void Woman(SceneObject character, ObjectEntry entry)
     {
-        var height = spec.Shape.Kind == ShapeKind.Capsule ? spec.Shape.Height : 1.6f;
+        var height = entry.Shape.Kind == ShapeKind.Capsule ? entry.Shape.Height : 1.6f;
         var body = height * 0.62f;
         LookShapes.Capsule(character, LookMaterials.Friend, 0.2f, body, center: new Vector2(0, -height / 2 + body / 2));
         LookShapes.Ball(character, LookMaterials.Skin, 0.16f, new Vector2(0, height / 2 - 0.2f));
@@ -141,16 +141,16 @@ public static class LevelLooks
         LookShapes.Capsule(character, LookMaterials.Skin, 0.05f, 0.5f, center: new Vector2(0.22f, height * 0.05f));
     }
 
-    public static void NoDraw(SceneObject o, ObjectSpec spec) => Shape(o, spec.Shape, LookMaterials.NoDraw, FlatDepth);
+    public static void NoDraw(SceneObject o, ObjectEntry entry) => Shape(o, entry.Shape, LookMaterials.NoDraw, FlatDepth);
 
-    public static void Wall(SceneObject o, ObjectSpec spec)
+    public static void Wall(SceneObject o, ObjectEntry entry)
     {
-        var ground = spec.Shape.Kind == ShapeKind.Box && spec.Shape.Size.X >= GroundAspect * spec.Shape.Size.Y;
-        Shape(o, spec.Shape, ground ? LookMaterials.Ground : LookMaterials.Rock);
+        var ground = entry.Shape.Kind == ShapeKind.Box && entry.Shape.Size.X >= GroundAspect * entry.Shape.Size.Y;
+        Shape(o, entry.Shape, ground ? LookMaterials.Ground : LookMaterials.Rock);
     }
 
     /// <summary>A visual of the same outline as the collider (polygons as their edges).</summary>
-    public static void Shape(SceneObject o, ShapeSpec shape, Material m, float depth = LookShapes.Thickness)
+    public static void Shape(SceneObject o, ShapeEntry shape, Material m, float depth = LookShapes.Thickness)
     {
         switch (shape.Kind)
         {
@@ -164,7 +164,7 @@ public static class LevelLooks
         }
     }
 
-    private static float Top(ShapeSpec s) => s.Kind switch
+    private static float Top(ShapeEntry s) => s.Kind switch
     {
         ShapeKind.Circle => s.Radius,
         ShapeKind.Capsule => s.Horizontal ? s.Radius : s.Height / 2,

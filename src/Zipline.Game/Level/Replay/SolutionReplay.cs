@@ -28,7 +28,7 @@ public static class SolutionReplay
     {
         var camera = game.MainCamera ?? throw new InvalidOperationException($"Level {game.Name} has no \"{Game.MainCameraName}\" camera");
         var pulleyDepth = game.SceneObject.GetComponentInChildren<Pulley>()?.Transform.Position.Z ?? 0f;
-        var planeDepth = game.Transform.Find(LevelBuilder.PlaneName)?.Position.Z ?? PlaneSpec.DefaultDepth;
+        var planeDepth = game.Transform.Find(LevelBuilder.PlaneName)?.Position.Z ?? PlaneEntry.DefaultDepth;
         var screen = new List<Vector2>(worldPoints.Count);
         for (var i = 0; i < worldPoints.Count; i++)
         {
