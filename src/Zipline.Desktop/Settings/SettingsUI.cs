@@ -7,7 +7,7 @@ using Zipline.Game.Framework;
 namespace Zipline.Desktop.Settings;
 
 /// <summary>The settings screen: sound volume, mute and fullscreen, each stored as soon as it changes.</summary>
-public sealed class SettingsUI : Component, UIInterface
+public sealed class SettingsUI : UIScreen
 {
     public const string ResourcePath = "UI/SettingsUI";
 
@@ -40,15 +40,10 @@ public sealed class SettingsUI : Component, UIInterface
         if (Applier is { Settings.Fullscreen: var on } && on != _shownFullscreen) Refresh();
     }
 
-    public void Show()
+    protected override void OnShow()
     {
-        SceneObject.SetActive(true);
         Refresh();
     }
-
-    public void Hide() => SceneObject.SetActive(false);
-
-    public void Close() => World.Destroy(SceneObject);
 
     private void ChangeVolume(int delta) => Edit(s => s.Volume += delta);
 

@@ -37,6 +37,13 @@ public static class ScreenBinder
         return bound;
     }
 
+    /// <summary>The names of the bindable fields that are still empty: elements the screen's builder did not provide.</summary>
+    public static IReadOnlyList<string> Unbound(Component screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        return FieldsOf(screen.GetType()).Where(f => f.GetValue(screen) is null).Select(f => f.Name).ToArray();
+    }
+
     private static FieldInfo[] FieldsOf(Type t) => Fields.GetOrAdd(t, static type =>
         type.GetFields(BindingFlags.Instance | BindingFlags.Public)
             .Where(f => typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(SceneObject) || f.FieldType == typeof(Transform))

@@ -5,7 +5,7 @@ using Zipline.Engine.UI;
 namespace Zipline.Game.Framework;
 
 /// <summary>The waiting overlay shown while the game waits for an advertisement: a looping frame animation.</summary>
-public sealed class LoadingUI : Component, UIInterface
+public sealed class LoadingUI : UIScreen
 {
     /// <summary>Each frame of the waiting animation stays this long.</summary>
     public const float FrameSeconds = 0.03f;
@@ -22,16 +22,11 @@ public sealed class LoadingUI : Component, UIInterface
     /// <summary>Index of the frame shown now.</summary>
     public int CurrentFrame => _frame;
 
-    public void Show()
+    protected override void OnShow()
     {
-        SceneObject.SetActive(true);
         _timing = 0f;
         UpdateAni(0f);
     }
-
-    public void Hide() => SceneObject.SetActive(false);
-
-    public void Close() => World.Destroy(SceneObject);
 
     public void ResetAni()
     {

@@ -4,7 +4,7 @@ using Zipline.Engine.UI;
 namespace Zipline.Game.Framework;
 
 /// <summary>The no-network warning, drawn above every screen; the network check shows and hides it.</summary>
-public sealed class NoNetWarningUI : Component, UIInterface
+public sealed class NoNetWarningUI : UIScreen
 {
     /// <summary>Drawing order of the warning's own layer: above every screen, whatever their child order.</summary>
     public const int OverrideOrder = 1000;
@@ -14,10 +14,4 @@ public sealed class NoNetWarningUI : Component, UIInterface
         var layer = GetComponent<UILayer>() ?? AddComponent<UILayer>();
         layer.SortOrder = OverrideOrder;
     }
-
-    public void Show() => SceneObject.SetActive(true);
-
-    public void Hide() => SceneObject.SetActive(false);
-
-    public void Close() => World.Destroy(SceneObject);
 }

@@ -9,7 +9,7 @@ namespace Zipline.Game.P2EScreens;
 /// The play-to-earn strip on the main menu. So far it shows the token balance placeholder and the coin count;
 /// its buttons and server requests come with the play-to-earn screens.
 /// </summary>
-public sealed class NFT_Main : Component, UIInterface
+public sealed class NFT_Main : UIScreen
 {
     public const string NoBalance = "0";
 
@@ -23,15 +23,10 @@ public sealed class NFT_Main : Component, UIInterface
 
     protected override void Awake() => Instance = this;
 
-    public void Show()
+    protected override void OnShow()
     {
-        SceneObject.SetActive(true);
         if (BlanceText is not null) BlanceText.Text = NoBalance;
     }
-
-    public void Hide() => SceneObject.SetActive(false);
-
-    public void Close() => World.Destroy(SceneObject);
 
     protected override void Update()
     {

@@ -13,13 +13,26 @@ public sealed class UIRootTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private sealed class PanelA : Component, UIInterface
+    private sealed class PanelA : UIScreen
     {
-        public int Shown;
+        public int Shown, Hidden, Closed, Heard, Destroyed;
         public string State = "";
-        public void Show() { SceneObject.SetActive(true); Shown++; }
-        public void Hide() => SceneObject.SetActive(false);
-        public void Close() => World.Destroy(SceneObject);
+        public event Action? Poked;
+
+        public void Poke() => Poked?.Invoke();
+
+        protected override void Awake()
+        {
+            Subscribe(GEvent.GameWin, _ => Heard++);
+            Subscribe(() => Poked += OnPoke, () => Poked -= OnPoke);
+        }
+
+        private void OnPoke() => Heard += 10;
+
+        protected override void OnShow() => Shown++;
+        protected override void OnHide() => Hidden++;
+        protected override void OnClose() => Closed++;
+        protected override void OnScreenDestroyed() => Destroyed++;
     }
 
     private sealed class Marker : Component { }
@@ -33,6 +46,31 @@ public sealed class UIRootTests : IDisposable
             return o;
         });
         r.Register("UI/Plain", () => SceneObject.NewTemplate("Plain"));
+    }
+
+    [Fact]
+    public void A_screen_shows_hides_and_closes_and_its_subscriptions_end_with_it()
+    {
+        var panel = UIRoot.Instance.LoadUI<PanelA>("UI/PanelA")!;
+        panel.Hide();
+        Assert.False(panel.SceneObject.ActiveSelf);
+        panel.Show();
+        Assert.True(panel.SceneObject.ActiveSelf);
+        GameEvent<GEvent>.Dispatch(GEvent.GameWin);
+        panel.Poke();
+        Assert.Equal((1, 1, 11), (panel.Shown, panel.Hidden, panel.Heard));
+
+        panel.Close();
+        Assert.Equal(1, panel.Closed);
+        Assert.False(panel.IsDestroyed); // closing takes effect at the end of the frame
+        _game.Step();
+
+        Assert.True(panel.IsDestroyed);
+        Assert.Equal(1, panel.Destroyed);
+        Assert.Equal(0, GameEvent<GEvent>.CountOf(GEvent.GameWin));
+        GameEvent<GEvent>.Dispatch(GEvent.GameWin);
+        panel.Poke();
+        Assert.Equal(11, panel.Heard);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ using Zipline.Game.Framework;
 namespace Zipline.Game.Level.Screens;
 
 /// <summary>The win screen: the coins earned, the interstitial attempt, and the next button.</summary>
-public sealed class GameWinUI : Component, UIInterface
+public sealed class GameWinUI : UIScreen
 {
     public const string ResourcePath = "UI/GameWinUI";
 
@@ -40,9 +40,8 @@ public sealed class GameWinUI : Component, UIInterface
         if (RewardText is not null) RewardText.Text = "+" + _baseReward.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void Show()
+    protected override void OnShow()
     {
-        SceneObject.SetActive(true);
         BannerAD.Instance.Hide();
         BannerAD.Instance.Show(BannerAD.Style.Big, false);
         _wonLevel = User.Instance.Data.level;
@@ -57,15 +56,13 @@ public sealed class GameWinUI : Component, UIInterface
         _timer = MonoTimer.Start(InterstitialDelaySeconds, null, TryInterstitial, SceneObject);
     }
 
-    public void Hide()
+    protected override void OnHide()
     {
-        SceneObject.SetActive(false);
         BannerAD.Instance.Hide();
     }
 
-    public void Close()
+    protected override void OnClose()
     {
-        World.Destroy(SceneObject);
         BannerAD.Instance.Hide();
     }
 

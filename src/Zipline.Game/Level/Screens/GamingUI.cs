@@ -6,7 +6,7 @@ using Zipline.Game.Framework;
 namespace Zipline.Game.Level.Screens;
 
 /// <summary>The in-level screen: the drawing surface, level number, reset, back and skip buttons.</summary>
-public sealed class GamingUI : Component, UIInterface
+public sealed class GamingUI : UIScreen
 {
     public const string ResourcePath = "UI/GamingUI";
 
@@ -33,35 +33,20 @@ public sealed class GamingUI : Component, UIInterface
         ResetBtn?.OnClick.AddListener(OnResetBtn);
         BackBtn?.OnClick.AddListener(OnBackBtn);
         SkipBtn?.OnClick.AddListener(OnSkipBtn);
-        GameEvent<GEvent>.Add(GEvent.GameReady, OnGameReady);
-        GameEvent<GEvent>.Add(GEvent.GameStart, OnGameStart);
-        GameEvent<GEvent>.Add(GEvent.GameLose, OnGameLose);
-        GameEvent<GEvent>.Add(GEvent.GamingInputDown, OnGamingInputDown);
-        GameEvent<GEvent>.Add(GEvent.GamingInputMove, OnGamingInputMove);
-        GameEvent<GEvent>.Add(GEvent.GamingInputUp, OnGamingInputUp);
+        Subscribe(GEvent.GameReady, OnGameReady);
+        Subscribe(GEvent.GameStart, OnGameStart);
+        Subscribe(GEvent.GameLose, OnGameLose);
+        Subscribe(GEvent.GamingInputDown, OnGamingInputDown);
+        Subscribe(GEvent.GamingInputMove, OnGamingInputMove);
+        Subscribe(GEvent.GamingInputUp, OnGamingInputUp);
     }
 
-    protected override void OnDestroy()
+    protected override void OnShow()
     {
-        GameEvent<GEvent>.Remove(GEvent.GameReady, OnGameReady);
-        GameEvent<GEvent>.Remove(GEvent.GameStart, OnGameStart);
-        GameEvent<GEvent>.Remove(GEvent.GameLose, OnGameLose);
-        GameEvent<GEvent>.Remove(GEvent.GamingInputDown, OnGamingInputDown);
-        GameEvent<GEvent>.Remove(GEvent.GamingInputMove, OnGamingInputMove);
-        GameEvent<GEvent>.Remove(GEvent.GamingInputUp, OnGamingInputUp);
-    }
-
-    public void Show()
-    {
-        SceneObject.SetActive(true);
         BannerAD.Instance.Show(BannerAD.Style.Normal, false);
         SetVisible(SkipBtn, false);
         ResetTips?.SetActive(false);
     }
-
-    public void Hide() => SceneObject.SetActive(false);
-
-    public void Close() => World.Destroy(SceneObject);
 
     protected override void Update() => _level.Refresh(LevelText);
 

@@ -9,7 +9,7 @@ using Zipline.Game.P2EScreens;
 namespace Zipline.Game.Level.Screens;
 
 /// <summary>The main menu shown while a level waits: level number, start and skin buttons, banner, play-to-earn strip.</summary>
-public sealed class MainUI : Component, UIInterface
+public sealed class MainUI : UIScreen
 {
     public const string ResourcePath = "UI/MainUI";
 
@@ -35,12 +35,6 @@ public sealed class MainUI : Component, UIInterface
     }
 
     protected override void Update() => _level.Refresh(LevelText);
-
-    public void Show() => SceneObject.SetActive(true);
-
-    public void Hide() => SceneObject.SetActive(false);
-
-    public void Close() => World.Destroy(SceneObject);
 
     private void OnStartBtn() => Game.Instance?.StartGame(null);
 

@@ -6,7 +6,7 @@ using Zipline.Game.Framework;
 namespace Zipline.Game.Level.Skins;
 
 /// <summary>The skin screen: rider and pulley tabs of tiles, and the unlock of a random skin by rewarded advertisement.</summary>
-public sealed class SkinUI : Component, UIInterface
+public sealed class SkinUI : UIScreen
 {
     public const string ResourcePath = "UI/SkinUI";
     public const float AdTimeoutSeconds = AdWait.TimeoutSeconds;
@@ -41,19 +41,12 @@ public sealed class SkinUI : Component, UIInterface
         ActorSkinBtn?.OnClick.AddListener(OnActorSkinBtn);
         PullySkinBtn?.OnClick.AddListener(OnPullySkinBtn);
         RandomBtn?.OnClick.AddListener(OnRandomBtn);
-        GameEvent<GEvent>.Add(GEvent.ActorSkinChange, OnSkinChange);
-        GameEvent<GEvent>.Add(GEvent.PullySkinChange, OnSkinChange);
+        Subscribe(GEvent.ActorSkinChange, OnSkinChange);
+        Subscribe(GEvent.PullySkinChange, OnSkinChange);
     }
 
-    protected override void OnDestroy()
+    protected override void OnShow()
     {
-        GameEvent<GEvent>.Remove(GEvent.ActorSkinChange, OnSkinChange);
-        GameEvent<GEvent>.Remove(GEvent.PullySkinChange, OnSkinChange);
-    }
-
-    public void Show()
-    {
-        SceneObject.SetActive(true);
         OnActorSkinBtn();
         SkinCam.Instance.Open();
         if (Preview is not null) Preview.Picture = SkinCam.Instance.Preview;
@@ -61,15 +54,13 @@ public sealed class SkinUI : Component, UIInterface
         BannerAD.Instance.Hide();
     }
 
-    public void Hide()
+    protected override void OnHide()
     {
-        SceneObject.SetActive(false);
         SkinCam.Instance.Close();
     }
 
-    public void Close()
+    protected override void OnClose()
     {
-        World.Destroy(SceneObject);
         SkinCam.Instance.Close();
     }
 
