@@ -218,6 +218,21 @@ public static class P2EIcons
         return p.ToPicture("p2e_update");
     }
 
+    /// <summary>The opening intro: a ring that draws itself round, then holds.</summary>
+    public static List<Picture> IntroRing(int frames, Color c)
+    {
+        const int side = 256;
+        var pictures = new List<Picture>(frames);
+        for (var f = 1; f <= frames; f++)
+        {
+            var p = new PixelCanvas(side, side);
+            var sweep = MathF.Tau * f / frames;
+            p.Arc(new Vector2(side / 2f), side / 2f - 14, 18, -MathF.PI, -MathF.PI + sweep, c);
+            pictures.Add(p.ToPicture($"p2e_intro_{f}"));
+        }
+        return pictures;
+    }
+
     private static void Tick(PixelCanvas p, Vector2 at, float size, float thickness, Color c)
     {
         var a = at + new Vector2(-size, 0);

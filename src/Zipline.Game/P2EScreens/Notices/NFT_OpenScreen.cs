@@ -1,0 +1,102 @@
+using Zipline.Engine.Rendering;
+using Zipline.Engine.Scene;
+using Zipline.Engine.Timing;
+using Zipline.Engine.UI;
+using Zipline.Game.Framework;
+
+namespace Zipline.Game.P2EScreens;
+
+/// <summary>
+/// The opening screen of the play-to-earn session: an intro animation that plays once and holds its last picture,
+/// over a spinner, while the bootstrap asks the server. It stays up at least <see cref="MinimumSeconds"/> and tells
+/// its caller through <see cref="OnComplete"/> when it has gone.
+/// </summary>
+public sealed class NFT_OpenScreen : Component, UIInterface
+{
+    public const string ResourcePath = "UI/NFT_OpenScreen";
+
+    /// <summary>The screen never closes sooner than this after it was shown.</summary>
+    public const float MinimumSeconds = 4f;
+
+    /// <summary>Each picture of the intro stays this long: about thirty a second.</summary>
+    public const float FrameSeconds = 0.0333f;
+
+    /// <summary>The pictures of the intro, in order.</summary>
+    public List<Picture> loadImages = new();
+
+    /// <summary>The element that shows the intro's current picture.</summary>
+    public Image? loadingImage;
+
+    /// <summary>Runs once, when the screen has closed.</summary>
+    [NonCloned] public Action? OnComplete;
+
+    private float _showTime;
+    private bool _closing;
+    private float _timing;
+    [NonCloned] private bool _closed;
+
+    public bool IsClosing => _closing;
+
+    /// <summary>Index of the intro picture shown now.</summary>
+    public int CurrentFrame { get; private set; }
+
+    protected override void Awake() => ResetAni();
+
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        _showTime = (float)World.Clock.Time;
+    }
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    /// <summary>Closes now, or once the screen has been up for <see cref="MinimumSeconds"/>; a second call meanwhile is ignored.</summary>
+    public void Close()
+    {
+        if (_closing || _closed) return;
+        var shown = (float)World.Clock.Time - _showTime;
+        if (shown < MinimumSeconds)
+        {
+            _closing = true;
+            StartTask(CloseLater(MinimumSeconds - shown));
+            return;
+        }
+        Finish();
+    }
+
+    public void ResetAni()
+    {
+        _timing = 0f;
+        ShowFrame();
+    }
+
+    protected override void Update()
+    {
+        _timing += World.Clock.DeltaTime;
+        ShowFrame();
+    }
+
+    // Anything opened meanwhile (a message box, a notice) stays behind the opening screen until it has gone.
+    protected override void LateUpdate() => Transform.SetAsLastSibling();
+
+    private IEnumerator<Wait?> CloseLater(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        _closing = false;
+        Finish();
+    }
+
+    private void Finish()
+    {
+        _closed = true;
+        World.Destroy(SceneObject);
+        OnComplete?.Invoke();
+    }
+
+    private void ShowFrame()
+    {
+        if (loadImages.Count == 0) return;
+        CurrentFrame = Math.Min((int)(_timing / FrameSeconds), loadImages.Count - 1);
+        if (loadingImage is not null) loadingImage.Picture = loadImages[CurrentFrame];
+    }
+}

@@ -1,0 +1,77 @@
+using Zipline.Engine.Rendering;
+using Zipline.Engine.Resources;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using Zipline.Game.P2EScreens.Look;
+
+namespace Zipline.Game.P2EScreens;
+
+/// <summary>The templates of the notices and the opening screen.</summary>
+public static class NoticesContent
+{
+    public const string CommunityLabel = "JOIN THE COMMUNITY";
+    public const string OkLabel = "OK";
+    public const string ConnectingText = "Connecting to Zipline Earn…";
+    public const string StopTitle = "PAUSED";
+    public const string StopText = "Play-to-earn is paused for maintenance right now. Your hippos and balance are safe, and levels play as usual.";
+    public const string UpdateTitle = "UPDATE";
+    public const string UpdateText = "This version of Zipline is too old for play-to-earn. Install the latest version to keep earning; levels play as usual.";
+
+    /// <summary>Pictures in the opening intro: a little under a second at thirty a second.</summary>
+    public const int IntroFrames = 24;
+
+    public static void Register(ResourceRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(NFT_QuestionMarkTips.ResourcePath, () => BuildQuestionMarkTips());
+        registry.Register(NFT_OpenScreen.ResourcePath, () => BuildOpenScreen());
+        registry.Register(NFT_ForceStop.ResourcePath, () => BuildNotice<NFT_ForceStop>("DetailsBtn", StopTitle, StopText, Palette.Accent, P2EIcons.Warning(Palette.Danger, Palette.TextOnColor)));
+        registry.Register(NFT_ForceUpdate.ResourcePath, () => BuildNotice<NFT_ForceUpdate>("UpdateBtn", UpdateTitle, UpdateText, Palette.Secondary, P2EIcons.Update(Palette.Secondary, Palette.TextOnColor)));
+    }
+
+    private static SceneObject BuildQuestionMarkTips()
+    {
+        var screen = UIBuilder.Screen(nameof(NFT_QuestionMarkTips));
+        var card = screen.Sheet(Place.Center(900, 900), "TIPS", Palette.Secondary, titleName: "TitelText");
+        P2ELook.Decor(card.Image("Mark", Place.At(Anchor.Top, 0, 50, 150, 150), Color.White, P2EIcons.Warning(Palette.Accent, Palette.TextOnColor)))
+            .Object.SetActive(false);
+        card.Body("ContextText", Place.Inset(70, 210, 70, 380), "", 50f, Palette.Ink);
+        card.BigButton("FuncBtn", Place.At(Anchor.Bottom, 0, 210, 720, P2ELook.ButtonHeight), CommunityLabel, Palette.Secondary, P2EIcons.Chat(Palette.TextOnColor));
+        card.BigButton("OkBtn", Place.At(Anchor.Bottom, 0, 40, 720, P2ELook.ButtonHeight), OkLabel, Palette.Primary);
+        screen.Build<NFT_QuestionMarkTips>();
+        return screen.Object;
+    }
+
+    private static SceneObject BuildOpenScreen()
+    {
+        var screen = UIBuilder.Screen(nameof(NFT_OpenScreen));
+        screen.Image("Sky", Place.Fill(), Palette.SkyTop).Get<Image>().GradientBottom = Palette.SkyBottom;
+        screen.Text("Title", Place.At(Anchor.Top, 0, 330, 1000, 170), "ZIPLINE", 150f, Palette.TextOnColor, bold: true)
+            .Get<Label>().Shadow = Palette.Ink.WithAlpha(0.25f);
+        screen.Panel("EarnPill", Place.At(Anchor.Top, 0, 520, 360, 110), Palette.Accent, 55f, 10f).With(p =>
+        {
+            p.Get<Image>().ShadowColor = Palette.AccentDeep;
+            p.Text("Text", Place.Fill(8), "EARN", 72f, Palette.TextOnColor, bold: true);
+        });
+        var badge = screen.Panel("Logo", Place.Center(520, 520, 0, 40), Palette.Panel, 260f, 16f);
+        P2ELook.Decor(badge.Image("Hippo", Place.Fill(90), Color.White, P2EIcons.Hippo(Palette.Rider, Palette.Ink)));
+        var intro = P2EIcons.IntroRing(IntroFrames, Palette.Accent);
+        P2ELook.Decor(badge.Image("loadingImage", Place.Fill(-8), Color.White, intro[0]));
+        screen.Waiting("Spinner", Place.At(Anchor.Bottom, 0, 420, 130, 130), Palette.TextOnColor);
+        screen.Text("Connecting", Place.At(Anchor.Bottom, 0, 300, 1000, 90), ConnectingText, P2ELook.BodySize, Palette.Ink, bold: true);
+        var ui = screen.Build<NFT_OpenScreen>();
+        ui.loadImages = intro;
+        return screen.Object;
+    }
+
+    private static SceneObject BuildNotice<T>(string buttonName, string title, string text, Color ribbon, Picture icon) where T : FrontNotice, new()
+    {
+        var screen = UIBuilder.Screen(typeof(T).Name);
+        var card = screen.Sheet(Place.Center(900, 1000), title, ribbon);
+        P2ELook.Decor(card.Image("Icon", Place.At(Anchor.Top, 0, P2ELook.ContentTop, 200, 200), Color.White, icon));
+        card.Body("Text", Place.Inset(70, P2ELook.ContentTop + 230, 70, 230), text, 50f, Palette.Ink);
+        card.BigButton(buttonName, Place.At(Anchor.Bottom, 0, 50, 720, P2ELook.ButtonHeight), OkLabel, Palette.Primary);
+        screen.Build<T>();
+        return screen.Object;
+    }
+}
