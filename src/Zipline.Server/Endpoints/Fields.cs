@@ -1,0 +1,55 @@
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.Primitives;
+using Zipline.Server.Wire;
+
+namespace Zipline.Server.Endpoints;
+
+/// <summary>The text fields of a request: the query line, and for a POST also its form body.</summary>
+public sealed class Fields
+{
+    private readonly IQueryCollection _query;
+    private readonly IFormCollection? _form;
+
+    private Fields(IQueryCollection query, IFormCollection? form)
+    {
+        _query = query;
+        _form = form;
+    }
+
+    public static async Task<Outcome<Fields>> ReadAsync(HttpContext context)
+    {
+        var request = context.Request;
+        if (!HttpMethods.IsPost(request.Method) || !request.HasFormContentType)
+        {
+            // A body the server will not read still counts against the size limit.
+            if (request.ContentLength > context.Features.Get<IHttpMaxRequestBodySizeFeature>()?.MaxRequestBodySize)
+                return Refusals.TooLarge;
+            return new Fields(request.Query, null);
+        }
+        try
+        {
+            return new Fields(request.Query, await request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false));
+        }
+        catch (BadHttpRequestException)
+        {
+            return Refusals.TooLarge;
+        }
+        catch (InvalidDataException)
+        {
+            return Refusals.TooLarge;
+        }
+    }
+
+    /// <summary>The field's value: the form's when it has one, else the query line's; nothing when absent.</summary>
+    public string? this[string name]
+    {
+        get
+        {
+            if (_form is not null && _form.TryGetValue(name, out var posted))
+                return First(posted);
+            return _query.TryGetValue(name, out var queried) ? First(queried) : null;
+        }
+    }
+
+    private static string? First(StringValues values) => values.Count == 0 ? null : values[0];
+}

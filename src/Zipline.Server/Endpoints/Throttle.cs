@@ -1,0 +1,33 @@
+using Zipline.Server.Hosting;
+using Zipline.Server.Storage;
+using Zipline.Server.Wire;
+
+namespace Zipline.Server.Endpoints;
+
+/// <summary>Endpoint filters that turn away a client address sending too many requests of one kind.</summary>
+public static class Throttle
+{
+    private static readonly TimeSpan Minute = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan Hour = TimeSpan.FromHours(1);
+
+    public static EndpointFilterDelegate PerAddress(string bucket, Func<RateLimitSettings, int> limit, TimeSpan window, EndpointFilterDelegate next) =>
+        async invocation =>
+        {
+            var context = invocation.HttpContext;
+            var counters = context.RequestServices.GetRequiredService<RateCounters>();
+            var settings = context.RequestServices.GetRequiredService<ServerSettings>();
+            var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+            if (!await counters.TryHitAsync($"{bucket}:{address}", limit(settings.RateLimits), window).ConfigureAwait(false))
+                return Reply.Refuse(Refusals.TooMany);
+            return await next(invocation).ConfigureAwait(false);
+        };
+
+    public static TBuilder OpenEndpoint<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
+        builder.AddEndpointFilterFactory((_, next) => PerAddress("open", r => r.OpenPerAddressPerMinute, Minute, next));
+
+    public static TBuilder CodeSending<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
+        builder.AddEndpointFilterFactory((_, next) => PerAddress("code-send", r => r.CodesPerAddressPerHour, Hour, next));
+
+    public static TBuilder CodeChecking<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
+        builder.AddEndpointFilterFactory((_, next) => PerAddress("code-check", r => r.CodeChecksPerAddressPerHour, Hour, next));
+}

@@ -1,0 +1,61 @@
+namespace Zipline.Server.Hosting;
+
+/// <summary>
+/// Everything an operator sets, bound from the "Zipline" configuration section (settings file, environment
+/// variables such as Zipline__Database, or the command line). The defaults suit one machine and development.
+/// </summary>
+public sealed class ServerSettings
+{
+    public const string Section = "Zipline";
+
+    /// <summary>Where the SQLite database, the keys and the development outbox live.</summary>
+    public string DataDirectory { get; set; } = "";
+
+    /// <summary>A PostgreSQL connection string; empty means the SQLite file in the data directory.</summary>
+    public string Database { get; set; } = "";
+
+    /// <summary>Game ids accepted at registration (1011 is the test build's).</summary>
+    public int[]? GameIds { get; set; }
+
+    public IReadOnlyList<int> AcceptedGameIds => GameIds is { Length: > 0 } ids ? ids : [1011];
+
+    public int TokenLifetimeHours { get; set; } = 24 * 7;
+
+    /// <summary>Base64 of 32 bytes sealing private keys and code digests; generated into the data directory when empty.</summary>
+    public string ServerKey { get; set; } = "";
+
+    /// <summary>PEM of the registration RSA private key; generated into the data directory when empty.</summary>
+    public string RegistrationKeyPem { get; set; } = "";
+
+    /// <summary>"stop" turns the clients away; read again on every status request.</summary>
+    public string Status { get; set; } = "run";
+
+    public long Version { get; set; } = 1;
+    public long ForceUpdateMinVersion { get; set; }
+
+    /// <summary>The address clients reach this server at, for picture links; empty means the request's own host.</summary>
+    public string PublicUrl { get; set; } = "";
+
+    public int MaxRequestBytes { get; set; } = 16 * 1024;
+
+    public SmtpSettings Smtp { get; set; } = new();
+    public RateLimitSettings RateLimits { get; set; } = new();
+}
+
+public sealed class SmtpSettings
+{
+    public string Host { get; set; } = "";
+    public int Port { get; set; } = 587;
+    public string User { get; set; } = "";
+    public string Password { get; set; } = "";
+    public string From { get; set; } = "Zipline <no-reply@localhost>";
+    public bool StartTls { get; set; } = true;
+}
+
+/// <summary>Requests allowed per minute; counters live in the database, so they hold across instances.</summary>
+public sealed class RateLimitSettings
+{
+    public int OpenPerAddressPerMinute { get; set; } = 60;
+    public int CodesPerAddressPerHour { get; set; } = 20;
+    public int CodeChecksPerAddressPerHour { get; set; } = 30;
+}

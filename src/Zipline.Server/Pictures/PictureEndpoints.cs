@@ -1,0 +1,8 @@
+namespace Zipline.Server.Pictures;
+
+public static class PictureEndpoints
+{
+    public static void Map(WebApplication app)
+    {
+    }
+}

@@ -1,0 +1,7 @@
+namespace Zipline.Server.Storage;
+
+public enum DatabaseKind
+{
+    Sqlite,
+    Postgres,
+}

@@ -1,0 +1,49 @@
+namespace Zipline.Server.Wire;
+
+/// <summary>
+/// Every refusal the server gives, by stable code. The codes are listed for operators in the server's README;
+/// the messages are meant for players.
+/// </summary>
+public static class Refusals
+{
+    public static Refusal Field(string name, string problem) => new("SD001", $"The field \"{name}\" {problem}.");
+    public static readonly Refusal TooLarge = new("SD002", "The request is too large.");
+    public static readonly Refusal TooMany = new("SD003", "Too many requests. Please wait a moment and try again.");
+    public static readonly Refusal Internal = new("SD009", "Something went wrong on our side. Please try again later.");
+
+    public static readonly Refusal NotSignedIn = new("SD010", "Please sign in again.");
+    public static readonly Refusal BadRegistration = new("SD011", "The registration could not be read.");
+    public static readonly Refusal UnknownGame = new("SD012", "This game is not known to the server.");
+    public static readonly Refusal BadPhrase = new("SD013", "That recovery phrase is not valid. Check the words and their order.");
+
+    public static Refusal CodeCooldown(long seconds) => new("SD020", $"Please wait {seconds} s before asking for another code.");
+    public static readonly Refusal WrongCode = new("SD021", "The code is wrong or has expired.");
+    public static readonly Refusal CodeLocked = new("SD022", "Too many wrong codes. Please ask for a new code.");
+    public static readonly Refusal EmailTaken = new("SD023", "This e-mail address belongs to another account.");
+    public static readonly Refusal EmailUnknown = new("SD024", "No account uses this e-mail address.");
+    public static readonly Refusal MailFailed = new("SD025", "The e-mail could not be sent. Please try again later.");
+
+    public static readonly Refusal BadName = new("SD030", "A name has 2 to 20 letters, digits, spaces, '_', '-' or '.'.");
+    public static readonly Refusal UnknownAvatar = new("SD031", "That picture is not one of the avatars.");
+    public static readonly Refusal UnknownHippo = new("SD040", "That hippo is not yours.");
+    public static readonly Refusal NoHippo = new("SD041", "You have no hippo in use.");
+
+    public static readonly Refusal UnknownProduct = new("SD050", "That product is not on sale.");
+    public static readonly Refusal NotEnough = new("SD051", "Your balance is not enough for this.");
+    public static Refusal Cooldown(long seconds) => new("SD052", $"You can buy this again in {seconds} s.");
+    public static readonly Refusal AlreadyOwned = new("SD053", "You already own this.");
+
+    public static readonly Refusal UnknownTask = new("SD060", "That task does not exist.");
+    public static Refusal CheckInNotDue(long seconds) => new("SD061", $"Your next check-in opens in {seconds} s.");
+
+    public static readonly Refusal NoHealth = new("SD071", "Your hippo has no health left. Renew it with a health potion.");
+    public static readonly Refusal NoStamina = new("SD072", "Your hippo has no stamina left. It refills tomorrow, or with a stamina potion.");
+    public static readonly Refusal TooSoon = new("SD073", "Your earnings for this level are already counted.");
+    public static readonly Refusal DailyCap = new("SD074", "You have reached today's earnings. Come back tomorrow.");
+
+    public static readonly Refusal PairNotOffered = new("SD080", "This exchange is not offered.");
+    public static readonly Refusal UnknownAsset = new("SD090", "That asset cannot be withdrawn.");
+    public static readonly Refusal BelowFee = new("SD091", "The amount must be more than the fee.");
+    public static readonly Refusal UnknownWithdrawal = new("SD092", "That withdrawal is not yours.");
+    public static readonly Refusal UnknownConfig = new("SD093", "No configuration has that key.");
+}
