@@ -21,13 +21,13 @@ public static class DesktopApp
     /// <summary>An internal software error (sysexits' EX_SOFTWARE).</summary>
     public const int ExitCrash = 70;
 
+    public const string DisplayLostLog = "The display went away (X server closed); settings saved, closing";
+
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (StartupChecks.WindowProblem() is { } windowProblem) return Fail(windowProblem);
-        if (StartupChecks.ContentProblem() is { } contentProblem) return Fail(contentProblem);
-
-        var dataDir = DataDirectory.Resolve(options.DataDirectory);
+        if (DataDirectory.TryResolve(options.DataDirectory, out var homeProblem) is not { } dataDir)
+            return Fail($"Zipline cannot find the standard place for its data ({homeProblem}): set {DataDirectory.HomeVariable} or {DataDirectory.XdgDataHomeVariable}, or pick a directory with --data-dir DIR.");
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -38,6 +38,17 @@ public static class DesktopApp
         {
             return Fail($"Zipline cannot write its data directory {dataDir} ({e.Message}): make it writable, or pick another with --data-dir DIR.");
         }
+
+        // Two copies on one directory would overwrite each other's progress and interleave their logs.
+        using var dataLock = DataDirectoryLock.TryAcquire(dataDir, out var holder);
+        if (dataLock is null)
+        {
+            var who = holder is { } pid ? $"process {pid.ToString(CultureInfo.InvariantCulture)}" : "another process";
+            return Fail($"Zipline is already running on the data directory {dataDir} ({who}): close that copy first, or pick another directory with --data-dir DIR.");
+        }
+
+        if (StartupChecks.WindowProblem() is { } windowProblem) return Fail(windowProblem);
+        if (StartupChecks.ContentProblem() is { } contentProblem) return Fail(contentProblem);
 
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -101,6 +112,15 @@ public static class DesktopApp
         }
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskStop);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskStop);
+        using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, AskStop);
+        using var onQuit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, AskStop);
+        // A display that goes away takes the process with it inside the window library: save on the way out.
+        DisplayLoss.OnLost(() =>
+        {
+            Log.Error(DisplayLostLog);
+            settings.Save();
+            Log.CloseFile();
+        });
         host.OnFrame = _ =>
         {
             if (first)

@@ -58,6 +58,11 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--headless needs --play-level")]
     [InlineData("--headless --play-level 1 --window 800x600", "--headless opens no window")]
     [InlineData("--test=yes", "--test takes no value")]
+    [InlineData("--exit-after 86401", "--exit-after expects a number of seconds above 0 and at most 86400")]
+    [InlineData("--screenshot shot --exit-after 1", "--screenshot expects a file name ending in .png")]
+    [InlineData("--screenshot shot.jpg --exit-after 1", "--screenshot expects a file name ending in .png")]
+    [InlineData("--screenshot /proc/self/status/shot.png --exit-after 1", "--screenshot cannot write into /proc/self/status: it is a file")]
+    [InlineData("--screenshot /proc/self/status/deeper/shot.png --exit-after 1", "--screenshot cannot write into /proc/self/status: it is a file")]
     public void Refuses_malformed_command_lines_with_one_line_naming_the_problem(string line, string expectedStart)
     {
         var (o, error) = CommandLine.Parse(Split(line));

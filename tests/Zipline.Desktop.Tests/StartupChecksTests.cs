@@ -37,4 +37,36 @@ public sealed class StartupChecksTests : IDisposable
         Assert.Contains("Scenes/Level_7.json cannot be read", problem, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', problem);
     }
+
+    [Theory]
+    [InlineData("{\"Setting\":{}}", "Project.json cannot be used (Project.json has no Setting.GameName")]
+    [InlineData("[]", "Project.json cannot be used (Project.json is not a settings record")]
+    public void A_settings_record_of_the_wrong_shape_is_named(string project, string expected)
+    {
+        CopyShippedContent();
+        File.WriteAllText(Path.Combine(_root, "Project.json"), project);
+
+        Assert.Contains(expected, StartupChecks.ContentProblem(_root), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_layout_is_named_instead_of_another_being_played_in_its_place()
+    {
+        CopyShippedContent();
+        File.Delete(Path.Combine(_root, "Scenes", "Level_1.json"));
+
+        Assert.Contains("the content file Scenes/Level_1.json is missing", StartupChecks.ContentProblem(_root), StringComparison.Ordinal);
+    }
+
+    private void CopyShippedContent()
+    {
+        var shipped = Zipline.Engine.Resources.ContentFiles.Root;
+        foreach (var file in Directory.EnumerateFiles(shipped, "*.json", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(_root, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        Assert.Null(StartupChecks.ContentProblem(_root));
+    }
 }

@@ -88,7 +88,7 @@ public static class CommandLine
                 case "--screenshot":
                     if (Value(out error) is { } shot)
                     {
-                        if (string.IsNullOrWhiteSpace(shot)) error = "--screenshot needs a file path";
+                        if (ScreenshotPathProblem(shot) is { } shotProblem) error = shotProblem;
                         else o = o with { ScreenshotPath = shot };
                     }
                     break;
@@ -97,7 +97,7 @@ public static class CommandLine
                     {
                         if (double.TryParse(secs, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= MaxExitAfterSeconds)
                             o = o with { ExitAfterSeconds = s };
-                        else error = $"--exit-after expects a number of seconds above 0 (got '{secs}')";
+                        else error = string.Create(CultureInfo.InvariantCulture, $"--exit-after expects a number of seconds above 0 and at most {MaxExitAfterSeconds} (got '{secs}')");
                     }
                     break;
                 case "--seed":
@@ -145,6 +145,35 @@ public static class CommandLine
             return "--headless opens no window: drop --window, --fullscreen, --screenshot, --show-screen, --demo and --print-geometry";
         return null;
     }
+
+    /// <summary>
+    /// Null when a PNG can be written at <paramref name="path"/> as far as can be told before trying: a .png name,
+    /// and no file standing where a folder of the path has to be.
+    /// </summary>
+    public static string? ScreenshotPathProblem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return "--screenshot needs a file path";
+        if (!string.Equals(Path.GetExtension(path), ScreenshotExtension, StringComparison.OrdinalIgnoreCase))
+            return $"--screenshot expects a file name ending in {ScreenshotExtension} (got '{path}')";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot cannot use '{path}' ({e.Message})";
+        }
+        if (Directory.Exists(full)) return $"--screenshot names a folder, not a file (got '{path}')";
+        for (var dir = Path.GetDirectoryName(full); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (Directory.Exists(dir)) return null;
+            if (File.Exists(dir)) return $"--screenshot cannot write into {dir}: it is a file, not a folder";
+        }
+        return null;
+    }
+
+    public const string ScreenshotExtension = ".png";
 
     public static bool TryParseSize(string text, out int width, out int height)
     {

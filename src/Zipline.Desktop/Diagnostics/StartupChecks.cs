@@ -1,5 +1,9 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Zipline.Game.Framework;
+using Zipline.Game.Level;
+using LevelGame = Zipline.Game.Level.Game;
 using Zipline.Engine.Raylib;
 using Zipline.Engine.Resources;
 
@@ -34,6 +38,20 @@ public static class StartupChecks
         Parallel.For(0, files.Count, i => problems[i] = FileProblem(root, files[i]));
         foreach (var p in problems)
             if (p is not null) return $"Zipline cannot start: the content file {p}; {fix}.";
+        try
+        {
+            _ = Project.Parse(File.ReadAllText(Path.Combine(root, ProjectFile), new UTF8Encoding(false, true)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
+        {
+            return $"Zipline cannot start: the content file {ProjectFile} cannot be used ({FirstLine(e.Message)}); {fix}.";
+        }
+        // Every level number plays one of the layouts: a missing one would quietly play another in its place.
+        for (var layout = 1; layout <= LevelGame.LayoutCount; layout++)
+        {
+            var name = $"{LevelContent.ScenesFolder}/Level_{layout.ToString(CultureInfo.InvariantCulture)}.json";
+            if (!File.Exists(Path.Combine(root, name))) return $"Zipline cannot start: the content file {name} is missing; {fix}.";
+        }
         return null;
     }
 

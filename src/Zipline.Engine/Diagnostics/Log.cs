@@ -30,11 +30,18 @@ public static class Log
         lock (Gate)
         {
             _file?.Dispose();
+            _file = null;
             _filePath = path;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             RotateIfLarge();
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            OpenUnlocked();
         }
+    }
+
+    /// <summary>True while lines also go to the log file.</summary>
+    public static bool WritesFile
+    {
+        get { lock (Gate) return _file is not null; }
     }
 
     public static void CloseFile()
@@ -59,18 +66,39 @@ public static class Log
         {
             Recent.Enqueue(line);
             if (Recent.Count > RecentCapacity) Recent.Dequeue();
-            if (ToConsole)
-            {
-                if (level == LogLevel.Error) Console.Error.WriteLine(line);
-                else Console.Out.WriteLine(line);
-            }
-            if (_file is not null)
-            {
-                _file.WriteLine(line);
-                if (_file.BaseStream.Length > MaxFileBytes) { _file.Dispose(); _file = null; RotateIfLarge(); OpenUnlocked(); }
-            }
+            if (ToConsole) ToConsoleUnlocked(level, line);
+            if (_file is not null) ToFileUnlocked(line);
         }
         Written?.Invoke(level, message);
+    }
+
+    // A closed terminal must not stop the game.
+    private static void ToConsoleUnlocked(LogLevel level, string line)
+    {
+        try
+        {
+            if (level == LogLevel.Error) Console.Error.WriteLine(line);
+            else Console.Out.WriteLine(line);
+        }
+        catch (IOException) { }
+    }
+
+    // A log that cannot be written (disk full, file taken away) is given up, never the game: one line says so on
+    // the console and the lines go on to the console and the crash report's memory.
+    private static void ToFileUnlocked(string line)
+    {
+        try
+        {
+            _file!.WriteLine(line);
+            if (_file.BaseStream.Length > MaxFileBytes) { _file.Dispose(); _file = null; RotateIfLarge(); OpenUnlocked(); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { _file?.Dispose(); }
+            catch (Exception disposeError) when (disposeError is IOException or UnauthorizedAccessException) { }
+            _file = null;
+            ToConsoleUnlocked(LogLevel.Error, $"The log file {_filePath} cannot be written ({e.Message}); logging to the console only");
+        }
     }
 
     private static void OpenUnlocked()

@@ -12,19 +12,29 @@ public sealed class Preferences
 
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private readonly IPreferencesFiles _files;
     private bool _dirty;
+    private bool _readOnlyBroken;
 
     /// <summary>An in-memory store that never touches the disk (tests, tools).</summary>
-    public Preferences() { }
+    public Preferences() => _files = DiskPreferencesFiles.Instance;
 
     /// <summary>Opens the store of a data directory; a file that cannot be read is moved aside and a fresh store starts.</summary>
-    public Preferences(string dataDirectory)
+    public Preferences(string dataDirectory) : this(dataDirectory, DiskPreferencesFiles.Instance) { }
+
+    /// <summary>Opens the store with its own way of changing the files (a failing disk, to try the failure paths).</summary>
+    public Preferences(string dataDirectory, IPreferencesFiles files)
     {
+        _files = files ?? throw new ArgumentNullException(nameof(files));
         _path = Path.Combine(dataDirectory, FileName);
+        AtomicFile.RemoveStaleTemporaries(_path);
         Load();
     }
 
     public string? FilePath => _path;
+
+    /// <summary>Why the last save failed ("disk full", "file not writable"), or null when it succeeded.</summary>
+    public string? SaveProblem { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -43,15 +53,34 @@ public sealed class Preferences
 
     public IEnumerable<string> Keys => _values.Keys;
 
-    /// <summary>Writes the store to disk if anything changed since the last save.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the store to disk if anything changed since the last save. Never throws: a failed write returns false,
+    /// sets <see cref="SaveProblem"/> and keeps every value in memory, so the next save tries again.
+    /// </summary>
+    public bool Save()
     {
-        if (_path is null || !_dirty) return;
-        if (_readOnlyBroken) { Log.Error("Preferences not saved: the unreadable file could not be moved aside"); return; }
+        if (_path is null || !_dirty) return true;
+        if (_readOnlyBroken)
+        {
+            SaveProblem = Storage.SaveProblem.Unreadable;
+            Log.Error("Preferences not saved: the unreadable file could not be moved aside");
+            return false;
+        }
         var json = JsonSerializer.Serialize(_values.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary(p => p.Key, p => p.Value),
             new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
-        AtomicFile.WriteAllText(_path, json);
+        try
+        {
+            _files.Write(_path, json);
+        }
+        catch (Exception e) when (Storage.SaveProblem.IsWriteFailure(e))
+        {
+            SaveProblem = Storage.SaveProblem.Describe(e);
+            Log.Error($"Preferences not saved ({SaveProblem}: {e.Message}); the values are kept in memory and the next save tries again");
+            return false;
+        }
         _dirty = false;
+        SaveProblem = null;
+        return true;
     }
 
     private void Load()
@@ -74,18 +103,17 @@ public sealed class Preferences
             var aside = $"{_path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
             try
             {
-                File.Move(_path, aside, overwrite: false);
+                _files.MoveAside(_path, aside);
                 Log.Error($"Preferences file could not be read ({e.Message}); it was moved to {aside} and a fresh store started");
             }
-            catch (IOException moveError)
+            catch (Exception moveError) when (Storage.SaveProblem.IsWriteFailure(moveError))
             {
-                Log.Error($"Preferences file could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting empty without overwriting it");
+                Log.Error($"Preferences file could not be read ({e.Message}) nor moved aside ({moveError.Message}); it is kept as it is, this run uses defaults in memory and saves nothing");
                 _readOnlyBroken = true;
+                SaveProblem = Storage.SaveProblem.Unreadable;
             }
         }
     }
-
-    private bool _readOnlyBroken;
 
     /// <summary>True when an unreadable file could not be moved aside; saving would destroy it, so saves are refused.</summary>
     public bool IsBroken => _readOnlyBroken;

@@ -17,6 +17,7 @@ public static class FrameworkContent
         Project.Register(registry);
         registry.Register(UIRoot.LoadingUIPath, () => BuildLoadingUI());
         registry.Register(UIRoot.NoNetWarningUIPath, () => BuildNoNetWarningUI());
+        registry.Register(SaveProblemUI.ResourcePath, () => BuildSaveProblemUI());
     }
 
     private static SceneObject BuildLoadingUI()
@@ -47,6 +48,21 @@ public static class FrameworkContent
             card.Text("Body", Place.Inset(70, 440, 70, 60), NoNetBody, 44f, Palette.InkSoft);
         });
         screen.Build<NoNetWarningUI>();
+        return screen.Object;
+    }
+
+    private static SceneObject BuildSaveProblemUI()
+    {
+        var screen = UIBuilder.Screen(nameof(SaveProblemUI));
+        screen.Object.AddComponent<UILayer>();
+        screen.Image("Dim", Place.Fill(), Palette.Overlay);
+        screen.Panel("Card", Place.Center(860, 820)).With(card =>
+        {
+            card.Text("Title", Place.At(Anchor.Top, 0, 70, 760, 100), SaveProblemUI.Title, 72f, Palette.Ink, bold: true);
+            card.Text("BodyText", Place.Inset(70, 200, 70, 230), "", 44f, Palette.InkSoft);
+            card.Button("CloseBtn", Place.At(Anchor.Bottom, 0, 60, 420, 140), "OK", Palette.Accent);
+        });
+        screen.Build<SaveProblemUI>();
         return screen.Object;
     }
 }

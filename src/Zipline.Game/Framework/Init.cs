@@ -60,7 +60,8 @@ public class Init : StartupSingleton<Init>
         if (!Utility.CheckIsNetWork()) UIRoot.Instance.LoadUI<NoNetWarningUI>(UIRoot.NoNetWarningUIPath)?.Show();
         if (_noNetWarningTimer is { IsDestroyed: false }) _noNetWarningTimer.Destroy();
         _noNetWarningTimer = MonoTimer.Loop(NetworkCheckSeconds, AutoNoNetWarning, null);
-        Log.Info(AdvertisingIdLog + Utility.GetAdvertisingID());
+        // A personal identifier: the log (and every crash report copying it) shows only its first characters.
+        Log.Info(AdvertisingIdLog + LogSecrets.Shorten(Utility.GetAdvertisingID()));
     }
 
     /// <summary>One network check, and the matching change of the no-network screen.</summary>

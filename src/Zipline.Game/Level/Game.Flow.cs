@@ -41,6 +41,8 @@ public sealed partial class Game
     {
         if (_gameState is State.Win or State.Lose) return;
         _gameState = State.Win;
+        // Kept in the store now, so closing the game on the dialog or the win screen keeps the won level and coins.
+        User.Instance.BankWin(GameWinUI.BaseReward);
         AfterDialog(WinContinuation);
         Log.Info(WinLog);
     }

@@ -28,6 +28,9 @@ public sealed partial class Game : Component
 
     private const int _maxLevNum = 100;
 
+    /// <summary>The number of level layouts; level n plays layout n mod 100 (100 for a remainder of 0).</summary>
+    public static int LayoutCount => _maxLevNum;
+
     private static Game? _instance;
 
     /// <summary>Seconds of game clock when an interstitial was last shown to its end; the first loss always qualifies.</summary>

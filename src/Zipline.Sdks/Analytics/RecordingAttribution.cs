@@ -1,12 +1,11 @@
+using Zipline.Engine.Diagnostics;
+
 namespace Zipline.Sdks.Analytics;
 
 /// <summary>A stand-in attribution service that records every call instead of sending it.</summary>
 public sealed class RecordingAttribution(SdkEventLog log) : IAttributionSdk
 {
     public const string Sdk = "attribution";
-
-    // Enough of the token to tell which app it belongs to, without writing the whole value into a file.
-    private const int TokenShownChars = 2;
 
     public AttributionConfig? Config { get; private set; }
 
@@ -17,7 +16,7 @@ public sealed class RecordingAttribution(SdkEventLog log) : IAttributionSdk
     {
         Config = config ?? throw new ArgumentNullException(nameof(config));
         log.Record(Sdk, "start",
-            ("appToken", Mask(config.AppToken)),
+            ("appToken", LogSecrets.Shorten(config.AppToken)),
             ("environment", config.Environment.ToString()),
             ("allowSuppressLogLevel", config.AllowSuppressLogLevel),
             ("logLevel", config.LogLevel.ToString()),
@@ -37,6 +36,4 @@ public sealed class RecordingAttribution(SdkEventLog log) : IAttributionSdk
         log.Record(Sdk, "adRevenue", ("source", revenue.Source), ("revenue", revenue.Revenue), ("currency", revenue.Currency));
     }
 
-    internal static string Mask(string token) =>
-        token.Length <= TokenShownChars ? new string('*', token.Length) : token[..TokenShownChars] + new string('*', token.Length - TokenShownChars);
 }

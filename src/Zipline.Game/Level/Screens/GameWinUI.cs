@@ -105,9 +105,7 @@ public sealed class GameWinUI : UIScreen
         if (!_adComplate) return;
         Close();
         var user = User.Instance;
-        user.Data.level += 1;
-        user.Data.money += _baseReward;
-        user.save();
+        user.CollectWin(_baseReward);
         var next = Game.CreateGame(user.Data.level);
         next?.ReadyGame();
         next?.StartGame(null);

@@ -134,7 +134,7 @@ public sealed class GamingUI : UIScreen
         if (result != ADResult.success) return;
         // A skip moves on a level but pays no coins.
         var user = User.Instance;
-        user.Data.level += 1;
+        user.Data.NextLevel();
         user.save();
         var next = Game.CreateGame(user.Data.level);
         next?.ReadyGame();

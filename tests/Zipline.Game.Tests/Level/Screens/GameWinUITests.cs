@@ -45,6 +45,55 @@ public sealed class GameWinUITests : IDisposable
     }
 
     [Fact]
+    public void The_win_is_in_the_store_when_it_happens_and_next_pays_it_exactly_once()
+    {
+        _rig.Session.StartGame(null);
+        _rig.Session.GameWaitWin();
+        _rig.Game.RunSeconds(GameSession.OutcomeWaitSeconds + 0.05);
+        Assert.Equal(GameSession.State.Win, _rig.Session.GameState);
+
+        // A game closed from here on (the dialog, the win screen) starts again on level 4 with the coins.
+        var stored = GameData.FromJson(DeviceServices.Preferences.GetString(User.SaveKey), out _);
+        Assert.Equal((4, 10), (stored.level, stored.money));
+        Assert.Equal((3, 0), (User.Instance.Data.level, User.Instance.Data.money));
+
+        Assert.True(_rig.Game.Host.RunUntil(() => _rig.Root.FindUI<GameWinUI>() is not null, 3), "no win screen");
+        var win = _rig.Screen<GameWinUI>();
+        _rig.Game.RunSeconds(GameWinUI.InterstitialDelaySeconds + 0.1);
+        _rig.WatchAdAndClose();
+        Assert.Equal(["AdOk 3"], _rig.LevelFinishes());
+        win.NextBtn!.OnClick.Invoke();
+        _rig.Game.Step();
+
+        Assert.Equal((4, 10), (User.Instance.Data.level, User.Instance.Data.money));
+        Assert.Contains("\"money\":10,\"level\":4", DeviceServices.Preferences.GetString(User.SaveKey));
+    }
+
+    [Fact]
+    public void Next_on_a_full_disk_still_starts_the_next_level_and_keeps_the_progress_in_memory()
+    {
+        var dir = Directory.CreateTempSubdirectory("zipline-win-");
+        try
+        {
+            DeviceServices.Preferences = new Zipline.Engine.Storage.Preferences(dir.FullName, new Zipline.Tests.Shared.FailingDisk { WriteFailure = Zipline.Tests.Shared.FailingDisk.Full() });
+            var win = Win();
+            _rig.Game.RunSeconds(GameWinUI.InterstitialDelaySeconds + 0.1);
+            _rig.WatchAdAndClose();
+
+            win.NextBtn!.OnClick.Invoke();
+            _rig.Game.Step();
+
+            Assert.Equal((4, 10), (User.Instance.Data.level, User.Instance.Data.money));
+            Assert.Equal(GameSession.State.Runing, _rig.Session.GameState);
+            Assert.NotNull(_rig.Root.FindUI<SaveProblemUI>());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void An_interstitial_that_never_answers_frees_next_after_its_time_out_and_reports_no_ad()
     {
         _rig.Dispose();
