@@ -5,7 +5,7 @@ using Zipline.Engine.UI;
 namespace Zipline.Game.Framework;
 
 /// <summary>Tells the player, once, that progress cannot be saved and why; play goes on underneath after OK.</summary>
-public sealed class SaveProblemUI : Component, UIInterface
+public sealed class SaveProblemUI : UIScreen
 {
     public const string ResourcePath = "UtilityUI/SaveProblemUI";
 
@@ -37,10 +37,4 @@ public sealed class SaveProblemUI : Component, UIInterface
         if (ui?.BodyText is { } body) body.Text = Body(reason);
         return ui;
     }
-
-    public void Show() => SceneObject.SetActive(true);
-
-    public void Hide() => SceneObject.SetActive(false);
-
-    public void Close() => World.Destroy(SceneObject);
 }
