@@ -1,12 +1,22 @@
 using Raylib_cs;
 using Zipline.Engine.Input;
+using Zipline.Engine.Raylib.X11;
 using static Raylib_cs.Raylib;
 
 namespace Zipline.Engine.Raylib;
 
 /// <summary>Copies raylib's mouse, keyboard and typed characters into the world's input at the start of a frame.</summary>
-internal sealed class InputPoller
+internal sealed class InputPoller : IDisposable
 {
+    private readonly PointerEdges _edges = new();
+    private readonly List<TapEvent> _events = new();
+    private readonly XPointerTap? _tap;
+
+    /// <summary>Call with the window open: the X server's own pointer events are read where there are any.</summary>
+    public InputPoller() => _tap = XPointerTap.Open();
+
+    public void Dispose() => _tap?.Dispose();
+
     private static readonly (Key Key, KeyboardKey Native)[] KeyMap =
     [
         (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Backspace, KeyboardKey.Backspace),
@@ -22,12 +32,19 @@ internal sealed class InputPoller
         (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S),
     ];
 
-    public static void Poll(PointerInput input)
+    public void Poll(PointerInput input)
     {
         var mouse = GetMousePosition();
-        input.MoveTo(mouse);
-        if (IsMouseButtonPressed(MouseButton.Left)) input.Press(mouse);
-        if (IsMouseButtonReleased(MouseButton.Left)) input.Release(mouse);
+        if (_tap is not null)
+        {
+            _events.Clear();
+            _tap.Drain(_events);
+            _edges.FromEvents(_events, mouse, IsCursorOnScreen(), input);
+        }
+        else
+        {
+            _edges.FromPoll(IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), mouse, input);
+        }
         var wheel = GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
 

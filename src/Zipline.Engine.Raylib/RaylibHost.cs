@@ -29,6 +29,7 @@ public sealed unsafe class RaylibHost
     private TextureCache? _textures;
     private SceneDrawer? _scene;
     private UIDrawer? _ui;
+    private InputPoller? _input;
     private int _appliedFps = -1;
     private bool _closeRequested;
     private string? _screenshotPath;
@@ -115,6 +116,7 @@ public sealed unsafe class RaylibHost
             _textures = new TextureCache();
             _scene = new SceneDrawer(_textures);
             _ui = new UIDrawer(_fonts, _textures);
+            _input = new InputPoller();
             Clipboard.Current = new RaylibClipboard();
             Log.Info($"Window {Options.Width}x{Options.Height} open; font {(_fonts.RegularPath is { } p ? Path.GetFileName(p) : "built-in")}");
             Loop();
@@ -122,6 +124,8 @@ public sealed unsafe class RaylibHost
         finally
         {
             _ui = null;
+            _input?.Dispose();
+            _input = null;
             if (Clipboard.Current is RaylibClipboard) Clipboard.Current = new MemoryClipboard();
             _scene?.Dispose();
             _textures?.Dispose();
@@ -147,7 +151,7 @@ public sealed unsafe class RaylibHost
             screen.HasFocus = IsWindowFocused();
             screen.Fullscreen = IsBorderless || IsWindowFullscreen();
             World.Input.BeginFrame();
-            InputPoller.Poll(World.Input);
+            _input!.Poll(World.Input);
             OnFrame?.Invoke(this);
             _fonts!.ApplyPending();
             World.Frame(dt, _drawFrame);

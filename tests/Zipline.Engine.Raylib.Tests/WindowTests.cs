@@ -7,7 +7,8 @@ using Zipline.Engine.Scene;
 
 namespace Zipline.Engine.Raylib.Tests;
 
-public sealed class WindowTests : IClassFixture<VirtualDisplay>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests
 {
     private const int CaptureFrame = 5;
     private const int Tolerance = 14;

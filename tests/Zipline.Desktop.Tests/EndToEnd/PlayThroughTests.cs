@@ -18,10 +18,6 @@ public sealed class PlayThroughTests : IDisposable
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(30);
 
-    // A busy machine can stretch one frame past a click's hold, and the game then sees neither edge of the click;
-    // so an action is repeated until its effect shows up in the log, a few times at most.
-    private const int Attempts = 4;
-    private static readonly TimeSpan AttemptLimit = TimeSpan.FromSeconds(8);
 
     private readonly ITestOutputHelper _output;
     private readonly string _dataDir = Directory.CreateTempSubdirectory("zipline-e2e-").FullName;
@@ -56,21 +52,20 @@ public sealed class PlayThroughTests : IDisposable
         var drag = DragPoints(game.WaitForLine(l => l.Contains(GeometryReport.DragPrefix + "1:", StringComparison.Ordinal), "level 1's drag", StartLimit));
         var x = XInput.ForWindow(display.Display, WindowTitle);
 
-        Until(game, () => x.Click(start), l => l.EndsWith($"{DesktopHabits.StateLog} Runing", StringComparison.Ordinal), "the level running");
+        Act(game, () => x.Click(start), l => l.EndsWith($"{DesktopHabits.StateLog} Runing", StringComparison.Ordinal), "the level running");
         game.WaitForLine(l => l.Contains(GeometryReport.ScreenPrefix + "GamingUI", StringComparison.Ordinal), "the in-level screen", StepLimit);
 
-        // A press while the pulley rides restarts the level, so a drag that went wrong can simply be drawn again.
-        Until(game, () => x.Drag(drag), l => l.EndsWith($"{DesktopHabits.StateLog} WaitWin", StringComparison.Ordinal), "the goal reached", TimeSpan.FromSeconds(20));
+        Act(game, () => x.Drag(drag), l => l.EndsWith($"{DesktopHabits.StateLog} WaitWin", StringComparison.Ordinal), "the goal reached", TimeSpan.FromSeconds(20));
         game.WaitForLine(l => l.EndsWith($"{DesktopHabits.StateLog} Win", StringComparison.Ordinal), "the win", StepLimit);
         game.WaitForLine(l => l.Contains(GeometryReport.ScreenPrefix + "GameWinUI", StringComparison.Ordinal), "the win screen", StepLimit);
         KeepWinScreenshot(game, x);
 
         var close = ButtonAt(game.WaitForLine(IsButton("SimulatedAdOverlay/"), "the interstitial's close button", StepLimit));
         game.WaitForLine(l => l.Contains(GeometryReport.AdFinishedLog, StringComparison.Ordinal), "the interstitial's end", StepLimit);
-        Until(game, () => x.Click(close), IsButton("/NextBtn "), "the win screen's next button");
+        Act(game, () => x.Click(close), IsButton("/NextBtn "), "the win screen's next button");
 
         var next = ButtonAt(game.WaitForLine(IsButton("/NextBtn "), "the win screen's next button", StepLimit));
-        Until(game, () => x.Click(next), l => l.Contains($"{DesktopHabits.LevelLoadedLog} level 2, coins 10", StringComparison.Ordinal), "level 2 with 10 coins");
+        Act(game, () => x.Click(next), l => l.Contains($"{DesktopHabits.LevelLoadedLog} level 2, coins 10", StringComparison.Ordinal), "level 2 with 10 coins");
 
         var (level, money) = SavedProgress();
         Assert.Equal((2, 10), (level, money));
@@ -78,7 +73,7 @@ public sealed class PlayThroughTests : IDisposable
 
     private void KeepWinScreenshot(GameProcess game, XInput x)
     {
-        var line = Until(game, () => x.Key("F12"), l => l.Contains("Screenshot saved to ", StringComparison.Ordinal), "the F12 screenshot");
+        var line = Act(game, () => x.Key("F12"), l => l.Contains("Screenshot saved to ", StringComparison.Ordinal), "the F12 screenshot");
         var path = line[(line.IndexOf("Screenshot saved to ", StringComparison.Ordinal) + "Screenshot saved to ".Length)..].Trim();
         Assert.StartsWith(_dataDir, path, StringComparison.Ordinal);
         var results = Path.Combine(AppContext.BaseDirectory, "TestResults");
@@ -89,20 +84,11 @@ public sealed class PlayThroughTests : IDisposable
         _output.WriteLine($"win screen kept at {kept}");
     }
 
-    private static string Until(GameProcess game, Action act, Func<string, bool> effect, string what, TimeSpan? each = null)
+    /// <summary>One input, once: every click, tap and drag must reach the game the first time.</summary>
+    private static string Act(GameProcess game, Action act, Func<string, bool> effect, string what, TimeSpan? limit = null)
     {
-        for (var attempt = 1; ; attempt++)
-        {
-            act();
-            try
-            {
-                return game.WaitForLine(effect, what, each ?? AttemptLimit);
-            }
-            catch (TimeoutException) when (attempt < Attempts && !game.HasExited)
-            {
-                // not seen yet: the input may have been lost in a long frame; try again
-            }
-        }
+        act();
+        return game.WaitForLine(effect, what, limit ?? StepLimit);
     }
 
     private (int Level, int Money) SavedProgress()

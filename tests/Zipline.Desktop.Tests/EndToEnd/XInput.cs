@@ -8,8 +8,8 @@ namespace Zipline.Desktop.Tests.EndToEnd;
 /// <summary>Real X input events through xdotool, in window pixels of the game's window.</summary>
 public sealed class XInput
 {
-    // Long enough that the game sees the button down in one frame and up in a later one.
-    private const string HoldSeconds = "0.2";
+    // Clicks and key taps are as short as X allows (press and release in one go, as a touchpad taps), and a drag
+    // moves on at once after the press: the game must see all of it anyway.
     private const string StepSeconds = "0.025";
     private const float DragStepPixels = 8f;
     private static readonly TimeSpan CommandLimit = TimeSpan.FromSeconds(60);
@@ -34,14 +34,13 @@ public sealed class XInput
         return input;
     }
 
-    public void Click(Vector2 at) =>
-        Run(_display, [.. Move(at), "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1"]);
+    public void Click(Vector2 at) => Run(_display, [.. Move(at), "click", "1"]);
 
     /// <summary>Presses at the first point, moves along the polyline in small steps, and releases at the last.</summary>
     public void Drag(IReadOnlyList<Vector2> points)
     {
         ArgumentNullException.ThrowIfNull(points);
-        var args = new List<string>(Move(points[0])) { "mousedown", "1", "sleep", HoldSeconds };
+        var args = new List<string>(Move(points[0])) { "mousedown", "1" };
         for (var i = 1; i < points.Count; i++)
         {
             var from = points[i - 1];
@@ -54,13 +53,12 @@ public sealed class XInput
                 args.Add(StepSeconds);
             }
         }
-        args.AddRange(["sleep", HoldSeconds, "mouseup", "1"]);
+        args.AddRange(["mouseup", "1"]);
         Run(_display, [.. args]);
     }
 
     // Sent through XTEST to the focused window: events sent to a window directly are often ignored.
-    // Held across frames like the mouse button, or the game would see it neither go down nor up.
-    public void Key(string key) => Run(_display, "keydown", key, "sleep", HoldSeconds, "keyup", key);
+    public void Key(string key) => Run(_display, "key", key);
 
     private string[] Move(Vector2 p) =>
         ["mousemove", "--window", Window, ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture)];
