@@ -326,6 +326,7 @@ public sealed partial class World : IDisposable
         if (_disposed) return;
         _current = this;
         foreach (var root in _roots.ToArray()) Lifecycle.DestroyObjectNow(root);
+        Tasks.EndAll();
         foreach (var s in _systems) (s as IDisposable)?.Dispose();
         _disposed = true;
         if (_current == this) _current = null;

@@ -28,7 +28,14 @@ public sealed class FrameTaskScheduler
 {
     private readonly World _world;
     private readonly List<FrameTask> _tasks = new();
-    private static readonly Predicate<FrameTask> Finished = t => t.IsFinished;
+    // A finished task's routine is disposed as it leaves the list, so its finally blocks run: a task stopped while
+    // it waits (its host went away) releases what it holds, such as a web request in flight.
+    private static readonly Predicate<FrameTask> Finished = t =>
+    {
+        if (!t.IsFinished) return false;
+        t.Routine.Dispose();
+        return true;
+    };
 
     internal FrameTaskScheduler(World world) => _world = world;
 
@@ -41,6 +48,7 @@ public sealed class FrameTaskScheduler
         {
             Log.Error($"Frame task not started: {host} is inactive");
             task.IsFinished = true;
+            routine.Dispose();
             return task;
         }
         _tasks.Add(task);
@@ -52,6 +60,13 @@ public sealed class FrameTaskScheduler
     {
         foreach (var t in _tasks)
             if (t.Host == host) t.IsFinished = true;
+    }
+
+    /// <summary>Ends every task and disposes its routine; the world calls this when it ends.</summary>
+    internal void EndAll()
+    {
+        foreach (var t in _tasks) t.IsFinished = true;
+        _tasks.RemoveAll(Finished);
     }
 
     internal void Step()

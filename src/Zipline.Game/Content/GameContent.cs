@@ -15,6 +15,7 @@ public static class GameContent
         Zipline.Game.Level.LevelContent.Register(registry);
         Zipline.Game.Level.Screens.LevelScreensContent.Register(registry);
         Zipline.Game.Level.Skins.SkinContent.Register(registry);
+        NFT.BackendContent.Register(registry);
         Zipline.Game.P2EScreens.P2EContent.Register(registry);
     }
 

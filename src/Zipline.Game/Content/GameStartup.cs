@@ -22,6 +22,9 @@ public sealed record GameStartOptions
 
     /// <summary>How the simulated ad network answers (parse command-line names with AdBehaviourNames.TryParse).</summary>
     public AdBehaviour Ads { get; init; } = AdBehaviour.Fill;
+
+    /// <summary>The operator's backend settings (API root, registration key); null keeps the packaged ones.</summary>
+    public NFT.BackendOverrides? Backend { get; init; }
 }
 
 /// <summary>Puts the game into a world: the player's files, the SDK stand-ins, the resources, and the start scene.</summary>
@@ -37,8 +40,10 @@ public static class GameStartup
         Directory.CreateDirectory(dir);
         Log.OpenFile(Path.Combine(dir, LogFileName));
         DeviceServices.Preferences = new Preferences(dir);
+        DeviceServices.SecureStore = FileSecureStore.InDataDirectory(dir);
         SdkServices.Options = new SdkOptions { DataDirectory = dir, AndroidSim = options.AndroidSim, Ads = { Behaviour = options.Ads } };
         GameContent.Install(world, options.Test);
+        if (options.Backend is not null) NFT.NFTConfig.Register(world.Resources, options.Backend);
         SdkDesktop.Install(world);
         world.LoadSceneNow(InitScene.Name);
     }

@@ -14,6 +14,9 @@ public static class DeviceServices
     /// <summary>The preferences store that holds the save record (in memory until the host opens the player's file).</summary>
     public static Preferences Preferences { get; set; } = new();
 
+    /// <summary>The keys that protect secrets in the store (a file per key under the data directory on the desktop).</summary>
+    public static ISecureStore SecureStore { get; set; } = new MemorySecureStore();
+
     /// <summary>Whether any network interface other than loopback is up; cheap, never blocks on the network.</summary>
     public static Func<bool> InternetReachable { get; set; } = NetworkReachability.IsAvailable;
 
@@ -37,6 +40,7 @@ public static class DeviceServices
     public static void Reset()
     {
         Preferences = new Preferences();
+        SecureStore = new MemorySecureStore();
         InternetReachable = NetworkReachability.IsAvailable;
         Audio = SilentAudio.Instance;
         _genericVibrations = 0;

@@ -20,6 +20,28 @@ public sealed class SimulatedActivity : JavaObject
         _ => null,
     };
 
+    public IJavaObject getResources() => new Resources(_host.Country);
+
+    public sealed class Resources(string country) : JavaObject("android.content.res.Resources")
+    {
+        public IJavaObject getConfiguration() => new Configuration(country);
+    }
+
+    public sealed class Configuration(string country) : JavaObject("android.content.res.Configuration")
+    {
+        public IJavaObject getLocales() => new LocaleList(country);
+    }
+
+    public sealed class LocaleList(string country) : JavaObject("android.os.LocaleList")
+    {
+        public IJavaObject? get(int index) => index == 0 ? new Locale(country) : null;
+    }
+
+    public sealed class Locale(string country) : JavaObject("java.util.Locale")
+    {
+        public string getCountry() => country;
+    }
+
     public sealed class ConnectivityManager : JavaObject
     {
         private readonly SimulatedAndroidHost _host;

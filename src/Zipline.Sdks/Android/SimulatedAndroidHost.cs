@@ -47,6 +47,9 @@ public sealed class SimulatedAndroidHost : IJavaBridge, IDisposable
     /// <summary>False simulates aeroplane mode: there is no active network.</summary>
     public bool NetworkAvailable { get; set; } = true;
 
+    /// <summary>The country of the device's locale (two letters); the desktop's own region by default.</summary>
+    public string Country { get; set; } = Zipline.Engine.Platform.Region.CountryCode();
+
     public bool HasPlayServices { get; set; } = true;
 
     /// <summary>False simulates a build without the library: its singleton field stays empty.</summary>

@@ -1,0 +1,66 @@
+using StbImageSharp;
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Rendering;
+using Zipline.Engine.Timing;
+
+namespace Zipline.Engine.Net;
+
+/// <summary>Downloads a PNG or JPEG and decodes it into a picture, without a window, as a frame task.</summary>
+public static class PictureDownload
+{
+    /// <summary>Larger downloads are refused: no hippo or profile picture comes near it.</summary>
+    public const long MaxBytes = 8L * 1024 * 1024;
+
+    /// <summary>Pictures wider or taller than this are refused before decoding (a small file can claim a huge size).</summary>
+    public const int MaxSide = 4096;
+
+    /// <summary>
+    /// The download as a frame task that has not started. The handler gets the picture, or null when the request
+    /// failed (one error line: the address, a line feed, the error) or the body is not a picture.
+    /// </summary>
+    public static IEnumerator<Wait?> Load(string url, Action<Picture?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentNullException.ThrowIfNull(callback);
+        return Run(url, callback);
+    }
+
+    private static IEnumerator<Wait?> Run(string url, Action<Picture?> callback)
+    {
+        using var request = WebRequest.Get(url, authorization: null, MaxBytes);
+        yield return request.Done;
+        if (request.Failed)
+        {
+            Log.Error(request.Url + "\n" + request.Error);
+            callback(null);
+            yield break;
+        }
+        var picture = Decode(request.Body, NameOf(url));
+        if (picture is null) Log.Error(request.Url + "\n" + "the reply is not a PNG or JPEG picture");
+        callback(picture);
+    }
+
+    /// <summary>Decodes PNG or JPEG bytes into RGBA pixels; null for anything else, a truncated file or an oversized one.</summary>
+    public static Picture? Decode(byte[] bytes, string name = "picture")
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (!PictureHeader.TryReadSize(bytes, out var w, out var h) || w > MaxSide || h > MaxSide) return null;
+        try
+        {
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            if (image.Width <= 0 || image.Height <= 0 || image.Data.Length != image.Width * image.Height * 4) return null;
+            return Picture.FromPixels(image.Width, image.Height, image.Data, name);
+        }
+        catch (Exception)
+        {
+            // The decoder's own errors on a damaged file are of no use to anyone: it is simply not a picture.
+            return null;
+        }
+    }
+
+    private static string NameOf(string url)
+    {
+        var slash = url.LastIndexOf('/');
+        return slash >= 0 && slash < url.Length - 1 ? url[(slash + 1)..] : url;
+    }
+}

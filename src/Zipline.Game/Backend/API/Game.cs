@@ -1,0 +1,56 @@
+using Zipline.Engine.Scene;
+using Zipline.Game.Framework;
+
+namespace NFT.API;
+
+/// <summary>The game endpoints: the hippo in use, its stamina, a level's earnings, and the remove-ads purchase.</summary>
+public sealed class Game : Singleton<Game>
+{
+    public static string Game_GetUsingHippo_URL => NFTConfig.RootUrl + "game:getUsingHippo";
+    public static string Game_SetUsingHippo_URL => NFTConfig.RootUrl + "game:setUsingHippo";
+    public static string Game_EarnedCalculation_URL => NFTConfig.RootUrl + "game:earnedCalculation";
+    public static string Game_Stamina_URL => NFTConfig.RootUrl + "game:stamina";
+    public static string Game_RemoveAds_URL => NFTConfig.RootUrl + "game:removeAds";
+    public static string Game_BuyRemoveAds_URL => NFTConfig.RootUrl + "game:buyRemoveAds";
+
+    public void Game_GetUsingHippo(Action<GameGetUsingHippoResult?>? callback, Component? mono = null) =>
+        Endpoint.Get(Game_GetUsingHippo_URL, null, Access.LoginToken, BackendJson.Context.GameGetUsingHippoResult, callback, mono);
+
+    /// <summary>Chooses the hippo in use by its <see cref="NFTS.NFTSData.ID"/>.</summary>
+    public void Game_SetUsingHippo(string hippo, Action<GameSetUsingHippoResult?>? callback, Component? mono = null) =>
+        Endpoint.Post(Game_SetUsingHippo_URL, new Fields { { "hippo", hippo } }, Access.LoginToken, BackendJson.Context.GameSetUsingHippoResult,
+            callback, mono);
+
+    /// <summary>Asks what the hippo in use earned for the level just finished; refusals carry the codes below.</summary>
+    public void Game_EarnedCalculation(Action<GameEarnedCalculationResult?>? callback, Component? mono = null) =>
+        Endpoint.Post(Game_EarnedCalculation_URL, null, Access.LoginToken, BackendJson.Context.GameEarnedCalculationResult, callback, mono);
+
+    public void Game_Stamina(Action<GameStaminaResult?>? callback, Component? mono = null) =>
+        Endpoint.Get(Game_Stamina_URL, null, Access.LoginToken, BackendJson.Context.GameStaminaResult, callback, mono);
+
+    /// <summary>The hippo argument is not sent: the request carries no fields.</summary>
+    public void Game_RemoveAds(string hippo, Action<GameRemoveAdsResult?>? callback, Component? mono = null) =>
+        Endpoint.Post(Game_RemoveAds_URL, null, Access.LoginToken, BackendJson.Context.GameRemoveAdsResult, callback, mono);
+
+    public void Game_BuyRemoveAds(Action<GameBuyRemoveAdsResult?>? callback, Component? mono = null) =>
+        Endpoint.Post(Game_BuyRemoveAds_URL, null, Access.LoginToken, BackendJson.Context.GameBuyRemoveAdsResult, callback, mono);
+
+    /// <summary>The <c>ID</c> of the hippo in use.</summary>
+    public sealed class GameGetUsingHippoResult : Response<string> { }
+
+    public sealed class GameSetUsingHippoResult : Response<string> { }
+
+    /// <summary>The amount earned; a refusal's <c>code</c> is one of the two earnings codes.</summary>
+    public sealed class GameEarnedCalculationResult : Response<long>
+    {
+        public const string RefusalCodeA = "SD071";
+        public const string RefusalCodeB = "SD072";
+    }
+
+    /// <summary>The current stamina of the hippo in use.</summary>
+    public sealed class GameStaminaResult : Response<long> { }
+
+    public sealed class GameRemoveAdsResult : Response<long> { }
+
+    public sealed class GameBuyRemoveAdsResult : Response<long> { }
+}

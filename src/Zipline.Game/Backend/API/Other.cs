@@ -1,0 +1,38 @@
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Scene;
+using Zipline.Game.Framework;
+
+namespace NFT.API;
+
+/// <summary>The server's own status: running or stopped, and the lowest client version it still serves.</summary>
+public sealed class Other : Singleton<Other>
+{
+    public const string CheckingLog = "开始检查服务器状态";
+    public const string StatusLog = "服务器状态：";
+
+    public static string Server_Status_Url => NFTConfig.RootUrl + "server:status";
+
+    public void Server_Status(Action<ServerStatusResult?>? callback, Component? mono = null)
+    {
+        Log.Info(CheckingLog);
+        var host = mono ?? NFTServer.Instance;
+        host.StartTask(NFTServer.Get(Server_Status_Url, null, text =>
+        {
+            // The status reply holds nothing private, so it is logged as it came.
+            Log.Info(StatusLog + text);
+            if (Endpoint.TryRead(Server_Status_Url, text, BackendJson.Context.ServerStatusResult, out var record)) callback?.Invoke(record);
+        }, null));
+    }
+
+    public sealed class ServerStatusResult : Response<ServerStatusData> { }
+
+    public sealed class ServerStatusData
+    {
+        /// <summary>The status that stops every client.</summary>
+        public const string Stopped = "stop";
+
+        public string? status;
+        public long version;
+        public long forceUpdateMinVersion;
+    }
+}

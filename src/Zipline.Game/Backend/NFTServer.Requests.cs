@@ -1,0 +1,50 @@
+using System.Security.Cryptography;
+using System.Text;
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Net;
+using Zipline.Engine.Timing;
+
+namespace NFT;
+
+public sealed partial class NFTServer
+{
+    /// <summary>
+    /// A GET of the endpoint with the fields as its query, as a frame task that has not started: start it on the host
+    /// whose life it should share. The handler gets the reply text, or null when the request failed.
+    /// </summary>
+    public static IEnumerator<Wait?> Get(string url, IReadOnlyList<KeyValuePair<string, string>>? datas, Action<string?>? callback, string? token)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        return Exchange(() => WebRequest.Get(FormEncoding.WithQuery(url, datas), token), callback);
+    }
+
+    /// <summary>A form POST of the fields in list order, as a frame task that has not started.</summary>
+    public static IEnumerator<Wait?> Post(string url, IReadOnlyList<KeyValuePair<string, string>>? datas, Action<string?>? callback, string? token)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        return Exchange(() => WebRequest.PostForm(url, datas, token), callback);
+    }
+
+    // The request is made on the first step, so a routine that is never started sends nothing. Disposing the
+    // routine (its host went away while it waited) disposes the request, which cancels it; the handler never runs.
+    private static IEnumerator<Wait?> Exchange(Func<WebRequest> send, Action<string?>? callback)
+    {
+        using var request = send();
+        yield return request.Done;
+        if (request.Failed)
+        {
+            Log.Error(request.Url + "\n" + request.Error);
+            callback?.Invoke(null);
+            yield break;
+        }
+        // The body can hold a phrase or a token: it is handed on, never logged.
+        callback?.Invoke(request.Text);
+    }
+
+    /// <summary>SHA-256 of the UTF-8 bytes of the text, as 64 lower-case hex digits.</summary>
+    public static string GetSHA256HashFromString(string strData)
+    {
+        ArgumentNullException.ThrowIfNull(strData);
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(strData)));
+    }
+}
