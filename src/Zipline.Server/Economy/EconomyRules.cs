@@ -11,6 +11,9 @@ public sealed class EconomyRules
     public HippoRules StartingHippo { get; set; } = new() { Name = "Hippo", Image = "hippo_0.png", EfficiencyMin = 5, EfficiencyMax = 15, HealthDays = 30, Stamina = 10 };
     public HippoRules AdvancedHippo { get; set; } = new() { Name = "Golden Hippo", Image = "hippo_1.png", EfficiencyMin = 20, EfficiencyMax = 40, HealthDays = 90, Stamina = 20, Quality = 3 };
 
+    /// <summary>The avatar code of the offered advanced hippo (13 layers, two hex digits each).</summary>
+    public string AdvancedHippoAvatar { get; set; } = "01020300010203000102030001";
+
     /// <summary>Shortest time between two paid levels of one account; a level takes longer than this to play.</summary>
     public int EarnIntervalSeconds { get; set; } = 15;
     public int DailyPaymentCap { get; set; } = 60;

@@ -59,6 +59,16 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <summary>The e-mails sent so far through the development outbox, oldest first.</summary>
     public IReadOnlyList<MailMessage> ReadOutbox() => OutboxMailSender.Read(DataDirectory);
 
+    /// <summary>
+    /// Credits a player's spending account, e.g. USDC for buying potions in a test. Returns the amount credited,
+    /// or throws when the address, asset or amount is not valid.
+    /// </summary>
+    public async Task<string> GrantAsync(string walletAddress, string asset, string amount)
+    {
+        var granted = await _app.Services.GetRequiredService<Economy.GrantService>().GrantAsync(walletAddress, asset, amount).ConfigureAwait(false);
+        return granted.IsSuccess ? granted.Value! : throw new ArgumentException(granted.Refusal.Message);
+    }
+
     public static async Task<EmbeddedServer> StartAsync(EmbeddedServerOptions options, CancellationToken cancel = default)
     {
         var settings = new Dictionary<string, string?>(options.Settings)

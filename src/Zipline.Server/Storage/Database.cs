@@ -73,6 +73,19 @@ public sealed class Database : IAsyncDisposable
         return result;
     }
 
+    /// <summary>Like <see cref="InTransactionAsync{T}"/>, but a refusal rolls everything back.</summary>
+    public async Task<Wire.Outcome<T>> TryInTransactionAsync<T>(Func<DbConnection, DbTransaction, Task<Wire.Outcome<T>>> work, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, cancel).ConfigureAwait(false);
+        var result = await work(connection, transaction).ConfigureAwait(false);
+        if (result.IsSuccess)
+            await transaction.CommitAsync(cancel).ConfigureAwait(false);
+        else
+            await transaction.RollbackAsync(cancel).ConfigureAwait(false);
+        return result;
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (_postgres is not null)

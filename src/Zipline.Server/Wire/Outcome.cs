@@ -17,6 +17,9 @@ public readonly struct Outcome<T>
     [MemberNotNullWhen(false, nameof(Refusal))]
     public bool IsSuccess => Refusal is null;
 
+    /// <summary>For values of an interface type, which the implicit conversion cannot take.</summary>
+    public static Outcome<T> Of(T value) => new(value, null);
+
     public static implicit operator Outcome<T>(T value) => new(value, null);
     public static implicit operator Outcome<T>(Refusal refusal) => new(default, refusal);
 }

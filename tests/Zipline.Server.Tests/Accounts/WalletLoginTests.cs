@@ -108,7 +108,7 @@ public sealed class WalletLoginTests
     public async Task Refreshing_revokes_the_old_token()
     {
         await using var rig = await ServerRig.StartAsync();
-        var token = await rig.NewPlayerAsync();
+        var token = (await rig.NewPlayerAsync()).Token;
         var fresh = (await rig.PostAsync("wallet:refreshToken", token)).Ok().GetProperty("token").GetString()!;
         (await rig.GetAsync("wallet:exportKey", token)).Refused("SD010");
         (await rig.GetAsync("wallet:exportKey", fresh)).Ok();
@@ -128,7 +128,7 @@ public sealed class WalletLoginTests
     public async Task Tokens_expire()
     {
         await using var rig = await ServerRig.StartAsync();
-        var token = await rig.NewPlayerAsync();
+        var token = (await rig.NewPlayerAsync()).Token;
         rig.Clock.Advance(TimeSpan.FromDays(7) + TimeSpan.FromSeconds(1));
         (await rig.GetAsync("wallet:balance", token)).Refused("SD010");
     }

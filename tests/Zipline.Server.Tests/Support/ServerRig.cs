@@ -81,12 +81,19 @@ public sealed class ServerRig : IAsyncDisposable
         }
     }
 
-    /// <summary>Signs in a new player with a fresh phrase; returns the token.</summary>
-    public async Task<string> NewPlayerAsync()
+    /// <summary>Signs in a new player with a fresh phrase.</summary>
+    public async Task<Player> NewPlayerAsync()
     {
         var phrase = Zipline.Server.Accounts.WalletKeys.Create().Phrase;
-        var login = await PostAsync("wallet:login", null, ("mnemonic", phrase));
-        return login.Ok().GetProperty("token").GetString()!;
+        var login = (await PostAsync("wallet:login", null, ("mnemonic", phrase))).Ok();
+        return new Player(login.GetProperty("token").GetString()!, login.GetProperty("walletAddress").GetString()!, login.GetProperty("userId").GetInt64());
+    }
+
+    /// <summary>The spending balance of an asset, as decimal text.</summary>
+    public async Task<string> BalanceAsync(Player player, string asset)
+    {
+        var list = (await GetAsync("assets:balance", player.Token)).Ok();
+        return list.EnumerateArray().Single(e => e.GetProperty("assetsType").GetString() == asset).GetProperty("balance").GetString()!;
     }
 
     public async ValueTask DisposeAsync()
@@ -105,6 +112,8 @@ public sealed class ServerRig : IAsyncDisposable
         }
     }
 }
+
+public sealed record Player(string Token, string Address, long UserId);
 
 /// <summary>One envelope as the client reads it.</summary>
 public sealed record Reply(JsonElement Root, string Body)

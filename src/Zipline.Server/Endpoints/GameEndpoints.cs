@@ -1,0 +1,28 @@
+using Zipline.Server.Economy;
+using Zipline.Server.Storage;
+
+namespace Zipline.Server.Endpoints;
+
+public static class GameEndpoints
+{
+    public static void Map(RouteGroupBuilder signedIn)
+    {
+        signedIn.Get("game:getUsingHippo", async (c, _) => Reply.From(await c.Service<HippoService>().UsingAsync(c.Account()).ConfigureAwait(false)))
+            .WithSummary("The id of the hippo in use");
+        signedIn.Post("game:setUsingHippo", async (c, f) => Reply.From(await c.Service<HippoService>().SetUsingAsync(c.Account(), f["hippo"]).ConfigureAwait(false)))
+            .WithSummary("Chooses one of the player's own hippos");
+        signedIn.Post("game:earnedCalculation", async (c, _) => Reply.From(await c.Service<HippoService>().EarnAsync(c.Account()).ConfigureAwait(false)))
+            .WithSummary("Pays a finished level in RUX; SD071 no health, SD072 no stamina");
+        signedIn.Get("game:stamina", async (c, _) => Reply.From(await c.Service<HippoService>().StaminaAsync(c.Account()).ConfigureAwait(false)))
+            .WithSummary("The current stamina of the hippo in use");
+        signedIn.Post("game:removeAds", async (c, _) =>
+        {
+            await using var connection = await c.Service<Database>().OpenAsync().ConfigureAwait(false);
+            return Reply.Ok(await AccountFlags.RemoveAdsAsync(connection, null, c.Account()).ConfigureAwait(false) ? 1L : 0L);
+        }).WithSummary("1 when the player bought ad removal, else 0");
+        signedIn.Post("game:buyRemoveAds", async (c, _) => Reply.From(await c.Service<ShopService>().BuyRemoveAdsAsync(c.Account()).ConfigureAwait(false)))
+            .WithSummary("Buys ad removal once from the USDC balance");
+        signedIn.Get("game:vpnConfig", (c, f) => Task.FromResult(Reply.From(c.Service<SysService>().VpnConfig(f["key"]))))
+            .WithSummary("A configured VPN setting by key");
+    }
+}

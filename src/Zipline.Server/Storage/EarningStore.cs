@@ -1,0 +1,20 @@
+using System.Data.Common;
+using Dapper;
+
+namespace Zipline.Server.Storage;
+
+/// <summary>The two guards on paid levels: the interval between payments and the daily cap, each one conditional write.</summary>
+public static class EarningStore
+{
+    public static async Task<bool> TryStampPaymentAsync(DbConnection connection, DbTransaction transaction, long account, long now, long intervalMs) =>
+        await connection.ExecuteAsync("UPDATE accounts SET last_paid_at = @now WHERE id = @account AND last_paid_at <= @threshold",
+            new { account, now, threshold = now - intervalMs }, transaction).ConfigureAwait(false) == 1;
+
+    public static async Task<bool> TryCountPaymentAsync(DbConnection connection, DbTransaction transaction, long account, long day, long cap) =>
+        await connection.ExecuteAsync(
+            """
+            INSERT INTO earning_days (account_id, day, payments) VALUES (@account, @day, 1)
+            ON CONFLICT (account_id, day) DO UPDATE SET payments = earning_days.payments + 1 WHERE earning_days.payments < @cap
+            """,
+            new { account, day, cap }, transaction).ConfigureAwait(false) == 1;
+}
