@@ -84,7 +84,6 @@ public static class LevelReplayBench
 
     private static ReplayResult PlayOnce(string path, LevelFile file, ResourceRegistry? shared)
     {
-        GameEvent<GEvent>.ResetForTests();
         using var host = new HeadlessHost(shared);
         if (shared is null) GameContent.Register(host.World.Resources);
         var layout = int.Parse(Path.GetFileNameWithoutExtension(path)["Level_".Length..], System.Globalization.CultureInfo.InvariantCulture);

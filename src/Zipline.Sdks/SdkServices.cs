@@ -1,19 +1,26 @@
-using System.Runtime.CompilerServices;
 using Zipline.Engine.Scene;
 
 namespace Zipline.Sdks;
 
 /// <summary>
-/// Where the game finds its SDKs. Each world gets its own set, built on first use from <see cref="Options"/>, so
-/// worlds of parallel tests never share an ad network or an event log.
+/// Where the game finds its SDKs. Each world gets its own set, built on first use from that world's
+/// <see cref="Options"/>, so worlds of parallel tests never share an ad network or an event log.
 /// </summary>
 public static class SdkServices
 {
-    private static readonly ConditionalWeakTable<World, SdkSet> Sets = new();
-    private static readonly object Gate = new();
+    /// <summary>The configuration of the calling thread's world, used when its set is built; set it before the game starts.</summary>
+    public static SdkOptions Options
+    {
+        get => OptionsOf(World.Current);
+        set => World.Current.Services.Set(value ?? new SdkOptions());
+    }
 
-    /// <summary>The configuration used for worlds that have no set yet; set it before the game starts.</summary>
-    public static SdkOptions Options { get; set; } = new();
+    /// <summary>The configuration a world's set is (or will be) built from.</summary>
+    public static SdkOptions OptionsOf(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.Get<SdkOptions>();
+    }
 
     /// <summary>The set of the game thread's world.</summary>
     public static SdkSet Current => For(World.Current);
@@ -21,29 +28,14 @@ public static class SdkServices
     public static SdkSet For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        lock (Gate)
-        {
-            if (Sets.TryGetValue(world, out var set)) return set;
-            set = SdkSet.CreateSimulated(world, Options);
-            Install(world, set);
-            return set;
-        }
+        return world.Services.GetOrAdd(() => SdkSet.CreateSimulated(world, OptionsOf(world)));
     }
 
-    /// <summary>Puts a set of one's own choosing (test doubles, a real binding) behind a world.</summary>
+    /// <summary>Puts a set of one's own choosing (test doubles, a real binding) behind a world; the world disposes it.</summary>
     public static void Install(World world, SdkSet set)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(set);
-        lock (Gate)
-        {
-            Sets.AddOrUpdate(world, set);
-            world.AddSystem(new Lifetime(set));
-        }
-    }
-
-    private sealed class Lifetime(SdkSet set) : IWorldSystem, IDisposable
-    {
-        public void Dispose() => set.Dispose();
+        world.Services.Set(set);
     }
 }

@@ -14,7 +14,6 @@ public sealed class GameSession : IDisposable
     public GameSession(World world)
     {
         Log.ToConsole = false;
-        GameEvent<GEvent>.ResetForTests();
         World = world;
         GameStartup.Boot(world, new GameStartOptions { DataDirectory = _dir });
     }
@@ -26,7 +25,6 @@ public sealed class GameSession : IDisposable
     {
         Log.CloseFile();
         Log.ToConsole = _console;
-        GameEvent<GEvent>.ResetForTests();
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { /* a file still open is left in the temp folder */ }
     }

@@ -19,7 +19,11 @@ public sealed class SettingsUI : UIScreen
     public Button? FullscreenBtn;
 
     /// <summary>The program's settings and how fullscreen reaches the window; set once at start-up.</summary>
-    public static SettingsApplier? Applier { get; set; }
+    public static SettingsApplier? Applier
+    {
+        get => World.CurrentOrNull?.Services.Find<SettingsApplier>();
+        set => World.Current.Services.Set(value);
+    }
 
     // The mode the fullscreen button last showed; F11 and Alt+Enter change it behind the screen's back.
     private bool _shownFullscreen;

@@ -1,11 +1,16 @@
 using System.Globalization;
 using System.Text;
+using Zipline.Engine.Scene;
 
 namespace Zipline.Engine.Diagnostics;
 
 public enum LogLevel { Info, Error }
 
-/// <summary>The developer log: information and error lines to the console, a size-bounded file and listeners.</summary>
+/// <summary>
+/// The developer log: information and error lines to the console, a size-bounded file and listeners. The console,
+/// the file and the last lines belong to the process; listeners belong to a world and hear the lines written on
+/// the thread that runs it.
+/// </summary>
 public static class Log
 {
     public const long MaxFileBytes = 2 * 1024 * 1024;
@@ -18,8 +23,24 @@ public static class Log
 
     public static bool ToConsole { get; set; } = true;
 
-    /// <summary>Raised for every line, on the thread that wrote it.</summary>
-    public static event Action<LogLevel, string>? Written;
+    /// <summary>Raised for every line written while the calling thread's world runs, on the thread that wrote it.</summary>
+    public static event Action<LogLevel, string>? Written
+    {
+        add => World.Current.Services.Get<Listeners>().Add(value);
+        remove => World.CurrentOrNull?.Services.Find<Listeners>()?.Remove(value);
+    }
+
+    /// <summary>The listeners of one world.</summary>
+    private sealed class Listeners
+    {
+        private Action<LogLevel, string>? _handlers;
+
+        public void Add(Action<LogLevel, string>? handler) { lock (this) _handlers += handler; }
+
+        public void Remove(Action<LogLevel, string>? handler) { lock (this) _handlers -= handler; }
+
+        public void Raise(LogLevel level, string message) => Volatile.Read(ref _handlers)?.Invoke(level, message);
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -69,7 +90,7 @@ public static class Log
             if (ToConsole) ToConsoleUnlocked(level, line);
             if (_file is not null) ToFileUnlocked(line);
         }
-        Written?.Invoke(level, message);
+        World.CurrentOrNull?.Services.Find<Listeners>()?.Raise(level, message);
     }
 
     // A closed terminal must not stop the game.

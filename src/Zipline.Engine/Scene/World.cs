@@ -57,6 +57,9 @@ public sealed partial class World : IDisposable
     public ResourceRegistry Resources { get; }
     public FrameTaskScheduler Tasks { get; }
     public Random Random { get; set; }
+
+    /// <summary>The world's services by type (the game's bus and singletons live here); disposed with the world.</summary>
+    public WorldServices Services { get; } = new();
     public string ActiveSceneName { get; private set; } = "";
 
     /// <summary>When set, an exception thrown by a hook stops the frame instead of being logged; tests use this.</summary>
@@ -328,6 +331,7 @@ public sealed partial class World : IDisposable
         foreach (var root in _roots.ToArray()) Lifecycle.DestroyObjectNow(root);
         Tasks.EndAll();
         foreach (var s in _systems) (s as IDisposable)?.Dispose();
+        Services.Dispose();
         _disposed = true;
         if (_current == this) _current = null;
     }

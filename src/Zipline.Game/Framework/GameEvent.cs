@@ -1,6 +1,11 @@
+using Zipline.Engine.Scene;
+
 namespace Zipline.Game.Framework;
 
-/// <summary>The process-wide publish/subscribe bus for one enumeration of keys; payloads are untyped.</summary>
+/// <summary>
+/// The publish/subscribe bus for one enumeration of keys, one per world (the calling thread's); payloads are
+/// untyped. A process that runs one world has one bus, as the game expects.
+/// </summary>
 public static class GameEvent<T> where T : struct
 {
     public const string NotAnEnumMessage = "不能使用枚举以外的类型初始化GameEvent";
@@ -19,27 +24,35 @@ public static class GameEvent<T> where T : struct
     }
 
     private static readonly bool IsEnumKey = typeof(T).IsEnum;
-    private static int _counter;
-    private static readonly Dictionary<T, List<Event>> _dic = new();
+
+    /// <summary>The subscriptions of one world.</summary>
+    private sealed class Bus
+    {
+        public int Counter;
+        public readonly Dictionary<T, List<Event>> Lists = new();
+    }
+
+    private static Bus Current => World.Current.Services.Get<Bus>();
 
     public static int Add(T t, Action<object?> callback)
     {
         CheckKeyType();
         ArgumentNullException.ThrowIfNull(callback);
-        _counter++;
-        if (!_dic.TryGetValue(t, out var list))
+        var bus = Current;
+        var id = ++bus.Counter;
+        if (!bus.Lists.TryGetValue(t, out var list))
         {
             list = new List<Event>();
-            _dic[t] = list;
+            bus.Lists[t] = list;
         }
-        list.Add(new Event(_counter, callback));
-        return _counter;
+        list.Add(new Event(id, callback));
+        return id;
     }
 
     public static void Remove(int id)
     {
         CheckKeyType();
-        foreach (var list in _dic.Values)
+        foreach (var list in Current.Lists.Values)
         {
             var i = list.FindIndex(e => e.id == id);
             if (i < 0) continue;
@@ -51,7 +64,7 @@ public static class GameEvent<T> where T : struct
     public static void Remove(T t, Action<object?> action)
     {
         CheckKeyType();
-        if (!_dic.TryGetValue(t, out var list)) return;
+        if (!Current.Lists.TryGetValue(t, out var list)) return;
         for (var i = 0; i < list.Count; i++)
         {
             if (!list[i].action.Equals(action)) continue;
@@ -70,19 +83,13 @@ public static class GameEvent<T> where T : struct
     private static void Run(T t, object? payload)
     {
         CheckKeyType();
-        if (!_dic.TryGetValue(t, out var list)) return;
+        if (!Current.Lists.TryGetValue(t, out var list)) return;
         for (var i = 0; i < list.Count; i++) list[i].action(payload);
     }
 
-    /// <summary>Number of subscriptions of a key (diagnostics and tests).</summary>
-    public static int CountOf(T t) => _dic.TryGetValue(t, out var list) ? list.Count : 0;
-
-    /// <summary>Forgets every subscription and restarts the ids; only for test fixtures that begin a fresh game.</summary>
-    public static void ResetForTests()
-    {
-        _dic.Clear();
-        _counter = 0;
-    }
+    /// <summary>Number of subscriptions of a key in the calling thread's world (diagnostics and tests).</summary>
+    public static int CountOf(T t) =>
+        World.CurrentOrNull?.Services.Find<Bus>() is { } bus && bus.Lists.TryGetValue(t, out var list) ? list.Count : 0;
 
     private static void CheckKeyType()
     {

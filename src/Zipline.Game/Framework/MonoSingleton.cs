@@ -3,54 +3,62 @@ using Zipline.Engine.Scene;
 namespace Zipline.Game.Framework;
 
 /// <summary>
-/// A component of which the process holds one instance: made on first access on an object named after the type,
-/// kept across scene loads. The first instance wins; a later duplicate component is destroyed at once.
+/// A component of which each world holds one instance: made on first access on an object named after the type,
+/// kept across scene loads. The first instance wins; a later duplicate component is destroyed at once. A process
+/// that runs one world has one instance, as the game expects.
 /// </summary>
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, new()
 {
-    private static T? _instance;
-
     public static T Instance
     {
         get
         {
-            if (!IsLive(_instance))
+            var services = World.Current.Services;
+            var instance = Live(services);
+            if (instance is null)
             {
-                _instance = null;
                 var holder = new SceneObject(typeof(T).Name);
                 var made = holder.AddComponent<T>();
                 // Awake stored it; this also covers a subclass whose Awake did not reach the base.
-                _instance ??= made;
+                instance = Live(services);
+                if (instance is null)
+                {
+                    services.Set(made);
+                    instance = made;
+                }
             }
-            return _instance!;
+            return instance;
         }
     }
 
-    /// <summary>True when an instance exists in the running world (reading it does not create one).</summary>
-    public static bool HasInstance => IsLive(_instance);
+    /// <summary>True when an instance exists in the calling thread's world (reading it does not create one).</summary>
+    public static bool HasInstance => World.CurrentOrNull is { } world && Live(world.Services) is not null;
 
-    // A destroyed component, or one left over from a world that has ended, counts as no instance.
-    private static bool IsLive(T? c) => c is not null && !c.IsDestroyed && c.SceneObject.World == World.CurrentOrNull;
+    // A destroyed component counts as no instance.
+    private static T? Live(WorldServices services) => services.Find<T>() is { IsDestroyed: false } c ? c : null;
 
     protected override void Awake()
     {
-        if (!IsLive(_instance))
+        if (SceneObject.World is not { } world) return; // a template
+        var services = world.Services;
+        var instance = Live(services);
+        if (instance is null)
         {
-            _instance = (T)this;
+            services.Set((T)this);
             SceneObject.KeepAcrossLoads = true;
             SceneObject.Name = GetType().Name;
         }
-        else if (!ReferenceEquals(_instance, this))
+        else if (!ReferenceEquals(instance, this))
         {
             World.DestroyImmediate(this);
         }
     }
 
     /// <summary>True when this component is the instance (false for a duplicate that is being destroyed).</summary>
-    protected bool IsInstance => ReferenceEquals(_instance, this);
+    protected bool IsInstance => SceneObject.World is { } world && ReferenceEquals(world.Services.Find<T>(), this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (SceneObject.World is { } world) world.Services.Remove((T)this);
     }
 }

@@ -1,24 +1,30 @@
 using System.Reflection;
 using System.Runtime.ExceptionServices;
+using Zipline.Engine.Scene;
 
 namespace Zipline.Game.Framework;
 
-/// <summary>One object per type for the process, made on first access; safe to touch first from any thread.</summary>
+/// <summary>
+/// One object per type for each world (the calling thread's), made on first access; safe to touch first from any
+/// thread that runs the world. A process that runs one world has one object, as the game expects.
+/// </summary>
 public abstract class Singleton<T> where T : class, new()
 {
+    // Guards the making only; a lock is no game state, so one per type serves every world.
     private static readonly Lock lockObj = new();
-    private static volatile T? instance;
 
     public static T Instance
     {
         get
         {
+            var services = World.Current.Services;
+            var instance = services.Find<T>();
             if (instance is null)
             {
                 lock (lockObj)
                 {
                     // A constructor that throws leaves the slot empty, so the next access tries again.
-                    instance ??= Make();
+                    instance = services.Find<T>() ?? services.GetOrAdd(Make);
                 }
             }
             return instance;

@@ -11,8 +11,6 @@ public sealed class UIRoot : Component
     public const string LoadingUIPath = "UtilityUI/LoadingUI";
     public const string NoNetWarningUIPath = "UtilityUI/NoNetWarningUI";
 
-    private static UIRoot? _instance;
-
     /// <summary>The camera that draws the screens (set in the start scene; nothing reads it).</summary>
     public SceneObject? UICamera;
 
@@ -23,31 +21,32 @@ public sealed class UIRoot : Component
     {
         get
         {
-            if (!IsLive(_instance)) new SceneObject(nameof(UIRoot)).AddComponent<UIRoot>();
-            return _instance!;
+            var services = World.Current.Services;
+            return Live(services) ?? new SceneObject(nameof(UIRoot)).AddComponent<UIRoot>();
         }
     }
 
-    public static bool HasInstance => IsLive(_instance);
+    public static bool HasInstance => World.CurrentOrNull is { } world && Live(world.Services) is not null;
 
-    private static bool IsLive(UIRoot? r) => r is not null && !r.IsDestroyed && r.SceneObject.World == World.CurrentOrNull;
+    private static UIRoot? Live(WorldServices services) => services.Find<UIRoot>() is { IsDestroyed: false } r ? r : null;
 
     protected override void Awake()
     {
-        if (IsLive(_instance) && !ReferenceEquals(_instance, this))
+        if (SceneObject.World is not { } world) return; // a template
+        var services = world.Services;
+        if (Live(services) is { } old && !ReferenceEquals(old, this))
         {
-            var old = _instance!;
-            _instance = null;
+            services.Remove(old);
             World.DestroyImmediate(old.SceneObject);
         }
-        _instance = this;
+        services.Set(this);
         SceneObject.KeepAcrossLoads = true;
         SceneObject.Name = nameof(UIRoot);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        SceneObject.World?.Services.Remove(this);
         // The root's object, with every screen under it, goes with the root component.
         if (!SceneObject.IsDestroyed) World.Destroy(SceneObject);
     }

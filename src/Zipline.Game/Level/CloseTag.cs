@@ -9,23 +9,23 @@ public sealed class CloseTag : Component
 {
     public const float RayReach = 9999f;
 
-    private static CloseTag? _instance;
-
     /// <summary>The marker picture, hidden unless the finger is over a no-draw zone while dragging.</summary>
     public SceneObject? Sp;
 
     [NonCloned] private readonly List<int> _subscriptions = new();
 
-    public static CloseTag? Instance => _instance is { IsDestroyed: false } t && t.SceneObject.World == World.CurrentOrNull ? t : null;
+    /// <summary>The marker of the calling thread's world, if there is one.</summary>
+    public static CloseTag? Instance => World.CurrentOrNull?.Services.Find<CloseTag>() is { IsDestroyed: false } t ? t : null;
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(_instance, this))
+        var services = World.Services;
+        if (services.Find<CloseTag>() is { IsDestroyed: false } other && !ReferenceEquals(other, this))
         {
             World.DestroyImmediate(SceneObject);
             return;
         }
-        _instance = this;
+        services.Set(this);
         // Only a root object can outlive a scene load; one placed inside a level goes with its level.
         if (Transform.Parent is null) SceneObject.KeepAcrossLoads = true;
         SceneObject.Name = nameof(CloseTag);
@@ -40,7 +40,7 @@ public sealed class CloseTag : Component
     {
         foreach (var id in _subscriptions) GameEvent<GEvent>.Remove(id);
         _subscriptions.Clear();
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        SceneObject.World?.Services.Remove(this);
     }
 
     public bool IsShown => Sp is { ActiveSelf: true };

@@ -31,17 +31,27 @@ public sealed partial class Game : Component
     /// <summary>The number of level layouts; level n plays layout n mod 100 (100 for a remainder of 0).</summary>
     public static int LayoutCount => _maxLevNum;
 
-    private static Game? _instance;
 
     /// <summary>Seconds of game clock when an interstitial was last shown to its end; the first loss always qualifies.</summary>
-    public static float LastInterstitialADTime = -9999f;
+    public static float LastInterstitialADTime
+    {
+        get => World.Current.Services.Get<AdSpacing>().LastShown;
+        set => World.Current.Services.Get<AdSpacing>().LastShown = value;
+    }
+
+    /// <summary>The interstitial spacing of one world.</summary>
+    private sealed class AdSpacing
+    {
+        public float LastShown = -9999f;
+    }
 
     private State _gameState;
     [NonCloned] private Camera? _mainCamera;
     [NonCloned] private Guide? _guide;
     [NonCloned] private readonly List<int> _subscriptions = new();
 
-    public static Game? Instance => _instance is { IsDestroyed: false } g && g.SceneObject.World == World.CurrentOrNull ? g : null;
+    /// <summary>The level of the calling thread's world, if one is running.</summary>
+    public static Game? Instance => World.CurrentOrNull?.Services.Find<Game>() is { IsDestroyed: false } g ? g : null;
 
     public State GameState => _gameState;
 
@@ -96,13 +106,14 @@ public sealed partial class Game : Component
     public static void DestroyGame()
     {
         var current = Instance;
-        _instance = null;
-        if (current is not null) World.DestroyImmediate(current.SceneObject);
+        if (current is null) return;
+        current.World.Services.Remove(current);
+        World.DestroyImmediate(current.SceneObject);
     }
 
     protected override void Awake()
     {
-        _instance = this;
+        SceneObject.World?.Services.Set(this);
         _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GamingInputDown, StartGame));
         _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GamingInputDown, On_GamingInputDown));
         _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.ActorSkinChange, OnActorSkinChange));
@@ -113,7 +124,7 @@ public sealed partial class Game : Component
     {
         foreach (var id in _subscriptions) GameEvent<GEvent>.Remove(id);
         _subscriptions.Clear();
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        SceneObject.World?.Services.Remove(this);
     }
 
     protected override void Start()

@@ -18,10 +18,12 @@ public sealed class NFT_Main : UIScreen
 
     [NonCloned] private int _shownMoney = int.MinValue;
 
-    /// <summary>The most recently created strip.</summary>
-    public static NFT_Main? Instance { get; private set; }
+    /// <summary>The most recently created strip of the calling thread's world.</summary>
+    public static NFT_Main? Instance => World.CurrentOrNull?.Services.Find<NFT_Main>();
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneObject.World?.Services.Set(this);
+
+    protected override void OnScreenDestroyed() => SceneObject.World?.Services.Remove(this);
 
     protected override void OnShow()
     {

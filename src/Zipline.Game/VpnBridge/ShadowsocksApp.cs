@@ -16,20 +16,51 @@ public sealed class ShadowsocksApp
 
     public const int StateConnected = 2;
 
-    private static IJavaBridge? _bridge;
-    private static IJavaClass? _class;
+    /// <summary>The binding of one world: its bridge, the library's class and singleton, and the game's side.</summary>
+    private sealed class Binding
+    {
+        public IJavaBridge? Bridge;
+        public IJavaClass? Class;
+        public IJavaObject? JavaInstance;
+        public ShadowsocksApp? Instance = new();
+    }
 
-    /// <summary>The library's singleton; empty until <see cref="init"/> binds it.</summary>
-    public static IJavaObject? javaInstance;
+    private static Binding Current => World.Current.Services.Get<Binding>();
 
-    public static ShadowsocksApp? instance = new();
+    /// <summary>The library's singleton of the calling thread's world; empty until <see cref="init"/> binds it.</summary>
+    public static IJavaObject? javaInstance
+    {
+        get => Current.JavaInstance;
+        set => Current.JavaInstance = value;
+    }
+
+    /// <summary>The game's side of the library in the calling thread's world.</summary>
+    public static ShadowsocksApp? instance
+    {
+        get => Current.Instance;
+        set => Current.Instance = value;
+    }
 
     public OnStateListenerImpl? onStateListenerImpl;
 
-    private static IJavaBridge Bridge => _bridge ??= SdkServices.For(World.Current).Java;
+    private static IJavaBridge Bridge
+    {
+        get
+        {
+            var binding = Current;
+            return binding.Bridge ??= SdkServices.For(World.Current).Java;
+        }
+    }
 
-    // The library's class handle, made on first use like the rest of the bridge's statics.
-    private static IJavaClass _javaClass => _class ??= Bridge.GetClass(JavaPackage + ".ShadowsocksApp");
+    // The library's class handle, made on first use.
+    private static IJavaClass _javaClass
+    {
+        get
+        {
+            var binding = Current;
+            return binding.Class ??= Bridge.GetClass(JavaPackage + ".ShadowsocksApp");
+        }
+    }
 
     /// <summary>Binds the library once; a failure is written out and a later call tries again.</summary>
     public static void init()
@@ -38,10 +69,10 @@ public sealed class ShadowsocksApp
         try
         {
             MainThread.EnsureExists();
-            instance ??= new ShadowsocksApp();
+            var app = instance ??= new ShadowsocksApp();
             javaInstance = _javaClass.GetStatic<IJavaObject>("instance");
-            instance.onStateListenerImpl = new OnStateListenerImpl();
-            instance.addOnStateListener(instance.onStateListenerImpl);
+            app.onStateListenerImpl = new OnStateListenerImpl();
+            app.addOnStateListener(app.onStateListenerImpl);
             var events = Bridge.GetClass(JavaPackage + ".Event");
             foreach (var (name, token) in VpnEvents.NameValues) events.CallStatic("setNameValue", name, token);
         }
@@ -97,15 +128,6 @@ public sealed class ShadowsocksApp
     {
         InterstitialAD.Instance.ReloadAd();
         RewardedVideoAD.Instance.ReloadAd();
-    }
-
-    /// <summary>Forgets the binding so a test can start from a fresh process.</summary>
-    internal static void ResetForTests()
-    {
-        _bridge = null;
-        _class = null;
-        javaInstance = null;
-        instance = new ShadowsocksApp();
     }
 
     /// <summary>Reloads the ads on the game thread whenever the library reports that the VPN is connected.</summary>

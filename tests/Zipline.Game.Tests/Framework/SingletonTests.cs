@@ -80,6 +80,7 @@ public sealed class SingletonTests : IDisposable
         var seen = new Counted[8];
         var threads = Enumerable.Range(0, 8).Select(i => new Thread(() =>
         {
+            _game.World.MakeCurrent();
             start.SignalAndWait();
             seen[i] = Counted.Instance;
         })).ToList();

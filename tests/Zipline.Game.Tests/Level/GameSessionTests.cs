@@ -35,10 +35,10 @@ public sealed class GameSessionTests
     {
         var lines = new List<string>();
         void Record(LogLevel l, string m) { if (l == LogLevel.Error) lines.Add(m); }
+        using var f = new LevelFixture(layout: 3);
         Log.Written += Record;
         try
         {
-            using var f = new LevelFixture(layout: 3);
             f.Scene.Resources.Register(Game.LevelPathPrefix + 2, () => LevelBuilder.Build(
                 LevelFileReader.Read("Level_2.json", """{ "camera": {}, "rider": {}, "objects": [] }"""), "Level_2", f.Scene.Resources));
 

@@ -23,7 +23,6 @@ internal sealed class LevelFixture : IDisposable
 
     public LevelFixture(string objectsJson = "", float pulleyX = -2f, float pulleyY = 3f, float speed = 1f, string extra = "", int layout = 1)
     {
-        Game.LastInterstitialADTime = -9999f;
         var json = Json(objectsJson, pulleyX, pulleyY, speed, extra);
         _world = new GameWorld(r => r.Register(Game.LevelPathPrefix + layout,
             () => LevelBuilder.Build(LevelFileReader.Read($"Level_{layout}.json", json), $"Level_{layout}", r)));
@@ -97,6 +96,5 @@ internal sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         _world.Dispose();
-        Game.LastInterstitialADTime = -9999f;
     }
 }

@@ -8,21 +8,18 @@ using Zipline.Sdks;
 namespace Zipline.Game.Tests.Support;
 
 /// <summary>
-/// A fresh game world for one test: the game's resources registered, the bus cleared, the device services back to
-/// a fresh process with an in-memory store, and hook errors thrown into the test instead of logged.
+/// A fresh game world for one test: the game's resources registered, its own bus, singletons and device services
+/// (an in-memory store), and hook errors thrown into the test instead of logged. Worlds of parallel tests share nothing.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
     public GameWorld(Action<ResourceRegistry>? extraResources = null)
     {
-        GameEvent<GEvent>.ResetForTests();
-        DeviceServices.Reset();
-        SdkServices.Options = new SdkOptions();
-        DeviceServices.InternetReachable = () => NetworkUp;
         var registry = new ResourceRegistry();
         GameContent.Register(registry);
         extraResources?.Invoke(registry);
         Host = new HeadlessHost(registry);
+        DeviceServices.InternetReachable = () => NetworkUp;
         World.RethrowHookExceptions = true;
     }
 
@@ -48,8 +45,5 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameEvent<GEvent>.ResetForTests();
-        DeviceServices.Reset();
-        SdkServices.Options = new SdkOptions();
     }
 }

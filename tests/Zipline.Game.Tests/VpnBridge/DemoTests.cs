@@ -12,7 +12,6 @@ public sealed class DemoTests : IDisposable
 
     public DemoTests()
     {
-        ShadowsocksApp.ResetForTests();
         _rig = new AdRig(new SdkOptions { AndroidSim = true, Vpn = { AutoConnect = false } });
         ShadowsocksApp.init();
     }
@@ -20,7 +19,6 @@ public sealed class DemoTests : IDisposable
     public void Dispose()
     {
         _rig.Dispose();
-        ShadowsocksApp.ResetForTests();
     }
 
     private SimulatedVpnLibrary Library => _rig.Sdks.AndroidHost!.Vpn;

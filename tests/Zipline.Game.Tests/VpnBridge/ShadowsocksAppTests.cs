@@ -14,14 +14,12 @@ public sealed class ShadowsocksAppTests : IDisposable
 
     public ShadowsocksAppTests()
     {
-        ShadowsocksApp.ResetForTests();
         _rig = new AdRig(new SdkOptions { AndroidSim = true, Vpn = { AutoConnect = false } });
     }
 
     public void Dispose()
     {
         _rig.Dispose();
-        ShadowsocksApp.ResetForTests();
     }
 
     private SimulatedVpnLibrary Library => _rig.Sdks.AndroidHost!.Vpn;

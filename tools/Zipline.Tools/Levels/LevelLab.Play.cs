@@ -25,10 +25,8 @@ public sealed partial class LevelLab
     public PlayResult Play(IReadOnlyList<Vector3> drag)
     {
         Log.ToConsole = false;
-        GameEvent<GEvent>.ResetForTests();
-        DeviceServices.Reset();
-        DeviceServices.InternetReachable = () => true;
         using var host = new HeadlessHost(Resources());
+        DeviceServices.InternetReachable = () => true;
         User.Instance.Data.level = Level;
         _ = GameSession.CreateGame(Level) ?? throw new InvalidOperationException($"{FileName}: the level could not be created");
         host.Step(SolutionReplay.FrameSeconds);

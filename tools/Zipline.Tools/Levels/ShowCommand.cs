@@ -23,10 +23,9 @@ public static class ShowCommand
         if (o.Levels.Count != 1) throw new UsageException("levels show: name exactly one layout number");
         var lab = LevelLab.Open(o.Levels[0]);
         Log.ToConsole = false;
-        GameEvent<GEvent>.ResetForTests();
-        DeviceServices.InternetReachable = () => true;
         var world = new World(lab.Resources());
         world.MakeCurrent();
+        DeviceServices.InternetReachable = () => true;
         User.Instance.Data.level = lab.Level;
         var game = GameSession.CreateGame(lab.Level) ?? throw new InvalidOperationException($"{lab.FileName}: the level could not be created");
         world.Frame(Zipline.Game.Level.Replay.SolutionReplay.FrameSeconds);
