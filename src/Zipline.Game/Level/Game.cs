@@ -31,7 +31,6 @@ public sealed partial class Game : Component
     /// <summary>The number of level layouts; level n plays layout n mod 100 (100 for a remainder of 0).</summary>
     public static int LayoutCount => _maxLevNum;
 
-
     /// <summary>Seconds of game clock when an interstitial was last shown to its end; the first loss always qualifies.</summary>
     public static float LastInterstitialADTime
     {
