@@ -14,7 +14,7 @@ public sealed class LevelFileTests
     [InlineData("""{ "camera": {}, "pulley": { "position": [0, 0] }, "rider": {}, "objects": [] }""", "objects", "has no goal")]
     [InlineData("""{ "camera": {}, "pulley": { }, "rider": {}, "objects": [GOAL] }""", "pulley.position", "is missing")]
     [InlineData("""{ "camera": {}, "pulley": { "position": [0] }, "rider": {}, "objects": [GOAL] }""", "pulley.position", "expected 2 numbers")]
-    [InlineData("""{ "camera": {}, "pulley": { "position": [0, 0], "speed": 0 }, "rider": {}, "objects": [GOAL] }""", "pulley.speed", "outside")]
+    [InlineData("""{ "camera": {}, "pulley": { "position": [0, 0], "speed": 0 }, "rider": {}, "objects": [GOAL] }""", "pulley.speed", "0 is out of range 0.01..50")]
     [InlineData("""{ "camera": {}, "pulley": { "position": [0, 0] }, "rider": {}, "objects": [GOAL, { "kind": "Lava" }] }""", "objects[1].kind", "unknown value \"Lava\"")]
     [InlineData("""{ "camera": {}, "pulley": { "position": [0, 0] }, "rider": {}, "objects": [GOAL, { "kind": "Wall", "size": [1, -1] }] }""", "objects[1].size", "greater than 0")]
     [InlineData("""{ "camera": {}, "pulley": { "position": [0, 0] }, "rider": {}, "objects": [GOAL, { "kind": "Wall", "shape": "Polygon", "points": [[0, 0], [1, 0]] }] }""", "objects[1].points", "at least 3")]

@@ -46,4 +46,18 @@ public sealed class VerifyRulesTests : IDisposable
         Assert.NotEqual("Win", result.Outcome);
         Assert.Contains("instead of Win", result.Problem);
     }
+
+    [Fact]
+    public void A_line_reaching_far_out_of_the_level_ends_within_the_replay_s_game_time_bound()
+    {
+        File.WriteAllText(LevelFiles.PathOf(1), _tutorial);
+        var lab = LevelLab.Open(1);
+        // The ride alone would take some 2^31 s of game time at the pulley's speed.
+        var far = new System.Numerics.Vector3(2147483648f, lab.Area.Start.Y, lab.Area.PlaneZ);
+
+        var played = lab.Play([lab.Area.Start, far]);
+
+        Assert.NotEqual(PlayOutcome.Win, played.Outcome);
+        Assert.InRange(played.GameSeconds, 0, Zipline.Game.Level.Replay.SolutionReplay.MaxTimeLimit + 1);
+    }
 }

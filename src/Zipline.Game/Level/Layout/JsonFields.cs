@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -44,13 +45,13 @@ internal readonly struct JsonFields
         return Object(field);
     }
 
-    public float Number(string field, float fallback, float min = float.MinValue, float max = float.MaxValue)
+    public float Number(string field, float fallback, float min = -LevelBounds.MaxNumber, float max = LevelBounds.MaxNumber)
     {
         if (!Has(field)) return fallback;
         var v = Get(field);
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f))
-            throw Fail(field, $"expected a number, found {Describe(v)}");
-        if (f < min || f > max) throw Fail(field, $"{f} is outside {min}..{max}");
+        if (v.ValueKind != JsonValueKind.Number) throw Fail(field, $"expected a number, found {Describe(v)}");
+        if (!v.TryGetSingle(out var f) || !float.IsFinite(f) || f < min || f > max)
+            throw Fail(field, $"{v.GetRawText()} is out of range {Range(min, max)}");
         return f;
     }
 
@@ -91,63 +92,75 @@ internal readonly struct JsonFields
         throw Fail(field, $"unknown value \"{text}\"; expected one of {string.Join(", ", System.Enum.GetNames<TEnum>())}");
     }
 
-    public Vector2 Vec2(string field, Vector2 fallback, bool positive = false)
+    /// <summary>[x, y], each within ±<paramref name="limit"/>; with <paramref name="positive"/> both above 0.</summary>
+    public Vector2 Vec2(string field, Vector2 fallback, float limit, bool positive = false)
     {
         if (!Has(field)) return fallback;
-        var v = ReadVector(Get(field), field, 2);
+        var v = ReadVector(Get(field), field, 2, limit);
         var r = new Vector2(v[0], v[1]);
         if (positive && (r.X <= 0 || r.Y <= 0)) throw Fail(field, "both numbers must be greater than 0");
         return r;
     }
 
-    public Vector3 Vec3(string field, Vector3 fallback)
+    public Vector3 Vec3(string field, Vector3 fallback, float limit)
     {
         if (!Has(field)) return fallback;
-        var v = ReadVector(Get(field), field, 3);
+        var v = ReadVector(Get(field), field, 3, limit);
         return new Vector3(v[0], v[1], v[2]);
     }
 
     /// <summary>A number (the depth-axis value), two numbers (x, y) or three; missing parts take <paramref name="fill"/>.</summary>
-    public Vector3 Flexible3(string field, Vector3 fill)
+    public Vector3 Flexible3(string field, Vector3 fill, float limit)
     {
         if (!Has(field)) throw Fail(field, "is missing");
         var v = Get(field);
         if (v.ValueKind == JsonValueKind.Number)
         {
-            if (!v.TryGetSingle(out var z) || !float.IsFinite(z)) throw Fail(field, "is not a number");
+            if (!v.TryGetSingle(out var z) || !float.IsFinite(z) || MathF.Abs(z) > limit)
+                throw Fail(field, $"{v.GetRawText()} is out of range {Range(-limit, limit)}");
             return new Vector3(fill.X, fill.Y, z);
         }
         if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2)
         {
-            var xy = ReadVector(v, field, 2);
+            var xy = ReadVector(v, field, 2, limit);
             return new Vector3(xy[0], xy[1], fill.Z);
         }
-        var xyz = ReadVector(v, field, 3);
+        var xyz = ReadVector(v, field, 3, limit);
         return new Vector3(xyz[0], xyz[1], xyz[2]);
     }
 
-    public List<Vector2> Points(string field, int minimum)
+    /// <summary>A list of <paramref name="minimum"/> to <paramref name="maximum"/> [x, y] points, each within ±<paramref name="limit"/>.</summary>
+    public List<Vector2> Points(string field, int minimum, int maximum, float limit)
     {
         if (!Has(field)) throw Fail(field, "is missing");
         var v = Get(field);
         if (v.ValueKind != JsonValueKind.Array) throw Fail(field, $"expected a list of [x, y] points, found {Describe(v)}");
-        var list = new List<Vector2>();
+        var count = v.GetArrayLength();
+        if (count < minimum) throw Fail(field, $"needs at least {minimum} points, has {count}");
+        if (count > maximum) throw Fail(field, $"has {count} points, at most {maximum} are allowed");
+        var list = new List<Vector2>(count);
         var i = 0;
         foreach (var p in v.EnumerateArray())
         {
-            var xy = ReadVector(p, $"{field}[{i}]", 2);
+            var xy = ReadVector(p, $"{field}[{i}]", 2, limit);
             list.Add(new Vector2(xy[0], xy[1]));
             i++;
         }
-        if (list.Count < minimum) throw Fail(field, $"needs at least {minimum} points, has {list.Count}");
         return list;
     }
 
-    public IEnumerable<JsonFields> Array(string field)
+    /// <summary>The objects of a list of at most <paramref name="maximum"/>; refused before any of them is read.</summary>
+    public IEnumerable<JsonFields> Array(string field, int maximum)
     {
-        if (!Has(field)) yield break;
+        if (!Has(field)) return [];
         var v = Get(field);
         if (v.ValueKind != JsonValueKind.Array) throw Fail(field, $"expected a list, found {Describe(v)}");
+        if (v.GetArrayLength() > maximum) throw Fail(field, $"has {v.GetArrayLength()} entries, at most {maximum} are allowed");
+        return Items(v, field);
+    }
+
+    private IEnumerable<JsonFields> Items(JsonElement v, string field)
+    {
         var i = 0;
         foreach (var item in v.EnumerateArray())
         {
@@ -163,7 +176,7 @@ internal readonly struct JsonFields
             if (!_known.Contains(p.Name)) throw Fail(p.Name, "is not a known field");
     }
 
-    private float[] ReadVector(JsonElement v, string field, int n)
+    private float[] ReadVector(JsonElement v, string field, int n, float limit)
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != n)
             throw Fail(field, $"expected {n} numbers in brackets, found {Describe(v)}");
@@ -171,12 +184,15 @@ internal readonly struct JsonFields
         var i = 0;
         foreach (var x in v.EnumerateArray())
         {
-            if (x.ValueKind != JsonValueKind.Number || !x.TryGetSingle(out r[i]) || !float.IsFinite(r[i]))
-                throw Fail(field, $"element {i} is not a number");
+            if (x.ValueKind != JsonValueKind.Number) throw Fail(field, $"element {i} is not a number, found {Describe(x)}");
+            if (!x.TryGetSingle(out r[i]) || !float.IsFinite(r[i]) || MathF.Abs(r[i]) > limit)
+                throw Fail(field, $"element {i} is {x.GetRawText()}, out of range {Range(-limit, limit)}");
             i++;
         }
         return r;
     }
+
+    private static string Range(float min, float max) => string.Create(CultureInfo.InvariantCulture, $"{min}..{max}");
 
     private static string Describe(JsonElement v) => v.ValueKind switch
     {

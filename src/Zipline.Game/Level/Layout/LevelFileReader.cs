@@ -6,7 +6,7 @@ namespace Zipline.Game.Level.Layout;
 public static class LevelFileReader
 {
     private const float MaxSpeed = 50f;
-    private const float MaxCoordinate = 1000f;
+    private const float World = LevelBounds.WorldExtent;
 
     public static LevelFile ReadFile(string path)
     {
@@ -45,12 +45,12 @@ public static class LevelFileReader
                 Format = format,
                 Title = root.Text("title", ""),
                 Camera = ReadCamera(root.RequiredObject("camera")),
-                Gravity = root.Vec2("gravity", new System.Numerics.Vector2(0f, -9.81f)),
+                Gravity = root.Vec2("gravity", new System.Numerics.Vector2(0f, -9.81f), LevelBounds.MaxGravity),
                 DrawPlane = root.Has("drawPlane") ? ReadPlane(root.Object("drawPlane")) : new PlaneEntry(),
                 Pulley = ReadPulley(root.RequiredObject("pulley")),
                 Rider = ReadRider(root.RequiredObject("rider")),
-                Objects = root.Array("objects").Select(ReadObject).ToList(),
-                Solutions = root.Array("solutions").Select(ReadSolution).ToList(),
+                Objects = root.Array("objects", LevelBounds.MaxObjects).Select(ReadObject).ToList(),
+                Solutions = root.Array("solutions", LevelBounds.MaxSolutions).Select(ReadSolution).ToList(),
             };
             root.NoOthers();
             if (!level.Objects.Any(o => o.Kind is ObjectKind.Goal or ObjectKind.Woman))
@@ -65,7 +65,7 @@ public static class LevelFileReader
     {
         var c = new CameraEntry
         {
-            Position = f.Vec3("position", new CameraEntry().Position),
+            Position = f.Vec3("position", new CameraEntry().Position, World),
             FieldOfView = f.Number("fieldOfView", 60f, 5f, 150f),
         };
         f.NoOthers();
@@ -76,9 +76,9 @@ public static class LevelFileReader
     {
         var p = new PlaneEntry
         {
-            Center = f.Vec2("center", default),
-            Size = f.Vec2("size", new PlaneEntry().Size, positive: true),
-            Depth = f.Number("depth", PlaneEntry.DefaultDepth, 0.1f, MaxCoordinate),
+            Center = f.Vec2("center", default, World),
+            Size = f.Vec2("size", new PlaneEntry().Size, LevelBounds.MaxSize, positive: true),
+            Depth = f.Number("depth", PlaneEntry.DefaultDepth, 0.1f, World),
         };
         f.NoOthers();
         return p;
@@ -89,7 +89,7 @@ public static class LevelFileReader
         if (!f.Has("position")) throw f.Fail("position", "is missing");
         var p = new PulleyEntry
         {
-            Position = f.Vec2("position", default),
+            Position = f.Vec2("position", default, World),
             Speed = f.Number("speed", 1f, 0.01f, MaxSpeed),
             Template = f.Text("template", PulleyEntry.DefaultTemplate),
         };
@@ -112,7 +112,7 @@ public static class LevelFileReader
         {
             Kind = kind,
             Name = f.Text("name", kind.ToString()),
-            Position = f.Vec2("position", default),
+            Position = f.Vec2("position", default, World),
             Rotation = f.Number("rotation", 0f),
             Shape = ReadShape(f),
             Trigger = f.Bool("trigger", kind is ObjectKind.NoDraw),
@@ -124,6 +124,8 @@ public static class LevelFileReader
             Tween = f.Has("tween") ? ReadTween(f.Object("tween")) : null,
         };
         f.NoOthers();
+        if (kind == ObjectKind.Hazard && LevelLooks.HazardDecorations(o) is var decorations && decorations > LevelBounds.MaxDecorations)
+            throw f.Fail("look", $"\"{o.Look}\" on this shape needs {decorations} decorations, at most {LevelBounds.MaxDecorations} are allowed; make the hazard smaller or pick another look");
         return o;
     }
 
@@ -133,16 +135,18 @@ public static class LevelFileReader
         switch (kind)
         {
             case ShapeKind.Box:
-                return new ShapeEntry { Kind = kind, Size = f.Vec2("size", System.Numerics.Vector2.One, positive: true) };
+                return new ShapeEntry { Kind = kind, Size = f.Vec2("size", System.Numerics.Vector2.One, LevelBounds.MaxSize, positive: true) };
             case ShapeKind.Circle:
-                return new ShapeEntry { Kind = kind, Radius = f.Number("radius", 0.5f, 0.01f, MaxCoordinate) };
+                return new ShapeEntry { Kind = kind, Radius = f.Number("radius", 0.5f, 0.01f, World) };
             case ShapeKind.Capsule:
-                var radius = f.Number("radius", 0.25f, 0.01f, MaxCoordinate);
-                var height = f.Number("height", 1f, 0.02f, MaxCoordinate);
+                var radius = f.Number("radius", 0.25f, 0.01f, World);
+                var height = f.Number("height", 1f, 0.02f, LevelBounds.MaxSize);
                 if (height < 2 * radius) throw f.Fail("height", $"{height} is shorter than the two caps (2 x radius {radius})");
                 return new ShapeEntry { Kind = kind, Radius = radius, Height = height, Horizontal = f.Bool("horizontal", false) };
             default:
-                return new ShapeEntry { Kind = kind, Points = f.Points("points", 3) };
+                var outline = f.Points("points", 3, LevelBounds.MaxPolygonPoints, World);
+                if (Outline.Problem(outline) is { } problem) throw f.Fail("points", problem);
+                return new ShapeEntry { Kind = kind, Points = outline };
         }
     }
 
@@ -153,7 +157,12 @@ public static class LevelFileReader
         {
             Mode = mode,
             // Position: [x, y]; Scale: [x, y] or [x, y, z]; EulerAngles: a turn in degrees about the depth axis, or [x, y, z].
-            To = f.Flexible3("to", mode == Framework.Tween.Mode.Scale ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero),
+            To = mode switch
+            {
+                Framework.Tween.Mode.Scale => f.Flexible3("to", System.Numerics.Vector3.One, LevelBounds.MaxScale),
+                Framework.Tween.Mode.Position => f.Flexible3("to", System.Numerics.Vector3.Zero, World),
+                _ => f.Flexible3("to", System.Numerics.Vector3.Zero, LevelBounds.MaxNumber),
+            },
             Duration = f.Number("duration", 1f, 0.05f, 600f),
             Wrap = f.Enum("wrap", Framework.CurveWrap.PingPong),
             Ease = f.Bool("ease", false),
@@ -165,7 +174,7 @@ public static class LevelFileReader
 
     private static SolutionEntry ReadSolution(JsonFields f)
     {
-        var s = new SolutionEntry { Points = f.Points("points", 2), Note = f.Text("note", "") };
+        var s = new SolutionEntry { Points = f.Points("points", 2, LevelBounds.MaxSolutionPoints, World), Note = f.Text("note", "") };
         f.NoOthers();
         return s;
     }

@@ -46,11 +46,34 @@ public static class LevelLooks
         }
     }
 
+    /// <summary>How many decorations (teeth, flames) a hazard's look adds; the level reader bounds it.</summary>
+    public static int HazardDecorations(ObjectEntry spec)
+    {
+        ArgumentNullException.ThrowIfNull(spec);
+        return spec.Look switch
+        {
+            "spikes" => spec.Shape.Kind == ShapeKind.Box ? SpikeCount(spec.Shape) : 0,
+            "fire" => 2 * FlameCount(spec.Shape),
+            "saw" => SawTeeth,
+            "branch" => BranchLeaves,
+            _ => 0,
+        };
+    }
+
+    private const int SawTeeth = 8;
+    private const int BranchLeaves = 3;
+    private const float FlameSpacing = 0.35f;
+
+    // Counted in double: a width far past any level's would overflow an int and look like a small count.
+    private static int SpikeCount(ShapeEntry shape) => (int)Math.Clamp(Math.Floor(shape.Size.X / (double)ToothSpacing), 1, int.MaxValue / 2);
+
+    private static int FlameCount(ShapeEntry shape) => (int)Math.Clamp(Math.Ceiling(Extent(shape).X / (double)FlameSpacing), 1, int.MaxValue / 2);
+
     private static void Spikes(SceneObject o, ShapeEntry shape)
     {
         Shape(o, shape, LookMaterials.Hazard);
         if (shape.Kind != ShapeKind.Box) return;
-        var count = Math.Max(1, (int)(shape.Size.X / ToothSpacing));
+        var count = SpikeCount(shape);
         var step = shape.Size.X / count;
         for (var i = 0; i < count; i++)
         {
@@ -65,9 +88,9 @@ public static class LevelLooks
         var wheel = LookShapes.Group(o, "Wheel");
         wheel.AddComponent<Spin>();
         LookShapes.Disc(wheel, LookMaterials.Hazard, radius * 0.8f, depth: 0.2f);
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < SawTeeth; i++)
         {
-            var a = MathF.Tau * i / 8;
+            var a = MathF.Tau * i / SawTeeth;
             var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius * 0.82f;
             LookShapes.Primitive(wheel, PrimitiveShape.Box, LookMaterials.Metal, new Vector3(radius * 0.35f, radius * 0.35f, 0.15f), new Vector3(at, 0f), new Vector3(0f, 0f, 45f + a * MathUtil.Rad2Deg));
         }
@@ -76,7 +99,7 @@ public static class LevelLooks
     private static void Fire(SceneObject o, ShapeEntry shape)
     {
         var size = Extent(shape);
-        var count = Math.Max(1, (int)MathF.Ceiling(size.X / 0.35f));
+        var count = FlameCount(shape);
         for (var i = 0; i < count; i++)
         {
             var x = -size.X / 2 + size.X * (i + 0.5f) / count;
@@ -93,7 +116,7 @@ public static class LevelLooks
         var size = Extent(shape);
         var along = size.X >= size.Y ? Vector2.UnitX : Vector2.UnitY;
         var length = MathF.Max(size.X, size.Y);
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < BranchLeaves; i++)
             LookShapes.Ball(o, LookMaterials.Leaf, LeafRadius, along * (length * (i - 1) * 0.33f) + new Vector2(0, LeafRadius * 0.8f));
     }
 

@@ -15,6 +15,12 @@ namespace Zipline.Game.Level.Replay;
 public static class SolutionReplay
 {
     public const double DefaultTimeLimit = 30.0;
+
+    /// <summary>
+    /// No replay runs longer than this in game time, whatever limit its caller worked out: a line reaching far out
+    /// of the level would otherwise keep a tool (and the test run that calls it) busy for ever.
+    /// </summary>
+    public const double MaxTimeLimit = 120.0;
     public const string InputObjectName = "ReplayInput";
 
     /// <summary>Above every screen, so the replayed press reaches the play area whatever the screens show.</summary>
@@ -70,7 +76,7 @@ public static class SolutionReplay
         var drawer = game.SceneObject.GetComponentInChildren<LineDrawer>();
         var points = drawer?.Points.Count ?? 0;
         host.RunUntil(() => Game.Instance is not { GameState: Game.State.Runing or Game.State.WaitWin or Game.State.WaitLose or Game.State.Ready },
-            timeLimit, FrameSeconds);
+            double.IsFinite(timeLimit) ? Math.Clamp(timeLimit, 0, MaxTimeLimit) : MaxTimeLimit, FrameSeconds);
         var outcome = Game.Instance?.GameState ?? Game.State.None;
         return new ReplayResult(outcome, host.World.Clock.Time - start, points);
     }

@@ -1,0 +1,35 @@
+namespace Zipline.Game.Level.Layout;
+
+/// <summary>
+/// How much a level file may ask for. The view shows about x ±4 and y ±7, so these leave designers wide room while
+/// keeping every level small enough to build in a blink and to play without exhausting memory or the physics.
+/// </summary>
+public static class LevelBounds
+{
+    /// <summary>Every position and point lies within this distance of the origin on each axis.</summary>
+    public const float WorldExtent = 100f;
+
+    /// <summary>The widest or tallest any one thing may be: the whole world.</summary>
+    public const float MaxSize = 2 * WorldExtent;
+
+    /// <summary>The largest magnitude of a plain number without a range of its own (a rotation in degrees).</summary>
+    public const float MaxNumber = 1e6f;
+
+    public const float MaxGravity = 100f;
+
+    /// <summary>The most a scale tween may grow or mirror an object along one axis.</summary>
+    public const float MaxScale = 20f;
+
+    public const int MaxObjects = 200;
+
+    /// <summary>Corners of one polygon; concave outlines are split into convex parts, which costs more with every corner.</summary>
+    public const int MaxPolygonPoints = 64;
+
+    /// <summary>Two minutes of drag at one point per physics step.</summary>
+    public const int MaxSolutionPoints = 6000;
+
+    public const int MaxSolutions = 16;
+
+    /// <summary>Teeth, flames and the like that one object's look may add.</summary>
+    public const int MaxDecorations = 64;
+}
