@@ -68,7 +68,7 @@ public static class UiFrameBench
         using var world = new World();
         world.Clock.TargetFrameRate = Unthrottled;
         build(Canvas.Create());
-        var host = new RaylibHost(world, new RaylibHostOptions { MaxFrames = WindowWarmup + WindowFrames, Resizable = false, Antialias = false });
+        var host = new RaylibHost(world, new RaylibHostOptions { MaxFrames = WindowWarmup + WindowFrames, Resizable = false, Antialiasing = AntialiasMode.Off });
         var sw = new Stopwatch();
         long before = 0;
         host.OnFrame = h =>

@@ -90,9 +90,11 @@ public static class DesktopApp
             Width = size.Width,
             Height = size.Height,
             Fullscreen = fullscreen,
+            Antialiasing = settings.Antialiasing,
+            LastRenderer = settings.LastRenderer,
             NativeFilesDirectory = Path.Combine(dataDir, "native"),
         });
-        var applier = new SettingsApplier(settings, host.RequestFullscreen);
+        var applier = new SettingsApplier(settings, host.RequestFullscreen) { WindowMultisampled = () => host.Multisampled };
         SettingsUI.Applier = applier;
         var overlay = DesktopOverlay.Create(world);
         var habits = new DesktopHabits(applier, overlay, dataDir, options.ExitAfterSeconds, options.ScreenshotPath, options.PrintGeometry)
@@ -126,6 +128,7 @@ public static class DesktopApp
             if (first)
             {
                 first = false;
+                settings.RememberRenderer(host.Renderer);
                 audio.Open();
                 DeviceServices.Audio = new WindowSound(audio);
                 applier.ApplySound();

@@ -35,6 +35,13 @@ public sealed unsafe class RaylibHost
     private string? _screenshotPath;
     private Action<Picture>? _captureCallback;
     private bool? _fullscreenRequest;
+    private RenderBatch* _batch; // rlgl keeps the pointer, so the batch lives in native memory
+
+    // rlgl's own batch has one vertex buffer, so every flush after the first in a frame rewrites a buffer the
+    // rasteriser still has to read, and a software one then finishes the whole frame so far before going on.
+    // A ring of buffers lets the flushes of a frame (sky, ropes, effects, screens) each fill a free one.
+    private const int BatchBuffers = 8;
+    private const int BatchQuads = 4096;
 
     public RaylibHost(World world, RaylibHostOptions? options = null)
     {
@@ -48,6 +55,12 @@ public sealed unsafe class RaylibHost
 
     /// <summary>Runs every frame after input is read and before the world's frame (hotkeys of the desktop program).</summary>
     public Action<RaylibHost>? OnFrame { get; set; }
+
+    /// <summary>The GL renderer's name once the window is open (null when the GL library would not say).</summary>
+    public string? Renderer { get; private set; }
+
+    /// <summary>Whether the open window asked for multisampling.</summary>
+    public bool Multisampled { get; private set; }
 
     /// <summary>Frames drawn so far.</summary>
     public long FrameCount { get; private set; }
@@ -99,7 +112,8 @@ public sealed unsafe class RaylibHost
         SetTraceLogLevel(Options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.VSyncHint;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (Options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        Multisampled = Antialiasing.UseMultisampling(Options.Antialiasing, Options.LastRenderer);
+        if (Multisampled) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         OpenWindowIn(Options.NativeFilesDirectory);
         if (!IsWindowReady())
@@ -109,6 +123,8 @@ public sealed unsafe class RaylibHost
         }
         try
         {
+            Renderer = GlRenderer.Current();
+            UseOwnBatch();
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(MinWindowWidth, MinWindowHeight);
             if (Options.Fullscreen) ToggleBorderlessWindowed();
@@ -118,7 +134,8 @@ public sealed unsafe class RaylibHost
             _ui = new UIDrawer(_fonts, _textures);
             _input = new InputPoller();
             Clipboard.Current = new RaylibClipboard();
-            Log.Info($"Window {Options.Width}x{Options.Height} open; font {(_fonts.RegularPath is { } p ? Path.GetFileName(p) : "built-in")}");
+            Log.Info($"Window {Options.Width}x{Options.Height} open; font {(_fonts.RegularPath is { } p ? Path.GetFileName(p) : "built-in")}; "
+                + $"renderer {Renderer ?? "unknown"}; antialiasing {Antialiasing.Name(Options.Antialiasing)}: {(Multisampled ? "4x multisampling" : "no multisampling")}");
             Loop();
         }
         finally
@@ -130,6 +147,7 @@ public sealed unsafe class RaylibHost
             _scene?.Dispose();
             _textures?.Dispose();
             _fonts?.Dispose();
+            DropOwnBatch();
             CloseWindow();
         }
         return ExitOk;
@@ -159,6 +177,22 @@ public sealed unsafe class RaylibHost
             FrameCount++;
             if (Options.MaxFrames > 0 && FrameCount >= Options.MaxFrames) break;
         }
+    }
+
+    private void UseOwnBatch()
+    {
+        _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
+        Rlgl.SetRenderBatchActive(_batch);
+    }
+
+    private void DropOwnBatch()
+    {
+        if (_batch == null) return;
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*_batch);
+        System.Runtime.InteropServices.NativeMemory.Free(_batch);
+        _batch = null;
     }
 
     private static bool IsBorderless => IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -13,8 +13,11 @@ public sealed record RaylibHostOptions
     public string Title { get; init; } = "Zipline";
     public bool Fullscreen { get; init; }
 
-    /// <summary>Smooths the edges of the 3D shapes (multisampling).</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>Smoothing of the 3D shapes' edges by multisampling: by the renderer, always, or never.</summary>
+    public AntialiasMode Antialiasing { get; init; } = AntialiasMode.Auto;
+
+    /// <summary>The GL renderer the last run saw (null if unknown), for <see cref="AntialiasMode.Auto"/>.</summary>
+    public string? LastRenderer { get; init; }
 
     /// <summary>Stop after this many frames (0: until the window closes); screenshots and tests use it.</summary>
     public int MaxFrames { get; init; }

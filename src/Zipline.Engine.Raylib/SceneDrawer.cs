@@ -58,10 +58,10 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         switch (cam.Clear)
         {
             case CameraClear.SkyGradient:
-                DrawRectangleGradientV((int)px.X, (int)px.Y, (int)MathF.Ceiling(px.Width), (int)MathF.Ceiling(px.Height), cam.Background.ToRl(), cam.BackgroundBottom.ToRl());
+                Opaque.Gradient(px, cam.Background, cam.BackgroundBottom);
                 break;
             case CameraClear.SolidColor:
-                DrawRectangleRec(px.ToRl(), cam.Background.ToRl());
+                Opaque.Gradient(px, cam.Background, cam.Background);
                 break;
         }
 

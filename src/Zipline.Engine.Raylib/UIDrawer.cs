@@ -69,7 +69,7 @@ internal sealed unsafe class UIDrawer
     {
         var b = c.Bounds;
         if (c.Radius > 0.5f) DrawRectangleRounded(b.ToRl(), Roundness(c.Radius, b), CornerSegments, c.Color.ToRl());
-        else if (c.Color2 != c.Color && c.Color2 != default) DrawRectangleGradientV((int)b.X, (int)b.Y, (int)MathF.Ceiling(b.Width), (int)MathF.Ceiling(b.Height), c.Color.ToRl(), c.Color2.ToRl());
+        else if (c.Color2 != c.Color && c.Color2 != default) Opaque.Gradient(b, c.Color, c.Color2);
         else DrawRectangleRec(b.ToRl(), c.Color.ToRl());
     }
 

@@ -1,4 +1,5 @@
 using Zipline.Desktop.Settings;
+using Zipline.Engine.Raylib;
 using Zipline.Engine.Storage;
 
 namespace Zipline.Desktop.Tests;
@@ -16,12 +17,15 @@ public sealed class DesktopSettingsTests : IDisposable
         settings.Volume = 30;
         settings.Mute = true;
         settings.Fullscreen = true;
+        settings.Antialiasing = AntialiasMode.Off;
         settings.RememberWindowSize(800, 1000);
+        settings.RememberRenderer("llvmpipe (LLVM 15.0.6, 256 bits)");
         settings.Save();
 
         var again = new DesktopSettings(new Preferences(_dir));
-        Assert.Equal((30, true, true), (again.Volume, again.Mute, again.Fullscreen));
+        Assert.Equal((30, true, true, AntialiasMode.Off), (again.Volume, again.Mute, again.Fullscreen, again.Antialiasing));
         Assert.Equal((800, 1000), again.WindowSize);
+        Assert.Equal("llvmpipe (LLVM 15.0.6, 256 bits)", again.LastRenderer);
     }
 
     [Fact]
@@ -53,8 +57,10 @@ public sealed class DesktopSettingsTests : IDisposable
         prefs.SetInt(DesktopSettings.WindowWidthKey, width);
         prefs.SetInt(DesktopSettings.WindowHeightKey, height);
         prefs.SetInt(DesktopSettings.VolumeKey, 5000);
+        prefs.SetString(DesktopSettings.AntialiasingKey, "sometimes");
         var settings = new DesktopSettings(prefs);
         Assert.Null(settings.WindowSize);
         Assert.Equal(DesktopSettings.MaxVolume, settings.Volume);
+        Assert.Equal(AntialiasMode.Auto, settings.Antialiasing);
     }
 }

@@ -35,6 +35,44 @@ public sealed class SettingsScreenTests
         }
     }
 
-    private static string? Label(SettingsUI screen) =>
-        screen.FullscreenBtn!.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Text;
+    [Fact]
+    public void The_antialiasing_button_steps_through_auto_on_and_off_and_says_when_a_choice_waits_for_a_restart()
+    {
+        var registry = new ResourceRegistry();
+        SettingsContent.Register(registry);
+        using var host = new HeadlessHost(registry);
+        var prefs = new Preferences();
+        var settings = new DesktopSettings(prefs);
+        settings.RememberRenderer("llvmpipe (LLVM 15.0.6, 256 bits)"); // auto means no multisampling here
+        SettingsUI.Applier = new SettingsApplier(settings, _ => { }) { WindowMultisampled = () => false };
+        try
+        {
+            var template = registry.Load<SceneObject>(SettingsUI.ResourcePath)!;
+            var screen = Instantiator.Instantiate(template, UIRoot.Instance.Transform).GetComponent<SettingsUI>()!;
+            host.Step();
+            var seen = new List<(string?, string?, string)>();
+            for (var i = 0; i < 4; i++)
+            {
+                seen.Add((Label(screen.AntialiasBtn!), screen.AntialiasNote!.Text, prefs.GetString(DesktopSettings.AntialiasingKey, "-")));
+                screen.AntialiasBtn!.OnClick.Invoke();
+                host.Step();
+            }
+            Assert.Equal(
+                [
+                    ("Antialiasing: auto", "", "-"),
+                    ("Antialiasing: on", "Applies at the next start", "on"),
+                    ("Antialiasing: off", "", "off"),
+                    ("Antialiasing: auto", "", "auto"),
+                ], seen);
+        }
+        finally
+        {
+            SettingsUI.Applier = null;
+        }
+    }
+
+    private static string? Label(SettingsUI screen) => Label(screen.FullscreenBtn!);
+
+    private static string? Label(Button button) =>
+        button.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Text;
 }

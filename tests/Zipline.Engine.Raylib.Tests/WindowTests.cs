@@ -72,7 +72,7 @@ public sealed class WindowTests
         var xdotool = VirtualDisplay.FindOnPath("xdotool")!;
         using var world = new World();
         var seenAt = -1;
-        var host = new RaylibHost(world, new RaylibHostOptions { Antialias = false });
+        var host = new RaylibHost(world, new RaylibHostOptions { Antialiasing = AntialiasMode.Off });
         host.OnFrame = h =>
         {
             if (h.FrameCount == KeyTapFrame)
@@ -92,7 +92,7 @@ public sealed class WindowTests
     private static Picture Capture(World world, Action<RaylibHost>? inCapturedFrame = null)
     {
         Picture? shot = null;
-        var host = new RaylibHost(world, new RaylibHostOptions { Antialias = false });
+        var host = new RaylibHost(world, new RaylibHostOptions { Antialiasing = AntialiasMode.Off });
         host.OnFrame = h =>
         {
             if (h.FrameCount == CaptureFrame) h.RequestCapture(p => { shot = p; inCapturedFrame?.Invoke(h); });

@@ -1,10 +1,11 @@
+using Zipline.Engine.Raylib;
 using Zipline.Engine.Storage;
 
 namespace Zipline.Desktop.Settings;
 
 /// <summary>
 /// The player's desktop settings in the preferences store, next to the save record: sound volume and mute,
-/// fullscreen, and the last window size. Values out of range (a hand-edited file) are clamped, never trusted.
+/// fullscreen, antialiasing, the last window size and the GL renderer the window last ran on. Values out of range (a hand-edited file) are clamped, never trusted.
 /// </summary>
 public sealed class DesktopSettings
 {
@@ -13,6 +14,8 @@ public sealed class DesktopSettings
     public const string FullscreenKey = "Settings_Fullscreen";
     public const string WindowWidthKey = "Settings_WindowWidth";
     public const string WindowHeightKey = "Settings_WindowHeight";
+    public const string AntialiasingKey = "Settings_Antialiasing";
+    public const string RendererKey = "Settings_LastRenderer";
 
     public const int MaxVolume = 100;
     public const int DefaultVolume = 80;
@@ -44,6 +47,29 @@ public sealed class DesktopSettings
     {
         get => _prefs.GetInt(FullscreenKey, 0) != 0;
         set => Store(FullscreenKey, value ? 1 : 0);
+    }
+
+    /// <summary>Edge smoothing: auto (by the renderer), on or off; an unknown stored word reads as auto.</summary>
+    public AntialiasMode Antialiasing
+    {
+        get => Zipline.Engine.Raylib.Antialiasing.Parse(_prefs.GetString(AntialiasingKey, "auto")) ?? AntialiasMode.Auto;
+        set
+        {
+            if (_prefs.HasKey(AntialiasingKey) && Antialiasing == value) return;
+            _prefs.SetString(AntialiasingKey, Zipline.Engine.Raylib.Antialiasing.Name(value));
+            _prefs.Save();
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>The GL renderer of the last window (null before the first), which "auto" antialiasing goes by.</summary>
+    public string? LastRenderer => _prefs.HasKey(RendererKey) ? _prefs.GetString(RendererKey) : null;
+
+    /// <summary>Remembers the window's renderer; saved with the other values.</summary>
+    public void RememberRenderer(string? renderer)
+    {
+        if (string.IsNullOrEmpty(renderer) || renderer == LastRenderer) return;
+        _prefs.SetString(RendererKey, renderer);
     }
 
     /// <summary>The last windowed size, or null when none was stored or the stored one makes no sense.</summary>

@@ -15,6 +15,9 @@ public sealed class SettingsApplier
 
     public DesktopSettings Settings { get; }
 
+    /// <summary>Whether the open window multisamples (fixed while it is open); null when there is no window.</summary>
+    public Func<bool>? WindowMultisampled { get; init; }
+
     /// <summary>Applies every setting; cheap enough to call after each change.</summary>
     public void Apply()
     {

@@ -18,7 +18,7 @@ public static class SettingsContent
     {
         var screen = UIBuilder.Screen(nameof(SettingsUI));
         screen.Image("Dim", Place.Fill(), Palette.Ink.WithAlpha(0.55f));
-        var card = screen.Panel("Card", Place.Center(900, 1040));
+        var card = screen.Panel("Card", Place.Center(900, 1300));
         card.Text("Title", Place.At(Anchor.Top, 0, 60, 700, 120), "Settings", 90f, Palette.Ink, bold: true);
         card.Button("CloseBtn", Place.At(Anchor.TopRight, 30, 30, 120, 120), "×", Palette.Danger, 80f);
 
@@ -29,6 +29,8 @@ public static class SettingsContent
 
         card.Button("MuteBtn", Place.At(Anchor.Top, 0, 560, 700, RowHeight), "Sound: on", Palette.Primary, 64f);
         card.Button("FullscreenBtn", Place.At(Anchor.Top, 0, 780, 700, RowHeight), "Fullscreen: off", Palette.Accent, 64f);
+        card.Button("AntialiasBtn", Place.At(Anchor.Top, 0, 1000, 700, RowHeight), "Antialiasing: auto", Palette.Secondary, 64f);
+        card.Text("AntialiasNote", Place.At(Anchor.Top, 0, 1185, 800, 60), "Applies at the next start", 40f, Palette.InkSoft);
         screen.Build<SettingsUI>();
         return screen.Object;
     }

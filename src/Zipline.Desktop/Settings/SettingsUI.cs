@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zipline.Engine.Raylib;
 using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
@@ -6,7 +7,7 @@ using Zipline.Game.Framework;
 
 namespace Zipline.Desktop.Settings;
 
-/// <summary>The settings screen: sound volume, mute and fullscreen, each stored as soon as it changes.</summary>
+/// <summary>The settings screen: sound volume, mute, fullscreen and antialiasing, each stored as soon as it changes.</summary>
 public sealed class SettingsUI : UIScreen
 {
     public const string ResourcePath = "UI/SettingsUI";
@@ -17,6 +18,8 @@ public sealed class SettingsUI : UIScreen
     public Label? VolumeText;
     public Button? MuteBtn;
     public Button? FullscreenBtn;
+    public Button? AntialiasBtn;
+    public Label? AntialiasNote;
 
     /// <summary>The program's settings and how fullscreen reaches the window; set once at start-up.</summary>
     public static SettingsApplier? Applier
@@ -35,6 +38,7 @@ public sealed class SettingsUI : UIScreen
         VolumeUpBtn?.OnClick.AddListener(() => ChangeVolume(DesktopSettings.VolumeStep));
         MuteBtn?.OnClick.AddListener(() => Edit(s => s.Mute = !s.Mute));
         FullscreenBtn?.OnClick.AddListener(() => Edit(s => s.Fullscreen = !s.Fullscreen));
+        AntialiasBtn?.OnClick.AddListener(() => Edit(s => s.Antialiasing = Next(s.Antialiasing)));
     }
 
     protected override void OnEnable() => Refresh();
@@ -67,9 +71,23 @@ public sealed class SettingsUI : UIScreen
         SetToggle(MuteBtn, !s.Mute, s.Mute ? "Sound: off" : "Sound: on");
         SetToggle(FullscreenBtn, s.Fullscreen, s.Fullscreen ? "Fullscreen: on" : "Fullscreen: off");
         _shownFullscreen = s.Fullscreen;
+        SetLabel(AntialiasBtn, "Antialiasing: " + Antialiasing.Name(s.Antialiasing));
+        if (AntialiasNote is not null) AntialiasNote.Text = PendingUntilRestart(Applier) ? "Applies at the next start" : "";
         if (VolumeDownBtn is not null) VolumeDownBtn.Interactable = s.Volume > 0;
         if (VolumeUpBtn is not null) VolumeUpBtn.Interactable = s.Volume < DesktopSettings.MaxVolume;
     }
+
+    private static AntialiasMode Next(AntialiasMode m) => m switch
+    {
+        AntialiasMode.Auto => AntialiasMode.On,
+        AntialiasMode.On => AntialiasMode.Off,
+        _ => AntialiasMode.Auto,
+    };
+
+    // The window's samples are fixed when it opens: a choice that would open it otherwise waits for the next start.
+    private static bool PendingUntilRestart(SettingsApplier a) =>
+        a.WindowMultisampled is { } running
+        && Antialiasing.UseMultisampling(a.Settings.Antialiasing, a.Settings.LastRenderer) != running();
 
     // A toggle shows its state by colour as well as by its words, so "off" cannot be misread at a glance.
     private static void SetToggle(Button? b, bool on, string text)

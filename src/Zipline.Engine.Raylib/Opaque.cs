@@ -1,0 +1,29 @@
+using Zipline.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Zipline.Engine.Raylib;
+
+/// <summary>
+/// Backgrounds that cover what is under them: drawn with blending off, since a blended full-window rectangle makes
+/// a software rasteriser read back every pixel under it for nothing.
+/// </summary>
+internal static class Opaque
+{
+    /// <summary>True when both colours are fully opaque, so the rectangle may skip blending.</summary>
+    public static bool Covers(Color top, Color bottom) => top.A == byte.MaxValue && bottom.A == byte.MaxValue;
+
+    /// <summary>A vertical gradient from top to bottom over the rectangle; blended only when it is see-through.</summary>
+    public static void Gradient(Rect r, Color top, Color bottom)
+    {
+        var opaque = Covers(top, bottom);
+        if (opaque)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Rlgl.DisableColorBlend();
+        }
+        DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), top.ToRl(), bottom.ToRl());
+        if (!opaque) return;
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.EnableColorBlend();
+    }
+}
