@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using Zipline.Engine.Diagnostics;
 using Zipline.Engine.UI;
@@ -7,40 +9,51 @@ namespace Zipline.Engine.Raylib;
 
 /// <summary>
 /// The display font, regular and bold, found in the standard font folders (DejaVu Sans, then Noto Sans), with
-/// raylib's built-in font as the last fallback. Glyphs are baked for the code points texts actually use: a text
-/// with a new character makes the atlas grow at the start of the next frame.
+/// raylib's built-in font as the last fallback. Glyphs are baked for the code points texts use: the first screens'
+/// (ASCII and a few symbols) before the first frame, the rest of the Latin ranges on a worker thread right after,
+/// swapped in at the start of a frame when ready. A text that draws a glyph no atlas has yet is baked on the spot
+/// before the next frame.
 /// </summary>
 internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
-    private const int BaseSize = 64;
     // CJK radicals to Yi, then the compatibility forms and beyond; the symbols in between (arrows, ticks, shapes)
     // stay with the display font.
     private const int WideScriptStart = 0x2E80;
     private const int SymbolsEnd = 0xA4D0;
     private const int CjkStart = 0xF900;
+    private const int AsciiFirst = 32, AsciiEnd = 127;
+    private const int LatinFirst = 160, LatinEnd = 384; // Latin-1 and Latin Extended-A
+    // The symbols of the splash, the menu (the settings gear), the level screens and the settings screen.
+    private const string FirstScreenGlyphs = "⚙×−…·";
     private const string ExtraGlyphs = "≈…–—‘’“”•€£¥₹←→↑↓✓✔✗✕×÷±°·№™©®";
 
     private static readonly string[] RegularNames = ["DejaVuSans.ttf", "NotoSans-Regular.ttf"];
     private static readonly string[] BoldNames = ["DejaVuSans-Bold.ttf", "NotoSans-Bold.ttf"];
     private static readonly string[] WideNames = ["NotoSansCJK-Regular.ttc", "NotoSansSC-Regular.otf", "DroidSansFallbackFull.ttf", "DroidSansFallback.ttf", "wqy-microhei.ttc"];
 
-    private readonly HashSet<int> _known = new();
-    private readonly bool[] _knownBmp = new bool[65536];
-    private readonly List<int> _pending = new();
+    private readonly CodePointSet _baked = new();
+    private readonly CodePointSet _wanted = new();
     private readonly string? _regularPath, _boldPath, _widePath;
+    private readonly object _gate = new();
     private Font _regular, _bold, _wide;
     private bool _ownsRegular, _ownsBold, _ownsWide;
+    private bool _missing;          // a text asked for a glyph no atlas has
+    private bool _working;          // a bake runs on the worker
+    private FontBake? _landed;      // the worker's finished bake, not yet swapped in
+    private bool _disposed;
+    private int _framesStarted;
 
     public FontSet()
     {
         _regularPath = FindFont(RegularNames);
         _boldPath = FindFont(BoldNames) ?? _regularPath;
         _widePath = FindFont(WideNames);
-        for (var c = 32; c < 127; c++) Remember(c);
-        for (var c = 160; c < 384; c++) Remember(c);
-        foreach (var r in ExtraGlyphs.EnumerateRunes()) Remember(r.Value);
-        _pending.Clear();
-        Reload();
+        for (var c = AsciiFirst; c < AsciiEnd; c++) _wanted.Add(c);
+        foreach (var r in FirstScreenGlyphs.EnumerateRunes()) _wanted.Add(r.Value);
+        Swap(FontBake.Make(Sources(), _wanted.ToArray()));
+        for (var c = LatinFirst; c < LatinEnd; c++) _wanted.Add(c);
+        foreach (var r in ExtraGlyphs.EnumerateRunes()) _wanted.Add(r.Value);
+        StartWorker();
         if (_regularPath is null) Log.Error("No DejaVu Sans or Noto Sans font found in the font folders; using raylib's built-in font");
     }
 
@@ -48,24 +61,54 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public Font For(bool bold, bool wide) => wide && _ownsWide ? _wide : bold ? _bold : _regular;
 
-    /// <summary>Notes the code points a text will draw; unknown ones are baked before the next frame.</summary>
+    /// <summary>Notes the code points a text will draw; ones no atlas has are baked before the next frame.</summary>
     public void Require(ReadOnlySpan<int> cps)
     {
         foreach (var cp in cps)
         {
-            if (cp < 65536 ? _knownBmp[cp] : _known.Contains(cp)) continue;
-            if (cp < 32) continue;
-            Remember(cp);
+            if (cp < AsciiFirst || _baked.Contains(cp)) continue;
+            _wanted.Add(cp);
+            _missing = true;
         }
     }
 
-    /// <summary>Rebakes the atlases when texts brought new characters; returns true if it did.</summary>
+    /// <summary>
+    /// Swaps in the worker's bake when it is done, and bakes at once when a text needs a glyph that neither the
+    /// atlases nor that bake have; returns true if the atlases changed.
+    /// </summary>
     public bool ApplyPending()
     {
-        if (_pending.Count == 0) return false;
-        _pending.Clear();
-        Reload();
-        return true;
+        var changed = false;
+        FontBake? landed = null;
+        // The first frame goes out with the first screens' glyphs; the background bake comes in on a later one.
+        if (_framesStarted++ > 0)
+            lock (_gate) { landed = _landed; _landed = null; }
+        if (landed is not null)
+        {
+            var watch = Stopwatch.StartNew();
+            Swap(landed);
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{GlyphBakeLog.Swapped} {_baked.Count} glyphs, {watch.Elapsed.TotalMilliseconds:0.0} ms on this frame"));
+            changed = true;
+        }
+        if (_missing)
+        {
+            _missing = false;
+            if (!_baked.ContainsAll(_wanted))
+            {
+                var watch = Stopwatch.StartNew();
+                Swap(FontBake.Make(Sources(), _wanted.ToArray()));
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"{GlyphBakeLog.Rebaked} {_baked.Count} glyphs, {watch.Elapsed.TotalMilliseconds:0.0} ms on this frame"));
+                changed = true;
+            }
+        }
+        if (!_baked.ContainsAll(_wanted)) StartWorker();
+        return changed;
+    }
+
+    /// <summary>True while glyphs wanted for later are still being baked on the worker.</summary>
+    public bool Baking
+    {
+        get { lock (_gate) return _working || _landed is not null; }
     }
 
     /// <summary>True when the font that draws the code point has a glyph of its own for it (not the fallback box).</summary>
@@ -86,42 +129,45 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return adv * size / font.BaseSize;
     }
 
-    private void Remember(int cp)
+    private FontSources Sources() => new(_regularPath, _boldPath, _widePath);
+
+    private void StartWorker()
     {
-        if (cp < 65536) _knownBmp[cp] = true;
-        if (_known.Add(cp)) _pending.Add(cp);
+        lock (_gate)
+        {
+            if (_working || _disposed) return;
+            _working = true;
+        }
+        var sources = Sources();
+        var cps = _wanted.ToArray();
+        _ = Task.Run(() =>
+        {
+            var bake = FontBake.Make(sources, cps);
+            lock (_gate)
+            {
+                _working = false;
+                if (_disposed) { bake.Free(); return; }
+                _landed?.Free();
+                _landed = bake;
+            }
+        });
     }
 
-    private void Reload()
+    // Uploads a finished bake (main thread) and drops the atlases it replaces; an older bake than the atlases is freed.
+    private void Swap(FontBake bake)
     {
+        if (_baked.Count > 0 && !bake.CodePoints.ContainsAll(_baked))
+        {
+            bake.Free();
+            return;
+        }
         UnloadOwned();
-        var latin = new List<int>();
-        var wide = new List<int>();
-        foreach (var cp in _known) (IsWide(cp) ? wide : latin).Add(cp);
-        latin.AddRange(wide); // the main fonts draw what they have of the wide scripts too
-        (_regular, _ownsRegular) = Load(_regularPath, latin);
-        (_bold, _ownsBold) = _boldPath == _regularPath ? (_regular, false) : Load(_boldPath, latin);
-        if (_widePath is not null && wide.Count > 0)
-        {
-            wide.AddRange(latin);
-            (_wide, _ownsWide) = Load(_widePath, wide);
-        }
+        (_regular, _ownsRegular) = bake.Regular.Upload();
+        (_bold, _ownsBold) = bake.SharesRegular ? (_regular, false) : bake.Bold.Upload();
+        (_wide, _ownsWide) = bake.Wide.Upload();
+        _baked.Clear();
+        _baked.AddAll(bake.CodePoints);
         TextMetrics.Measurer = this;
-    }
-
-    private static (Font, bool) Load(string? path, List<int> cps)
-    {
-        if (path is null) return (GetFontDefault(), false);
-        var arr = cps.ToArray();
-        var f = LoadFontEx(path, BaseSize, arr, arr.Length);
-        if (f.GlyphCount == 0 || f.Texture.Id == 0)
-        {
-            Log.Error($"Font {Path.GetFileName(path)} could not be loaded; using raylib's built-in font");
-            return (GetFontDefault(), false);
-        }
-        GenTextureMipmaps(ref f.Texture);
-        SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        return (f, true);
     }
 
     /// <summary>The regular display font's file, or null when none of the known fonts is installed.</summary>
@@ -165,6 +211,12 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        lock (_gate)
+        {
+            _disposed = true;
+            _landed?.Free();
+            _landed = null;
+        }
         UnloadOwned();
         if (ReferenceEquals(TextMetrics.Measurer, this)) TextMetrics.Measurer = null!;
     }
