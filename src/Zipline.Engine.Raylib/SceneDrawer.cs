@@ -92,6 +92,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         if (_late.Count > 0)
         {
             cam.GetBasis(out _, out _, out _, out var forward);
+            _viewportHeight = px.Height;
             for (var i = 0; i < _late.Count; i++) DrawLate(_late[i], cam, forward);
         }
         _late.Clear();
