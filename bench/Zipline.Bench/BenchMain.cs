@@ -16,11 +16,20 @@ public static class BenchMain
             ["level"] = LevelReplayBench.Run,
             ["window"] = WindowFrameBench.Run,
             ["startup"] = StartupBench.Run,
-            ["alloc"] = SteadyAllocBench.Run,
+            ["alloc"] = () => SteadyAllocBench.Run().Concat(RideGcBench.Run()),
             ["memory"] = PeakMemoryBench.Run,
         };
-        // The bare window's own process, started by the start-up and memory figures.
-        if (args.Length > 0 && args[0] == BareWindow.Command) return BareWindow.RunChild();
+        // The child processes the suites start: each window, and the garbage collection count, in a fresh process.
+        var children = new Dictionary<string, Func<string[], int>>
+        {
+            [BareWindow.Command] = BareWindow.RunChild,
+            [BareWindow.LoopCommand] = BareWindow.RunLoopChild,
+            [BareScene.Command] = BareScene.RunChild,
+            [WindowFrameBench.GameCommand] = _ => WindowFrameBench.RunGameChild(),
+            [UiFrameBench.WindowCommand] = UiFrameBench.RunWindowChild,
+            [RideGcBench.Command] = _ => RideGcBench.RunChild(),
+        };
+        if (args.Length > 0 && children.TryGetValue(args[0], out var child)) return child(args);
         string? jsonPath = null;
         var chosen = new List<string>();
         for (var i = 0; i < args.Length; i++)

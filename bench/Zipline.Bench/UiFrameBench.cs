@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using Zipline.Bench.Session;
 using System.Numerics;
 using Zipline.Engine.Hosting;
 using Zipline.Engine.Raylib;
@@ -50,17 +52,38 @@ public static class UiFrameBench
         ui.PrepareDraw(list);
     }
 
+    public const string WindowCommand = "ui-window";
+    private const string WindowLine = "ui window:";
+
+    // Each window in a process of its own, so nothing of one (raylib's flags, the JIT, the heap) carries to the next.
     private static IEnumerable<Figure> WindowFigures()
     {
-        if (DisplayCheck.Problem() is not null)
+        if (BenchDisplay.Ensure() is null) yield break;
+        var empty = WindowChild("empty");
+        var full = WindowChild("full");
+        if (empty is null || full is null)
         {
-            Console.Error.WriteLine("ui window figures skipped: no display (run the bench under xvfb-run -a)");
+            Console.Error.WriteLine("ui window figures skipped: a window process did not report");
             yield break;
         }
-        var (empty, _) = WindowFrame(_ => { });
-        var (full, bytes) = WindowFrame(c => BuildScreen(c));
-        yield return new Figure("ui_window_frame_ms", "window frame, 300-element screen (no MSAA)", full, "ms", "beside empty", Baseline: empty);
-        yield return new Figure("ui_window_alloc_bytes_per_frame", "window frame, managed bytes allocated", bytes, "B", "0 B", Met: bytes < 1);
+        yield return new Figure("ui_window_frame_ms", "window frame, 300-element screen (no MSAA)", full.Value.Ms, "ms", "beside empty", Baseline: empty.Value.Ms);
+        yield return new Figure("ui_window_alloc_bytes_per_frame", "window frame, managed bytes allocated", full.Value.Bytes, "B", "0 B", Met: full.Value.Bytes < 1);
+    }
+
+    private static (double Ms, double Bytes)? WindowChild(string which)
+    {
+        var (line, _) = ChildProcess.Run("Zipline.Bench.dll", [WindowCommand, which], l => l.StartsWith(WindowLine, StringComparison.Ordinal), TimeSpan.FromSeconds(60));
+        if (line is null) return null;
+        var w = line[WindowLine.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return (double.Parse(w[0], CultureInfo.InvariantCulture), double.Parse(w[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Child process "ui-window empty|full": prints the frame time and managed bytes per frame.</summary>
+    public static int RunWindowChild(string[] args)
+    {
+        var (ms, bytes) = WindowFrame(args.Length > 1 && args[1] == "full" ? c => BuildScreen(c) : _ => { });
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{WindowLine} {ms:0.0000} {bytes:0.000}"));
+        return 0;
     }
 
     private static (double Ms, double Bytes) WindowFrame(Action<Canvas> build)

@@ -6,8 +6,9 @@ using static Raylib_cs.Raylib;
 namespace Zipline.Bench.Session;
 
 /// <summary>
-/// The baselines: a bare Raylib-cs window of the game's size and flags that only clears and presents, measured the
-/// same way as the game (frame intervals unthrottled; process start to first presented frame; peak memory).
+/// The plain baselines: a bare Raylib-cs window of the game's size and flags that only clears and presents, each in
+/// a process of its own, measured the same way as the game (frame intervals unthrottled; process start to first
+/// presented frame; peak memory).
 /// </summary>
 public static class BareWindow
 {
@@ -19,35 +20,50 @@ public static class BareWindow
     private const int Unthrottled = 100000;
     private const int HoldFrames = 120;
 
-    public static ConfigFlags Flags => ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+    public const string LoopCommand = "bare-loop";
+    private const int LoopWarmup = 120;
 
-    /// <summary>Frame intervals in milliseconds of a clear-and-present loop.</summary>
-    public static List<double> FrameIntervals(int warmup, int frames)
+    /// <summary>The game window's flags (see the engine's window host), multisampled or not.</summary>
+    public static ConfigFlags Flags(bool msaa) =>
+        ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0);
+
+    /// <summary>Opens a window of the game's size and flags, unthrottled.</summary>
+    public static void Open(bool msaa, string title)
     {
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(Flags);
-        InitWindow(Width, Height, "bare");
+        SetConfigFlags(Flags(msaa));
+        InitWindow(Width, Height, title);
         SetTargetFPS(Unthrottled);
+    }
+
+    /// <summary>Child process "bare-loop FRAMES MSAA": a clear-and-present loop; prints a frame report.</summary>
+    public static int RunLoopChild(string[] args)
+    {
+        var frames = int.Parse(args[1], CultureInfo.InvariantCulture);
+        var msaa = args[2] == "1";
+        Open(msaa, "bare loop");
         var intervals = new List<double>(frames);
         var sw = new Stopwatch();
-        for (var i = 0; i < warmup + frames && !WindowShouldClose(); i++)
+        for (var i = 0; i < LoopWarmup + frames && !WindowShouldClose(); i++)
         {
             BeginDrawing();
             ClearBackground(Color.SkyBlue);
             EndDrawing();
-            if (i >= warmup) intervals.Add(sw.Elapsed.TotalMilliseconds);
+            if (i >= LoopWarmup) intervals.Add(sw.Elapsed.TotalMilliseconds);
             sw.Restart();
         }
+        Console.WriteLine(FrameReport.Of(intervals, msaa));
         CloseWindow();
-        return intervals;
+        return 0;
     }
 
-    /// <summary>The child-process side of the start-up and memory baselines: open, present, report, hold a little, report.</summary>
-    public static int RunChild()
+    /// <summary>
+    /// Child process "bare-window MSAA", the start-up and memory baseline: open, present, report, hold a little,
+    /// report.
+    /// </summary>
+    public static int RunChild(string[] args)
     {
-        SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(Flags);
-        InitWindow(Width, Height, "bare");
+        Open(args.Length > 1 && args[1] == "1", "bare");
         BeginDrawing();
         ClearBackground(Color.SkyBlue);
         EndDrawing();
@@ -63,6 +79,11 @@ public static class BareWindow
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{MemoryLine}{PeakResidentMegabytes():0.0}"));
         return 0;
     }
+
+    /// <summary>The display font the game uses, for the bare scene's texts (null: raylib's own).</summary>
+    public static string? FontPath() =>
+        new[] { "/usr/share/fonts", "/usr/local/share/fonts" }.Where(Directory.Exists)
+            .SelectMany(d => Directory.EnumerateFiles(d, "DejaVuSans.ttf", SearchOption.AllDirectories)).FirstOrDefault();
 
     public static double PeakResidentMegabytes()
     {

@@ -29,7 +29,8 @@ public static class PeakMemoryBench
         {
             Directory.Delete(dir, recursive: true);
         }
-        var (bareLine, _) = ChildProcess.Run("Zipline.Bench.dll", [BareWindow.Command], l => l.StartsWith(BareWindow.MemoryLine, StringComparison.Ordinal), Limit);
+        var msaa = lines.Any(l => l.Contains("4x multisampling", StringComparison.Ordinal)) ? "1" : "0";
+        var (bareLine, _) = ChildProcess.Run("Zipline.Bench.dll", [BareWindow.Command, msaa], l => l.StartsWith(BareWindow.MemoryLine, StringComparison.Ordinal), Limit);
         if (line is null || bareLine is null)
         {
             Console.Error.WriteLine("peak memory figure skipped: the session did not report its peak");
