@@ -71,7 +71,7 @@ public sealed class PointerFidelityTests
         var xdotool = VirtualDisplay.FindOnPath("xdotool")!;
         using var world = new World();
         var edges = new List<Edge>();
-        var host = new RaylibHost(world, new RaylibHostOptions { Antialias = false });
+        var host = new RaylibHost(world, new RaylibHostOptions { Antialiasing = AntialiasMode.Off });
         var last = FirstActionFrame + steps * FramesBetween;
         host.OnFrame = h =>
         {
