@@ -11,6 +11,7 @@ public sealed class ClickList : IClonedValue
 {
     private readonly List<Action> _listeners = new();
     private Action[] _snapshot = [];
+    private bool _invoking;
 
     public int Count => _listeners.Count;
 
@@ -29,14 +30,25 @@ public sealed class ClickList : IClonedValue
     {
         // A listener may add or remove listeners (a screen closing itself), so run over a snapshot.
         var n = _listeners.Count;
-        if (_snapshot.Length < n) _snapshot = new Action[n];
-        _listeners.CopyTo(_snapshot);
-        for (var i = 0; i < n; i++)
+        // A listener may cause another announcement (a field that corrects its own text): that nested call gets
+        // a snapshot of its own, so it cannot clear the entries the outer call is still walking.
+        var snapshot = _invoking ? new Action[n] : _snapshot.Length < n ? _snapshot = new Action[n] : _snapshot;
+        _listeners.CopyTo(snapshot);
+        var outer = !_invoking;
+        _invoking = true;
+        try
         {
-            var l = _snapshot[i];
-            _snapshot[i] = null!;
-            try { l(); }
-            catch (Exception e) { Log.Error($"Click listener {l.Method.Name} failed: {e}"); }
+            for (var i = 0; i < n; i++)
+            {
+                var l = snapshot[i];
+                snapshot[i] = null!;
+                try { l(); }
+                catch (Exception e) { Log.Error($"Click listener {l.Method.Name} failed: {e}"); }
+            }
+        }
+        finally
+        {
+            if (outer) _invoking = false;
         }
     }
 

@@ -8,6 +8,7 @@ public sealed class ValueChangedList<T> : IClonedValue
 {
     private readonly List<Action<T>> _listeners = new();
     private Action<T>[] _snapshot = [];
+    private bool _invoking;
 
     public int Count => _listeners.Count;
 
@@ -24,14 +25,25 @@ public sealed class ValueChangedList<T> : IClonedValue
     public void Invoke(T value)
     {
         var n = _listeners.Count;
-        if (_snapshot.Length < n) _snapshot = new Action<T>[n];
-        _listeners.CopyTo(_snapshot);
-        for (var i = 0; i < n; i++)
+        // A listener may cause another announcement (a field that corrects its own text): that nested call gets
+        // a snapshot of its own, so it cannot clear the entries the outer call is still walking.
+        var snapshot = _invoking ? new Action<T>[n] : _snapshot.Length < n ? _snapshot = new Action<T>[n] : _snapshot;
+        _listeners.CopyTo(snapshot);
+        var outer = !_invoking;
+        _invoking = true;
+        try
         {
-            var l = _snapshot[i];
-            _snapshot[i] = null!;
-            try { l(value); }
-            catch (Exception e) { Log.Error($"Change listener {l.Method.Name} failed: {e}"); }
+            for (var i = 0; i < n; i++)
+            {
+                var l = snapshot[i];
+                snapshot[i] = null!;
+                try { l(value); }
+                catch (Exception e) { Log.Error($"Change listener {l.Method.Name} failed: {e}"); }
+            }
+        }
+        finally
+        {
+            if (outer) _invoking = false;
         }
     }
 

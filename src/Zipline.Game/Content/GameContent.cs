@@ -17,6 +17,7 @@ public static class GameContent
         Zipline.Game.Level.Skins.SkinContent.Register(registry);
         NFT.BackendContent.Register(registry);
         Zipline.Game.P2EScreens.P2EContent.Register(registry);
+        Zipline.Game.WalletScreens.Layouts.WalletContent.Register(registry);
     }
 
     /// <summary>Registers the resources and the start scene "Init" with a world.</summary>

@@ -1,0 +1,122 @@
+using NFT;
+using NFT.API;
+using ApiUser = NFT.API.User;
+using GameUser = Zipline.Game.Framework.User;
+using Zipline.Engine.Platform;
+using Zipline.Engine.Rendering;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using Zipline.Game.Framework;
+using Zipline.Game.P2EScreens;
+
+namespace Zipline.Game.WalletScreens.Account;
+
+/// <summary>
+/// The account screen: name, profile picture and e-mail address, with the ways to bind an address, change the
+/// picture, open the name page and log out. The e-mail line follows the login record on every frame.
+/// </summary>
+public sealed class NFT_User : UIScreen
+{
+    public const string ResourcePath = "UI/NFT_User";
+    public const int NoEmailTip = 1004;
+    public static readonly Color NoEmailColor = new(0, 0, 255);
+    public static readonly Color EmailColor = new(0, 0, 0);
+
+    public Button? CloseBtn;
+    public Label? UserNameText;
+    public Button? EmailBtn;
+    public Label? EmailText;
+    public Image? HeadIcon;
+    public Button? HeadIconBtn;
+    public Button? ChangeNameBtn;
+    public Button? LogoutBtn;
+    public Button? UserNameBtn;
+
+    [NonCloned] private string? _noEmailHint;
+
+    protected override void Awake()
+    {
+        CloseBtn?.OnClick.AddListener(Close);
+        EmailBtn?.OnClick.AddListener(OnEmailBtn);
+        ChangeNameBtn?.OnClick.AddListener(OnChangeNameBtn);
+        HeadIconBtn?.OnClick.AddListener(OnHeadIconBtn);
+        LogoutBtn?.OnClick.AddListener(Logout);
+    }
+
+    protected override void OnShow()
+    {
+        if (UserNameText is not null) UserNameText.Text = NFTServer.Instance.LoginData?.userName ?? "";
+        // Looked up here, not every frame: the packaged tips do not change while the game runs.
+        _noEmailHint = NFTTips.Instance.Find(NoEmailTip)?.context;
+        HeadIcon?.SceneObject.SetActive(false);
+        Config.Instance.Config_SysResources(OnResources, NFTServer.Instance);
+    }
+
+    /// <summary>True when an address is bound; otherwise shows the e-mail prompt and returns false.</summary>
+    public bool CheckClik()
+    {
+        if (EmailBound) return true;
+        UIRoot.Instance.OpenUI<NFT_EmailTips>(NFT_EmailTips.ResourcePath);
+        return false;
+    }
+
+    private static bool EmailBound => !string.IsNullOrEmpty(NFTServer.Instance.LoginData?.email);
+
+    protected override void Update()
+    {
+        var login = NFTServer.Instance.LoginData;
+        if (login is null || EmailText is null) return;
+        if (string.IsNullOrEmpty(login.email))
+        {
+            EmailText.Color = NoEmailColor;
+            if (_noEmailHint is not null) EmailText.Text = _noEmailHint;
+        }
+        else
+        {
+            EmailText.Color = EmailColor;
+            EmailText.Text = login.email;
+        }
+    }
+
+    private void OnResources(Config.ConfigSysResourcesResult? reply)
+    {
+        if (reply is not { success: true } || IsDestroyed) return;
+        var root = reply.data?.images?.hippo;
+        ApiUser.Instance.User_Profile(p => OnProfile(p, root), NFTServer.Instance);
+    }
+
+    private void OnProfile(ApiUser.UserProfileResult? reply, string? root)
+    {
+        if (reply is not { success: true, data: { } profile } || IsDestroyed || !SceneObject.ActiveInHierarchy) return;
+        StartTask(NFT.Utility.loadProfile(root + "/" + profile.avatar, OnPicture));
+    }
+
+    private void OnPicture(Picture? picture)
+    {
+        if (HeadIcon is null || picture is null) return;
+        HeadIcon.Picture = picture;
+        HeadIcon.SceneObject.SetActive(true);
+    }
+
+    private void OnEmailBtn()
+    {
+        if (EmailBound) return;
+        UIRoot.Instance.OpenUI<NFT_BindEmail>(NFT_BindEmail.ResourcePath);
+    }
+
+    private void OnChangeNameBtn()
+    {
+        if (CheckClik()) Browser.OpenUrl(NFTConfig.Instance.linktree);
+    }
+
+    private void OnHeadIconBtn() => UIRoot.Instance.OpenUI<NFT_Profile>(NFT_Profile.ResourcePath);
+
+    /// <summary>Forgets the session and the save record, then starts the game again from its start scene.</summary>
+    public void Logout()
+    {
+        NFTServer.Instance.Clear();
+        GameUser.Instance.Clear();
+        World.LoadScene(InitScene.Name);
+        Init.Instance.Start();
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Zipline.Engine.Rendering;
+using Zipline.Engine.Scene;
+using Zipline.Engine.Timing;
+using Zipline.Engine.UI;
+using Zipline.Game.Framework;
+
+namespace Zipline.Game.WalletScreens.Backup;
+
+/// <summary>
+/// The "Copied" notice: appears where a copy button was pressed, fades out linearly and destroys itself after a
+/// second. Every Show starts its own fade; the first fade to end closes the notice.
+/// </summary>
+public sealed class NFT_CopyTips : UIScreen
+{
+    public const string ResourcePath = "UI/NFT_CopyTips";
+    public const float FadeSeconds = 1f;
+
+    /// <summary>The notice's background.</summary>
+    public Image? Self;
+
+    /// <summary>The notice's label.</summary>
+    public Label? Text;
+
+    /// <summary>Finds the notice or loads a new one, shows it and puts it over the given button.</summary>
+    public static NFT_CopyTips? ShowAt(Component button)
+    {
+        var tips = UIRoot.Instance.OpenUI<NFT_CopyTips>(ResourcePath);
+        tips?.MoveTo(button);
+        return tips;
+    }
+
+    protected override void OnShow()
+    {
+        StartTask(Fade());
+    }
+
+    /// <summary>Centres the notice on the element's place on screen.</summary>
+    public void MoveTo(Component target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (Self is null) return;
+        var to = target.SceneObject.GetComponent<RectTransform>();
+        var parent = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        if (to is null || parent is null) return;
+        // The notice fills its parent, so a point of the parent's rect is a point of the notice too.
+        var rect = Self.RectTransform;
+        rect.SetAnchors(Vector2.Zero, Vector2.Zero, RectTransform.Half);
+        rect.AnchoredPosition = to.Rect.Center - parent.Rect.Position;
+    }
+
+    private IEnumerator<Wait?> Fade()
+    {
+        SetAlpha(1f);
+        var elapsed = 0f;
+        while (true)
+        {
+            elapsed += World.Clock.DeltaTime;
+            yield return null;
+            SetAlpha(1f - elapsed / FadeSeconds);
+            if (elapsed > FadeSeconds)
+            {
+                Close();
+                yield break;
+            }
+        }
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        var c = Color.White.WithAlpha(alpha);
+        if (Self is not null) Self.Color = c;
+        if (Text is not null) Text.Color = c;
+    }
+}

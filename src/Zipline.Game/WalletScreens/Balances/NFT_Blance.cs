@@ -1,0 +1,169 @@
+using NFT;
+using NFT.API;
+using Zipline.Engine.Platform;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using Zipline.Game.Framework;
+using Zipline.Game.P2EScreens;
+using Zipline.Game.WalletScreens.Account;
+using Zipline.Game.WalletScreens.Backup;
+using Zipline.Game.WalletScreens.Trade;
+
+namespace Zipline.Game.WalletScreens.Balances;
+
+/// <summary>
+/// The account overview. The spending view lists what the game server holds for the player (RUX, USDC), the
+/// player's hippos and the ways to exchange and transfer; the wallet view shows the player's own wallet with its
+/// dollar total and the receive, transfer, trade and copy actions. Every Show reloads all three lists.
+/// </summary>
+public sealed class NFT_Blance : UIScreen
+{
+    public const string ResourcePath = "UI/NFT_Blance";
+    public const int SpendingHelpTip = 1001;
+    public const int WalletHelpTip = 1003;
+    public const int AddressEnd = 7;
+    public const string AddressGap = "...";
+
+    public Button? CloseBtn;
+    public Button? SettingBtn;
+
+    public SceneObject? Centralization;
+    public Button? WalletBtn;
+    public Transform? AssetsListRoot;
+    public NFT_AssetItem? AssetsListTemplate;
+    public Button? SpendingHelpBtn;
+    public Button? SpendingTransferBtn;
+    public Button? ExchangeBNBBtn;
+    public Button? HelpBtn;
+
+    public SceneObject? Distributed;
+    public Button? SpendingBtn;
+    public Label? BlanceText;
+    public Label? AdressText;
+    public Button? CopyAdressBtn;
+    public Button? CopySecretBtn;
+    public Button? ReceiveBtn;
+    public Button? TransferBtn;
+    public Button? TradeBtn;
+    public Button? WalletHelpBtn;
+    public Transform? WalletListRoot;
+    public NFT_AssetItem? WalletListTemplate;
+
+    protected override void Awake()
+    {
+        CloseBtn?.OnClick.AddListener(Close);
+        SettingBtn?.OnClick.AddListener(OnSettingBtn);
+        WalletBtn?.OnClick.AddListener(OnWalletBtn);
+        SpendingBtn?.OnClick.AddListener(OnSpendingBtn);
+        SpendingHelpBtn?.OnClick.AddListener(OnSpendingHelpBtn);
+        WalletHelpBtn?.OnClick.AddListener(OnWalletHelpBtn);
+        SpendingTransferBtn?.OnClick.AddListener(OnTransferBtn);
+        TransferBtn?.OnClick.AddListener(OnTransferBtn);
+        ExchangeBNBBtn?.OnClick.AddListener(OnExchangeBNBBtn);
+        TradeBtn?.OnClick.AddListener(OnTradeBtn);
+        HelpBtn?.OnClick.AddListener(OnHelpBtn);
+        ReceiveBtn?.OnClick.AddListener(OnReceiveBtn);
+        CopyAdressBtn?.OnClick.AddListener(OnCopyAdressBtn);
+        CopySecretBtn?.OnClick.AddListener(OnCopySecretBtn);
+    }
+
+    protected override void OnShow()
+    {
+        Clear(AssetsListRoot);
+        Withdraw.Instance.Withdraw_AssetsBalance(OnAssetsBalance, NFTServer.Instance);
+        if (AdressText is not null) AdressText.Text = ShortAddress(WalletAddress);
+        Clear(WalletListRoot);
+        Wallet.Instance.Wallet_Balance(OnWalletBalance, this);
+    }
+
+    /// <summary>The first and last seven characters with "..." between; a short address is shown whole.</summary>
+    public static string ShortAddress(string? address)
+    {
+        address ??= "";
+        if (address.Length <= 2 * AddressEnd) return address;
+        return address[..AddressEnd] + AddressGap + address[^AddressEnd..];
+    }
+
+    private static string WalletAddress => NFTServer.Instance.WalletData?.data?.walletAddress ?? "";
+
+    private static void Clear(Transform? root)
+    {
+        if (root is null) return;
+        foreach (var child in root.Children.ToArray()) World.Destroy(child.SceneObject);
+    }
+
+    private void OnAssetsBalance(Withdraw.WithdrawAssetsBalanceResult? reply)
+    {
+        // Owned by the session: a reply for a screen closed meanwhile has nowhere to go.
+        if (IsDestroyed || reply is not { success: true, data: { } list } || AssetsListRoot is null || AssetsListTemplate is null) return;
+        foreach (var entry in list) AddLine(AssetsListTemplate, AssetsListRoot).SetData(entry);
+    }
+
+    private void OnWalletBalance(Wallet.WalletBlanceResult? reply)
+    {
+        if (reply is not { success: true, data: { } list } || WalletListRoot is null || WalletListTemplate is null) return;
+        var total = 0f;
+        foreach (var entry in list)
+        {
+            AddLine(WalletListTemplate, WalletListRoot).SetData(entry);
+            // A value the server sent unreadable adds nothing to the total.
+            if (WalletNumbers.TryParseSingle(entry.toUsd, out var usd)) total += usd;
+        }
+        if (BlanceText is not null) BlanceText.Text = WalletNumbers.Single(total);
+    }
+
+    private static NFT_AssetItem AddLine(NFT_AssetItem template, Transform root)
+    {
+        var line = Instantiator.Instantiate(template.SceneObject, root).GetComponent<NFT_AssetItem>()!;
+        line.SceneObject.SetActive(true);
+        return line;
+    }
+
+    private void OnSettingBtn() => UIRoot.Instance.OpenUI<NFT_Setting>(NFT_Setting.ResourcePath);
+
+    private void OnWalletBtn()
+    {
+        Centralization?.SetActive(false);
+        Distributed?.SetActive(true);
+    }
+
+    private void OnSpendingBtn()
+    {
+        Centralization?.SetActive(true);
+        Distributed?.SetActive(false);
+    }
+
+    private void OnSpendingHelpBtn() => NFT_QuestionMarkTips.ShowTips("", "", true);
+
+    private void OnWalletHelpBtn() => NFT_QuestionMarkTips.ShowTips("", "", true);
+
+    private void OnTransferBtn() => UIRoot.Instance.OpenUI<NFT_Transfer>(NFT_Transfer.ResourcePath);
+
+    private void OnExchangeBNBBtn()
+    {
+        var trade = UIRoot.Instance.OpenUI<NFT_Trade>(NFT_Trade.ResourcePath);
+        if (trade is not null) trade.OnClose = Show;
+    }
+
+    private void OnTradeBtn() => UIRoot.Instance.OpenUI<NFT_Trade>(NFT_Trade.ResourcePath);
+
+    private void OnHelpBtn() => UIRoot.Instance.OpenUI<NFT_Community>(NFT_Community.ResourcePath);
+
+    private void OnReceiveBtn() => UIRoot.Instance.OpenUI<NFT_Receive>(NFT_Receive.ResourcePath);
+
+    private void OnCopyAdressBtn()
+    {
+        if (CopyAdressBtn is null) return;
+        Clipboard.SetText(WalletAddress);
+        NFT_CopyTips.ShowAt(CopyAdressBtn);
+    }
+
+    private void OnCopySecretBtn() => Wallet.Instance.Wallet_ExportKey(OnSecretKey, this);
+
+    private void OnSecretKey(Wallet.WalletExportKeyResult? reply)
+    {
+        if (reply is not { success: true, data: { } key } || CopySecretBtn is null) return;
+        SecretClipboard.Instance.Copy(key);
+        NFT_CopyTips.ShowAt(CopySecretBtn);
+    }
+}
