@@ -18,6 +18,9 @@ public static class DesktopApp
 {
     public const int ExitStartupFailure = 3;
 
+    /// <summary>The command line asked for something that does not exist (as for a malformed option).</summary>
+    public const int ExitUsage = 2;
+
     /// <summary>An internal software error (sysexits' EX_SOFTWARE).</summary>
     public const int ExitCrash = 70;
 
@@ -26,6 +29,14 @@ public static class DesktopApp
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.ShowScreen is { } screenPath && StartupChecks.ScreenProblem(screenPath) is { } screenProblem)
+        {
+            Console.Error.WriteLine($"zipline: {screenProblem}");
+            return ExitUsage;
+        }
+        // A demo plays levels the player has not reached and wins coins nobody earned: unless it is given a directory,
+        // it keeps its progress in one of its own that goes away with it.
+        if (options.Demo && options.DataDirectory is null) return RunDemoOnThrowAwayStore(options);
         if (DataDirectory.TryResolve(options.DataDirectory, out var homeProblem) is not { } dataDir)
             return Fail($"Zipline cannot find the standard place for its data ({homeProblem}): set {DataDirectory.HomeVariable} or {DataDirectory.XdgDataHomeVariable}, or pick a directory with --data-dir DIR.");
         try
@@ -66,6 +77,7 @@ public static class DesktopApp
                 Ads = options.Ads ?? Sdks.Ads.Simulated.AdBehaviour.Fill,
             });
             SettingsContent.Register(world.Resources);
+            QuitUI.Register(world.Resources);
             return RunWindow(world, options, dataDir);
         }
         catch (Exception e)
@@ -77,6 +89,21 @@ public static class DesktopApp
         {
             LogPeakMemory();
             Log.CloseFile();
+        }
+    }
+
+    private static int RunDemoOnThrowAwayStore(DesktopOptions options)
+    {
+        var store = Directory.CreateTempSubdirectory("zipline-demo-").FullName;
+        Console.Out.WriteLine($"Demo: the player's progress is left alone; this run keeps its own in {store}, removed at the end");
+        try
+        {
+            return Run(options with { DataDirectory = store });
+        }
+        finally
+        {
+            try { Directory.Delete(store, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* a temporary folder; the system clears it */ }
         }
     }
 

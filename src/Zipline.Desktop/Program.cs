@@ -2,14 +2,12 @@
 using Zipline.Desktop;
 using Zipline.Desktop.Cli;
 
-const int ExitUsage = 2;
-
 var (options, error) = CommandLine.Parse(args);
 if (options is null)
 {
     Console.Error.WriteLine($"zipline: {error}");
     Console.Error.WriteLine(CommandLine.Usage);
-    return ExitUsage;
+    return DesktopApp.ExitUsage;
 }
 if (options.Help)
 {

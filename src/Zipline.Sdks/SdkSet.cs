@@ -42,7 +42,7 @@ public sealed class SdkSet(
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         var log = options.DataDirectory is { } dir ? new SdkEventLog(dir) : new SdkEventLog();
-        IJavaBridge java = options.AndroidSim ? new SimulatedAndroidHost(options.Vpn) : new NoJavaBridge();
+        IJavaBridge java = options.AndroidSim ? new SimulatedAndroidHost(options.Vpn, log) : new NoJavaBridge();
         return new SdkSet(
             options.AndroidSim ? DevicePlatform.Android : DevicePlatform.Desktop,
             new SimulatedAdNetwork(world, options.Ads),

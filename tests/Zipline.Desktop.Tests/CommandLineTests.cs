@@ -78,6 +78,8 @@ public sealed class CommandLineTests
         foreach (var option in new[] { "--help", "--test", "--data-dir", "--window", "--fullscreen", "--android-sim", "--ads", "--screenshot", "--exit-after", "--seed", "--headless", "--play-level", "--print-geometry", "--show-screen", "--demo" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         foreach (var mode in AdBehaviourNames.All) Assert.Contains(mode, CommandLine.Usage, StringComparison.Ordinal);
+        foreach (var key in new[] { "F11", "Alt+Enter", "F12", "F3", Zipline.Game.VpnBridge.DemoHotkey.ToggleKey.ToString(), "Escape" })
+            Assert.Contains(key, CommandLine.Usage, StringComparison.Ordinal);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -16,6 +16,7 @@ public sealed class DesktopHabitsTests : IDisposable
     private readonly DesktopOverlay _overlay;
     private readonly List<Key> _keys = new();
     private readonly List<Key> _held = new();
+    private readonly List<Key> _tapped = new();
 
     public DesktopHabitsTests()
     {
@@ -36,6 +37,10 @@ public sealed class DesktopHabitsTests : IDisposable
             foreach (var k in _keys) w.Input.KeyDown(k);
             _held.AddRange(_keys);
             _keys.Clear();
+            // A chord tapped between two frames: all of it went down and up again before this frame.
+            foreach (var k in _tapped) w.Input.KeyDown(k);
+            foreach (var k in _tapped) w.Input.KeyUp(k);
+            _tapped.Clear();
         };
         _host.BeforeFrame += _ => habits.OnFrame(_window);
         return habits;
@@ -75,16 +80,21 @@ public sealed class DesktopHabitsTests : IDisposable
         Assert.Equal(1f, _host.World.Clock.TimeScale);
     }
 
+    // Tapped: the whole chord between two frames, as on the long frames right after a fullscreen change, where
+    // Alt is already up again when the frame sees Enter.
     [Theory]
-    [InlineData(new[] { Key.F11 }, true)]
-    [InlineData(new[] { Key.LeftAlt, Key.Enter }, true)]
-    [InlineData(new[] { Key.RightAlt, Key.Enter }, true)]
-    [InlineData(new[] { Key.Enter }, false)]
-    public void F11_and_Alt_Enter_switch_fullscreen_and_remember_it(Key[] chord, bool switches)
+    [InlineData(new[] { Key.F11 }, false, true)]
+    [InlineData(new[] { Key.LeftAlt, Key.Enter }, false, true)]
+    [InlineData(new[] { Key.RightAlt, Key.Enter }, false, true)]
+    [InlineData(new[] { Key.LeftAlt, Key.Enter }, true, true)]
+    [InlineData(new[] { Key.F11 }, true, true)]
+    [InlineData(new[] { Key.Enter }, false, false)]
+    [InlineData(new[] { Key.Enter }, true, false)]
+    public void F11_and_Alt_Enter_switch_fullscreen_and_remember_it(Key[] chord, bool tapped, bool switches)
     {
         Attach();
         _host.Step();
-        _keys.AddRange(chord);
+        (tapped ? _tapped : _keys).AddRange(chord);
         _host.Step();
 
         Assert.Equal(switches ? new bool?(true) : null, _window.Fullscreen);
@@ -138,14 +148,4 @@ public sealed class DesktopHabitsTests : IDisposable
         Assert.Equal((720, 1280), _settings.WindowSize);
     }
 
-    private sealed class FakeWindow(World world) : IDesktopWindow
-    {
-        public World World => world;
-        public bool? Fullscreen { get; private set; }
-        public List<string> Screenshots { get; } = new();
-        public bool Closed { get; private set; }
-        public void RequestFullscreen(bool on) => Fullscreen = on;
-        public void RequestScreenshot(string path) => Screenshots.Add(path);
-        public void RequestClose() => Closed = true;
-    }
 }

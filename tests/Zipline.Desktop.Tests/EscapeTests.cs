@@ -6,6 +6,7 @@ using Zipline.Game.Framework;
 
 namespace Zipline.Desktop.Tests;
 
+[Collection(UIRootCollection.Name)]
 public sealed class EscapeTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Zipline.Game.Framework;
 
 namespace Zipline.Desktop.Tests;
 
+[Collection(UIRootCollection.Name)]
 public sealed class SettingsScreenTests
 {
     [Fact]

@@ -11,6 +11,14 @@ public sealed class StartupChecksTests : IDisposable
     [Fact]
     public void The_shipped_content_passes() => Assert.Null(StartupChecks.ContentProblem());
 
+    [Theory]
+    [InlineData("UI/SkinUI", true)]
+    [InlineData("UI/SettingsUI", true)]
+    [InlineData("UI/QuitUI", true)]
+    [InlineData("UI/Skins", false)]
+    public void Screen_paths_are_checked_against_the_templates(string path, bool exists) =>
+        Assert.Equal(exists, StartupChecks.ScreenProblem(path) is null);
+
     [Fact]
     public void A_missing_content_folder_is_named_with_the_fix()
     {

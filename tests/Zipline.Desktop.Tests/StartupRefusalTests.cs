@@ -3,7 +3,7 @@ using Zipline.Engine.Storage;
 
 namespace Zipline.Desktop.Tests;
 
-/// <summary>Start-ups the game refuses before it opens a window: one line on the error output, status 3.</summary>
+/// <summary>Start-ups the game refuses before it opens a window: one line on the error output, status 3 (2 for a bad request).</summary>
 public sealed class StartupRefusalTests : IDisposable
 {
     private const int ExitStartupFailure = 3;
@@ -37,6 +37,16 @@ public sealed class StartupRefusalTests : IDisposable
 
         Assert.Equal(ExitStartupFailure, code);
         Assert.Contains("HOME is not set", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+    }
+
+    [Fact]
+    public void A_screen_without_a_template_is_named_in_one_line_and_exits_2()
+    {
+        var (code, errors) = RunGame(["--data-dir", _dir, "--show-screen", "UI/NoSuchScreen"], env => { });
+
+        Assert.Equal(2, code);
+        Assert.Contains("\"UI/NoSuchScreen\"", Assert.Single(errors), StringComparison.Ordinal);
         Assert.Empty(Directory.GetFileSystemEntries(_dir));
     }
 

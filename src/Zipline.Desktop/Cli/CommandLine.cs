@@ -24,10 +24,12 @@ public static class CommandLine
         "  --seed N               seed of the engine's random generator (reproducible runs)",
         "  --headless             no window; with --play-level N, replay that level's recorded solution",
         "  --play-level N         the level to replay headless; prints the outcome",
-        "  --demo                 the game plays itself, level after level, with the recorded solutions",
+        "  --demo                 the game plays itself, level after level, with the recorded solutions; it keeps",
+        "                         its progress in a throw-away directory unless --data-dir is given",
         "  --print-geometry       log the window pixels of buttons and of the level's recorded drag",
         "  --show-screen PATH     open one screen template (e.g. UI/SkinUI) over the game once the level is up",
-        "Keys: F11 or Alt+Enter fullscreen, F12 screenshot, F3 statistics, Escape closes the top screen.");
+        "Keys: F11 or Alt+Enter fullscreen, F12 screenshot, F3 statistics, F9 the VPN demonstration screen (with",
+        "      --android-sim), Escape closes the top screen (on the main menu it asks whether to quit).");
 
     /// <summary>Parses the arguments; exactly one of the two results is set.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)

@@ -56,6 +56,16 @@ public static class StartupChecks
     }
 
     /// <summary>The first problem that stops a windowed start, or null.</summary>
+    /// <summary>Null when the game has a screen template at <paramref name="path"/>; else one line naming it.</summary>
+    public static string? ScreenProblem(string path)
+    {
+        var registry = new Zipline.Engine.Resources.ResourceRegistry();
+        Zipline.Game.Content.GameContent.Register(registry);
+        Settings.SettingsContent.Register(registry);
+        Window.QuitUI.Register(registry);
+        return registry.Contains(path) ? null : $"--show-screen: there is no screen template \"{path}\" (the paths look like UI/SkinUI)";
+    }
+
     public static string? WindowProblem() => DisplayCheck.Problem() ?? DisplayCheck.FontProblem();
 
     private static string? FileProblem(string root, string file)

@@ -71,11 +71,11 @@ public sealed class DesktopHabits
         var input = world.Input;
         var screen = world.Screen;
 
-        if (input.WasKeyPressed(Key.F11) || (input.WasKeyPressed(Key.Enter) && (input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt))))
+        if (input.WasKeyPressed(Key.F11) || (input.WasKeyPressed(Key.Enter) && (input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt))))
             SetFullscreen(host, !screen.Fullscreen);
         if (input.WasKeyPressed(Key.F12)) host.RequestScreenshot(ScreenshotPath());
         if (input.WasKeyPressed(Key.F3)) _overlay.ToggleStats();
-        if (input.WasKeyPressed(Key.Escape)) CloseTopScreen();
+        if (input.WasKeyPressed(Key.Escape) && !CloseTopScreen()) AskToQuitOnMenu(host);
 
         FollowFocus(world, screen.HasFocus);
         if (!screen.Fullscreen) _settings.Settings.RememberWindowSize(screen.Width, screen.Height);
@@ -121,21 +121,38 @@ public sealed class DesktopHabits
     /// <summary>Escape presses the close button of the top screen, if it has one, so the screen's own rules apply.</summary>
     public static bool CloseTopScreen()
     {
-        if (!UIRoot.HasInstance) return false;
+        if (TopScreen() is not { } o) return false;
+        if (o.Transform.FindDeep(CloseButtonName)?.SceneObject is { ActiveInHierarchy: true } closeObject
+            && closeObject.GetComponent<Button>() is { Interactable: true } close)
+        {
+            close.OnClick.Invoke();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>With the main menu on top and nothing to close, Escape asks whether to quit.</summary>
+    public static QuitUI? AskToQuitOnMenu(IDesktopWindow host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (TopScreen()?.GetComponent<MainUI>() is null) return null;
+        var quit = UIRoot.Instance.OpenUI<QuitUI>(QuitUI.ResourcePath);
+        if (quit is not null) quit.Confirmed = host.RequestClose;
+        return quit;
+    }
+
+    // The last active screen under the root, the one the player sees on top.
+    private static SceneObject? TopScreen()
+    {
+        if (!UIRoot.HasInstance) return null;
         var children = UIRoot.Instance.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var o = children[i].SceneObject;
             if (!o.ActiveSelf || o.PendingDestroy || o.IsDestroyed || o.GetComponent<UIInterface>() is null) continue;
-            if (o.Transform.FindDeep(CloseButtonName)?.SceneObject is { ActiveInHierarchy: true } closeObject
-                && closeObject.GetComponent<Button>() is { Interactable: true } close)
-            {
-                close.OnClick.Invoke();
-                return true;
-            }
-            return false;
+            return o;
         }
-        return false;
+        return null;
     }
 
     // Lines that scripts and the start-up benchmark wait for.

@@ -14,6 +14,14 @@ public sealed class DesktopOverlay : Component
     public const int SortOrder = 9000;
     public const string PausedText = "Paused";
     private const float RefreshSeconds = 0.25f;
+
+    // The bottom-left corner just above the banner is free on every screen: the in-level home and reset buttons sit
+    // at the top, the skip button and the menu's buttons are further in.
+    private const float StatsWidth = 300f;
+    private const float StatsHeight = 74f;
+    private const float StatsMargin = 12f;
+    private const float StatsAboveBottom = Zipline.Sdks.Ads.Simulated.SimulatedAdOverlay.BannerHeight + 6f;
+    private const float StatsTextSize = 26f;
     private const double BytesPerMegabyte = 1024.0 * 1024.0;
 
     private SceneObject? _stats;
@@ -39,10 +47,10 @@ public sealed class DesktopOverlay : Component
     protected override void Awake()
     {
         var b = UIBuilder.On(SceneObject);
-        var stats = b.Image("Stats", Place.Top(86, 0, 0), Palette.Ink.WithAlpha(0.7f));
+        var stats = b.Image("Stats", Place.At(Anchor.BottomLeft, StatsMargin, StatsAboveBottom, StatsWidth, StatsHeight), Palette.Ink.WithAlpha(0.7f));
         // The strip only shows figures: presses go through it to the buttons under it.
         stats.Get<Image>().RaycastTarget = false;
-        _statsLabel = stats.Text("Text", Place.Fill(10), "", 40f, Palette.TextOnColor, TextAlign.Left).Get<Label>();
+        _statsLabel = stats.Text("Text", Place.Fill(6), "", StatsTextSize, Palette.TextOnColor, TextAlign.Left).Get<Label>();
         _statsLabel.RaycastTarget = false;
         _stats = stats.Object;
         _stats.SetActive(false);
@@ -73,7 +81,7 @@ public sealed class DesktopOverlay : Component
         if (_sinceRefresh < RefreshSeconds || _frames == 0) return;
         var avg = _frameSeconds / _frames;
         _statsLabel!.Text = string.Create(CultureInfo.InvariantCulture,
-            $"{1 / Math.Max(avg, 1e-6):0} fps   frame {avg * 1000:0.0} ms (max {_worstFrame * 1000:0.0})   managed {GC.GetTotalMemory(false) / BytesPerMegabyte:0.0} MB");
+            $"{1 / Math.Max(avg, 1e-6):0} fps  {avg * 1000:0.0} ms (max {_worstFrame * 1000:0.0})\nmanaged {GC.GetTotalMemory(false) / BytesPerMegabyte:0.0} MB");
         _sinceRefresh = 0;
         _frames = 0;
         _frameSeconds = 0;

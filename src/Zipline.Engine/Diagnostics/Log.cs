@@ -45,6 +45,9 @@ public static class Log
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>An information line for the log file only: normal, and nothing a person at the console must act on.</summary>
+    public static void Detail(string message) => Write(LogLevel.Info, message, console: false);
+
     /// <summary>Sends the log to a file as well; the previous file is kept as ".1" once it grows past the bound.</summary>
     public static void OpenFile(string path)
     {
@@ -80,14 +83,14 @@ public static class Log
         lock (Gate) return Recent.ToArray();
     }
 
-    private static void Write(LogLevel level, string message)
+    private static void Write(LogLevel level, string message, bool console = true)
     {
         var line = $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{(level == LogLevel.Error ? "ERROR" : "info")}] {message}";
         lock (Gate)
         {
             Recent.Enqueue(line);
             if (Recent.Count > RecentCapacity) Recent.Dequeue();
-            if (ToConsole) ToConsoleUnlocked(level, line);
+            if (ToConsole && console) ToConsoleUnlocked(level, line);
             if (_file is not null) ToFileUnlocked(line);
         }
         World.CurrentOrNull?.Services.Find<Listeners>()?.Raise(level, message);

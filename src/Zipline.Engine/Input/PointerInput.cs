@@ -22,6 +22,9 @@ public sealed class PointerInput
     public bool IsKeyDown(Key k) => _down.Contains(k);
     public bool WasKeyPressed(Key k) => _pressed.Contains(k);
 
+    /// <summary>Down now or pressed during this frame: a modifier of a chord tapped between two frames is up again already.</summary>
+    public bool IsKeyHeld(Key k) => _down.Contains(k) || _pressed.Contains(k);
+
     /// <summary>Called by a host at the start of a frame; events from the last frame are cleared.</summary>
     public void BeginFrame()
     {

@@ -1,3 +1,4 @@
+using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Scene;
 using Zipline.Game.Ads;
 using Zipline.Sdks;
@@ -78,7 +79,8 @@ public sealed class ShadowsocksApp
         }
         catch (JavaException e)
         {
-            Console.Out.WriteLine("ShadowsocksApp.init failed: " + e.Message);
+            // No library is the normal case off Android: a note in the log file, nothing on the console.
+            Log.Detail("ShadowsocksApp.init failed: " + e.Message);
         }
     }
 

@@ -16,10 +16,10 @@ public sealed class SimulatedAndroidHost : IJavaBridge, IDisposable
     private readonly ConcurrentQueue<string> _toasts = new();
     private readonly SimulatedActivity _activity;
 
-    public SimulatedAndroidHost(SimulatedVpnOptions? vpn = null)
+    public SimulatedAndroidHost(SimulatedVpnOptions? vpn = null, Analytics.SdkEventLog? events = null)
     {
         _activity = new SimulatedActivity(this);
-        Vpn = new SimulatedVpnLibrary(vpn);
+        Vpn = new SimulatedVpnLibrary(vpn, events);
         Define(AdvertisingIdClientClass).Method("getAdvertisingIdInfo", args =>
             HasPlayServices
                 ? new AdvertisingIdInfo(AdvertisingId)

@@ -1,4 +1,5 @@
 using Zipline.Engine.Diagnostics;
+using Zipline.Sdks.Analytics;
 using Zipline.Sdks.Java;
 
 namespace Zipline.Sdks.Android;
@@ -12,6 +13,11 @@ public sealed class SimulatedVpnLibrary : JavaObject
     public const string DefaultPackage = "com.zipline.shadowsocks";
 
     public const int Idle = 0, Connecting = 1, Connected = 2, Stopping = 3, Stopped = 4;
+
+    /// <summary>The name the library's calls carry in the SDK event log.</summary>
+    public const string EventSdk = "vpn";
+
+    private readonly SdkEventLog? _events;
 
     private readonly SimulatedVpnOptions _options;
     private readonly object _gate = new();
@@ -28,10 +34,15 @@ public sealed class SimulatedVpnLibrary : JavaObject
     private int _dialogCount;
     private long _txTotal, _rxTotal;
 
-    public SimulatedVpnLibrary(SimulatedVpnOptions? options = null) : base((options?.Package ?? DefaultPackage) + ".ShadowsocksApp")
+    public SimulatedVpnLibrary(SimulatedVpnOptions? options = null, SdkEventLog? events = null) : base((options?.Package ?? DefaultPackage) + ".ShadowsocksApp")
     {
         _options = options ?? new SimulatedVpnOptions();
+        _events = events;
     }
+
+    // Listeners are written as the interface they implement; plain values as they are.
+    protected override void OnCall(string method, object?[] args) =>
+        _events?.Record(EventSdk, method, args.Select((a, i) => ($"arg{i}", a is JavaProxy p ? p.JavaInterface : a)).ToArray());
 
     public string Package => _options.Package;
     public SimulatedVpnOptions Options => _options;

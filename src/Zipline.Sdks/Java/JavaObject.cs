@@ -21,6 +21,10 @@ public abstract class JavaObject : IJavaObject
         // Exclude the bridge's own members so Java names cannot reach them.
         if (method is nameof(Call) or nameof(Dispose) or nameof(ClassName) or nameof(IsReleased))
             throw new JavaException($"java.lang.NoSuchMethodError: {ClassName}.{method}");
+        OnCall(method, args ?? []);
         return JavaDispatch.Invoke(this, ClassName, method, args ?? []);
     }
+
+    /// <summary>Seen before every call the bridge lets through (a stand-in records what it was asked).</summary>
+    protected virtual void OnCall(string method, object?[] args) { }
 }

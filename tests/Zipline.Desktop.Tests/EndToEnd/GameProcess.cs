@@ -12,7 +12,7 @@ public sealed class GameProcess : IDisposable
     private readonly List<string> _lines = new();
     private readonly object _gate = new();
 
-    public GameProcess(string display, IEnumerable<string> arguments, string? workingDirectory = null)
+    public GameProcess(string display, IEnumerable<string> arguments, string? workingDirectory = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Zipline.dll");
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -26,6 +26,7 @@ public sealed class GameProcess : IDisposable
         foreach (var a in arguments) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         _process = new Process { StartInfo = psi };
         _process.OutputDataReceived += (_, e) => Add(e.Data);
         _process.ErrorDataReceived += (_, e) => Add(e.Data);

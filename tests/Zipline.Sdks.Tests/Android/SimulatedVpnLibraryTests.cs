@@ -65,6 +65,32 @@ public sealed class SimulatedVpnLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Every_call_to_the_library_is_written_to_the_sdk_event_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("zipline-vpn-events-").FullName;
+        try
+        {
+            using (var events = new Zipline.Sdks.Analytics.SdkEventLog(dir))
+            using (var host = new SimulatedAndroidHost(new SimulatedVpnOptions { AutoConnect = false }, events))
+            {
+                var vpn = host.GetClass(Pkg + ".ShadowsocksApp").GetStatic<IJavaObject>("instance")!;
+                vpn.Call("requestDialog", new DialogListener());
+                vpn.Call("toggle");
+                vpn.Call("setBandwidthTimeout", 3000L);
+            }
+            var lines = File.ReadAllLines(Path.Combine(dir, Zipline.Sdks.Analytics.SdkEventLog.FileName));
+            Assert.Equal(3, lines.Length);
+            Assert.Contains("\"sdk\":\"vpn\",\"call\":\"requestDialog\",\"arg0\":\"" + Pkg + ".OnDialogListener\"", lines[0], StringComparison.Ordinal);
+            Assert.Contains("\"call\":\"toggle\"", lines[1], StringComparison.Ordinal);
+            Assert.Contains("\"call\":\"setBandwidthTimeout\",\"arg0\":3000", lines[2], StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Without_the_library_its_singleton_field_is_empty()
     {
         _host.VpnLibraryPresent = false;

@@ -23,7 +23,7 @@ public sealed class GamingUI : UIScreen
     private bool _adComplate = true;
     [NonCloned] private MonoTimer? _timer;
     private int _resetTipsLevel = -1;
-    [NonCloned] private readonly LevelNumberText _level = new();
+    [NonCloned] private readonly SavedNumberText _level = new();
 
     /// <summary>True while no rewarded advertisement is pending.</summary>
     public bool AdComplate => _adComplate;

@@ -30,6 +30,7 @@ public static class LevelScreensContent
         screen.Text("TitleShadow", Place.At(Anchor.Top, 5, 215, 1000, 160), "ZIPLINE", 140f, Palette.Ink.WithAlpha(0.2f), bold: true);
         screen.Text("Title", Place.At(Anchor.Top, 0, 208, 1000, 160), "ZIPLINE", 140f, Palette.TextOnColor, bold: true);
         LevelPill(screen, Place.At(Anchor.Top, 0, 380, 360, 120));
+        CoinPill(screen, Place.At(Anchor.Top, 0, 530, 300, 110));
         screen.Button("StartBtn", Place.At(Anchor.Bottom, 0, 470, 700, 220), "PLAY", Palette.Primary, 96f);
         screen.Button("SkinBtn", Place.At(Anchor.Bottom, 0, 250, 480, 160), "SKINS", Palette.Secondary, 64f);
         screen.Build<MainUI>();
@@ -56,6 +57,18 @@ public static class LevelScreensContent
             var number = p.Text("LevelText", Place.At(Anchor.Right, 40, 0, 150, 100), "1", 80f, Palette.Ink, TextAlign.Right, bold: true).Get<Label>();
             number.Wrap = false;
             number.ShrinkToFit = true;
+        });
+    }
+
+    // The coins the player has earned, under the level: the win screen only ever shows what one level added.
+    private static void CoinPill(UIBuilder parent, Place place)
+    {
+        parent.Panel("CoinPill", place, Palette.Panel, 55f, 8f).With(p =>
+        {
+            p.Image("CoinIcon", Place.At(Anchor.Left, 30, 0, 76, 76), Color.White, ScreenArt.Coin());
+            var count = p.Text("CoinText", Place.At(Anchor.Right, 40, 0, 160, 90), "0", 70f, Palette.Ink, TextAlign.Right, bold: true).Get<Label>();
+            count.Wrap = false;
+            count.ShrinkToFit = true;
         });
     }
 

@@ -17,8 +17,10 @@ public sealed class MainUI : UIScreen
     public Button? StartBtn;
     public Button? SkinBtn;
     public Label? LevelText;
+    public Label? CoinText;
 
-    [NonCloned] private readonly LevelNumberText _level = new();
+    [NonCloned] private readonly SavedNumberText _level = new();
+    [NonCloned] private readonly SavedNumberText _coins = new() { Read = data => data.money };
 
     protected override void Awake()
     {
@@ -34,7 +36,11 @@ public sealed class MainUI : UIScreen
         if (NFTServer.Instance.LoginData is not null) NFT_Main?.Show();
     }
 
-    protected override void Update() => _level.Refresh(LevelText);
+    protected override void Update()
+    {
+        _level.Refresh(LevelText);
+        _coins.Refresh(CoinText);
+    }
 
     private void OnStartBtn() => Game.Instance?.StartGame(null);
 
