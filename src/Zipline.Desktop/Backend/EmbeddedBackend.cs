@@ -37,6 +37,18 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     /// <summary>Where the server keeps its database, keys and development outbox.</summary>
     public string Directory => _directory;
 
+    /// <summary>
+    /// Ends when the start has been decided (the server answers, or it failed) and the game thread was told; its
+    /// next frame sees the link's new state.
+    /// </summary>
+    public Task WhenStarted
+    {
+        get
+        {
+            lock (_gate) return _starting ?? Task.CompletedTask;
+        }
+    }
+
     /// <summary>Starts the server once; later calls point the link at the running one again.</summary>
     public void Start()
     {
