@@ -14,80 +14,104 @@ using LevelGame = Zipline.Game.Level.Game;
 namespace Zipline.Desktop.Window;
 
 /// <summary>
-/// The game playing itself (--demo, and the benchmarks' steady session): presses play, drags each level's recorded
-/// solution through the pointer input one point per frame, sits out the interstitial to its end, and presses next.
-/// Everything goes through the same buttons and input a player uses.
+/// The game playing itself (--demo, and the benchmarks' steady session): taps play, drags each level's recorded
+/// solution, sits out the interstitial and taps its close button, and taps next. Every tap is a press and a release
+/// through the pointer, so whatever covers a button (the loading overlay) stops it as it stops a player; the drag
+/// goes one point per physics step as the verified replay plays it, whatever the frame rate.
 /// </summary>
 public sealed class DemoPlayer
 {
     // A few frames for the in-level screen to appear and lay out before the press.
     private const int SettleFrames = 3;
 
+    // Frames between two tries at a button that did not react (covered, or not yet ready).
+    private const int TapRetryFrames = 10;
+
     private LevelGame? _game;
-    private List<Vector2>? _drag;
-    private int _dragFrame = -1;
+    private FixedStepDrag? _drag;
+    private bool _noDrag;
     private int _settle;
+    private Vector2? _releaseAt;
+    private int _tapCooldown;
+    private World? _world;
 
     /// <summary>True from the press until the release of the current drag.</summary>
-    public bool Dragging => _dragFrame >= 0 && _drag is not null && _dragFrame <= _drag.Count;
+    public bool Dragging => _drag is { Released: false };
 
     /// <summary>True once this level's drag has been released (the pulley rides).</summary>
-    public bool Released { get; private set; }
+    public bool Released => _drag?.Released ?? false;
 
     public void Tick(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        CloseFinishedAd(world);
+        _world = world;
+        // A tap's release comes one frame after its press, so the pointer events see both.
+        if (_releaseAt is { } up)
+        {
+            world.Input.Release(up);
+            _releaseAt = null;
+            return;
+        }
+        if (_tapCooldown > 0) _tapCooldown--;
+        if (Dragging)
+        {
+            _drag!.BeforeFrame();
+            return;
+        }
+        if (TapFinishedAd(world)) return;
         var game = LevelGame.Instance;
         if (game is null) return;
         if (!ReferenceEquals(game, _game))
         {
+            _drag?.Dispose();
             _game = game;
             _drag = null;
-            _dragFrame = -1;
+            _noDrag = false;
             _settle = 0;
-            Released = false;
         }
         switch (game.GameState)
         {
             case LevelGame.State.Ready:
                 if (UIRoot.HasInstance && UIRoot.Instance.FindUI<MainUI>() is { StartBtn: { } start } menu && menu.SceneObject.ActiveInHierarchy)
-                    start.OnClick.Invoke();
+                    Tap(start);
                 break;
             case LevelGame.State.Runing:
-                Drive(world, game);
+                Drive(game);
                 break;
             case LevelGame.State.Win:
                 if (UIRoot.HasInstance && UIRoot.Instance.FindUI<GameWinUI>() is { NextBtn: { Interactable: true } next } win && win.SceneObject.ActiveInHierarchy)
-                    next.OnClick.Invoke();
+                    Tap(next);
                 break;
             case LevelGame.State.Lose:
                 if (UIRoot.HasInstance && UIRoot.Instance.FindUI<GamingUI>() is { ResetBtn: { } reset } ui && ui.SceneObject.ActiveInHierarchy
                     && reset.SceneObject.ActiveInHierarchy)
-                    reset.OnClick.Invoke();
+                    Tap(reset);
                 break;
         }
     }
 
-    private void Drive(World world, LevelGame game)
+    private void Drive(LevelGame game)
     {
-        if (Released) return;
-        if (_drag is null)
+        if (_drag is not null || _noDrag) return;
+        if (++_settle < SettleFrames) return;
+        var points = SolutionPixels(game);
+        if (points is null)
         {
-            if (++_settle < SettleFrames) return;
-            _drag = SolutionPixels(game);
-            if (_drag is null) return;
-            _dragFrame = 0;
+            _noDrag = true;
+            return;
         }
-        var input = world.Input;
-        if (_dragFrame == 0) input.Press(_drag[0]);
-        else if (_dragFrame < _drag.Count) input.MoveTo(_drag[_dragFrame]);
-        else
-        {
-            input.Release(_drag[^1]);
-            Released = true;
-        }
-        _dragFrame++;
+        _drag = new FixedStepDrag(_world!, points);
+        _drag.BeforeFrame();
+    }
+
+    // Presses where the button is drawn; it only reacts if it is the top-most thing there when the pointer comes up.
+    private bool Tap(Button button)
+    {
+        if (_tapCooldown > 0 || !button.Interactable || ButtonPixels.Center(button) is not { } at) return false;
+        _world!.Input.Press(at);
+        _releaseAt = at;
+        _tapCooldown = TapRetryFrames;
+        return true;
     }
 
     private static List<Vector2>? SolutionPixels(LevelGame game)
@@ -110,9 +134,11 @@ public sealed class DemoPlayer
     // Looked up once: a search of the whole scene every frame would cost more than the frame it drives.
     private SimulatedAdOverlay? _ads;
 
-    private void CloseFinishedAd(World world)
+    private bool TapFinishedAd(World world)
     {
         if (_ads is null || _ads.IsDestroyed) _ads = world.FindObjectOfType<SimulatedAdOverlay>();
-        if (_ads?.Network is { Showing.CountdownFinished: true } network) network.CloseShowingAd();
+        if (_ads is not { Network.Showing.CountdownFinished: true, CloseButton: { } close }) return false;
+        Tap(close);
+        return true;
     }
 }

@@ -73,10 +73,7 @@ public sealed class GeometryReport
         foreach (var b in _gone) _logged.Remove(b);
         foreach (var b in live)
         {
-            if (!b.Interactable || b.GetComponent<RectTransform>() is not { } rt || RootCanvas(b.Transform) is not { } canvas) continue;
-            if (rt.Rect.Width <= 0) continue;
-            var r = canvas.CanvasToScreen(rt.Rect);
-            var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            if (!b.Interactable || ButtonPixels.Center(b) is not { } centre) continue;
             if (_logged.TryGetValue(b, out var seen) && Vector2.Distance(seen, centre) < 1f) continue;
             _logged[b] = centre;
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"{ButtonPrefix}{PathOf(b.Transform)} {centre.X:0} {centre.Y:0}"));
@@ -114,14 +111,6 @@ public sealed class GeometryReport
         var i = name.LastIndexOf('_');
         return i >= 0 && int.TryParse(name.AsSpan(i + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n
             : LevelGame.LayoutOf(User.Instance.Data.level);
-    }
-
-    private static Canvas? RootCanvas(Transform t)
-    {
-        Canvas? found = null;
-        for (var p = t; p is not null; p = p.Parent)
-            if (p.SceneObject.GetComponent<Canvas>() is { Enabled: true } c) found = c;
-        return found;
     }
 
     private static string PathOf(Transform t)

@@ -218,6 +218,12 @@ public sealed partial class World : IDisposable
 
     // ---- the frame ----
 
+    /// <summary>
+    /// Raised at the start of every fixed step, before the fixed updates: input that has to change once per physics
+    /// step (a recorded drag) is fed here, however many steps a drawn frame holds.
+    /// </summary>
+    public event Action? FixedStepStarting;
+
     /// <summary>Runs one frame of the given real duration in seconds.</summary>
     public void Frame(double realDelta, Action? draw = null)
     {
@@ -233,6 +239,7 @@ public sealed partial class World : IDisposable
         for (var s = 0; s < steps; s++)
         {
             Clock.InFixedStep = true;
+            FixedStepStarting?.Invoke();
             RunHook(_fixedUpdaters, HookKind.FixedUpdate);
             for (var i = 0; i < _systems.Count; i++)
             {

@@ -9,8 +9,8 @@ namespace Zipline.Game.Level.Replay;
 
 /// <summary>
 /// Plays a recorded drag on the current level through the real input pipeline: the world points are projected to
-/// window pixels through the level camera, pressed on the pulley, moved once per physics step and released; then the
-/// level runs until it is won or lost or the time limit passes.
+/// window pixels through the level camera, pressed on the pulley, moved once per physics step and released (see
+/// <see cref="FixedStepDrag"/>); then the level runs until it is won or lost or the time limit passes.
 /// </summary>
 public static class SolutionReplay
 {
@@ -55,22 +55,18 @@ public static class SolutionReplay
         var screen = ToScreen(game, worldPoints);
         var start = host.World.Clock.Time;
 
-        var frame = 0;
-        void Drive(World w)
+        using (var drag = new FixedStepDrag(host.World, screen))
         {
-            if (frame == 0) w.Input.Press(screen[0]);
-            else if (frame < screen.Count) w.Input.MoveTo(screen[frame]);
-            else if (frame == screen.Count) w.Input.Release(screen[^1]);
-            frame++;
-        }
-        host.BeforeFrame += Drive;
-        try
-        {
-            host.StepFrames(screen.Count + 1, FrameSeconds);
-        }
-        finally
-        {
-            host.BeforeFrame -= Drive;
+            void Drive(World w) => drag.BeforeFrame();
+            host.BeforeFrame += Drive;
+            try
+            {
+                host.StepFrames(screen.Count + 1, FrameSeconds);
+            }
+            finally
+            {
+                host.BeforeFrame -= Drive;
+            }
         }
 
         var drawer = game.SceneObject.GetComponentInChildren<LineDrawer>();

@@ -1,0 +1,58 @@
+using Zipline.Desktop.Window;
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Hosting;
+using Zipline.Game.Content;
+using Zipline.Game.Framework;
+using Zipline.Game.Level;
+using Zipline.Game.Level.Replay;
+using LevelGame = Zipline.Game.Level.Game;
+
+namespace Zipline.Desktop.Tests;
+
+public sealed class DemoPlayerTests : IDisposable
+{
+    private const int LevelsToPlay = 5;
+    private const double GameSecondsAllowed = 200;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("zipline-demo-").FullName;
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Log.CloseFile();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void The_demo_draws_each_level_s_verified_line_and_plays_on_whatever_the_frame_rate()
+    {
+        Log.ToConsole = false;
+        GameStartup.Boot(_host.World, new GameStartOptions { DataDirectory = _dir });
+        var demo = new DemoPlayer();
+        var lines = new Dictionary<int, int>();
+        var losses = 0;
+        LevelGame? seen = null;
+        _host.BeforeFrame += w =>
+        {
+            var wasDragging = demo.Dragging;
+            demo.Tick(w);
+            var game = LevelGame.Instance;
+            if (wasDragging && demo.Released && game is not null)
+                lines[User.Instance.Data.level] = game.SceneObject.GetComponentInChildren<LineDrawer>()!.Points.Count;
+            if (game is { GameState: LevelGame.State.Lose } && !ReferenceEquals(game, seen)) losses++;
+            seen = game?.GameState == LevelGame.State.Lose ? game : seen;
+        };
+
+        // Frames from a 200 Hz monitor to a struggling 25 fps machine, never one physics step long.
+        var random = new Random(20);
+        var limit = _host.World.Clock.UnscaledTime + GameSecondsAllowed;
+        while (User.Instance.Data.level <= LevelsToPlay && _host.World.Clock.UnscaledTime < limit)
+            _host.Step(1.0 / (25 + random.NextDouble() * 175));
+
+        Assert.Equal(0, losses);
+        Assert.True(User.Instance.Data.level > LevelsToPlay, $"the demo reached level {User.Instance.Data.level} in {GameSecondsAllowed} s");
+        for (var level = 1; level <= LevelsToPlay; level++)
+            Assert.Equal(SolutionReplay.PlayLayout(LevelGame.LayoutOf(level)).LinePoints, lines[level]);
+    }
+}
