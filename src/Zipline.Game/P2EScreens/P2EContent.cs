@@ -8,5 +8,10 @@ public static class P2EContent
     public static void Register(ResourceRegistry registry)
     {
         NoticesContent.Register(registry);
+        HudContent.Register(registry);
+        ResultContent.Register(registry);
+        SignInContent.Register(registry);
+        HipposContent.Register(registry);
+        ShopContent.Register(registry);
     }
 }

@@ -4,7 +4,6 @@ using Zipline.Engine.Resources;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
-using Zipline.Game.P2EScreens;
 
 namespace Zipline.Game.Level.Screens;
 
@@ -25,7 +24,6 @@ public static class LevelScreensContent
     private static SceneObject BuildMainUI()
     {
         var screen = UIBuilder.Screen(nameof(MainUI));
-        BuildHud(screen);
         // Title and level sit in a band at the top and the buttons low, leaving the level in view between them.
         screen.Text("TitleShadow", Place.At(Anchor.Top, 5, 215, 1000, 160), "ZIPLINE", 140f, Palette.Ink.WithAlpha(0.2f), bold: true);
         screen.Text("Title", Place.At(Anchor.Top, 0, 208, 1000, 160), "ZIPLINE", 140f, Palette.TextOnColor, bold: true);
@@ -35,17 +33,6 @@ public static class LevelScreensContent
         screen.Button("SkinBtn", Place.At(Anchor.Bottom, 0, 250, 480, 160), "SKINS", Palette.Secondary, 64f);
         screen.Build<MainUI>();
         return screen.Object;
-    }
-
-    private static void BuildHud(UIBuilder screen)
-    {
-        var hud = screen.Panel("NFT_Main", Place.Top(130, 40, 40), Palette.Panel, 65f, 8f);
-        hud.Text("BalanceCaption", Place.At(Anchor.Left, 40, 0, 120, 80), "RUX $", CaptionSize, Palette.InkSoft, TextAlign.Left);
-        hud.Text("BlanceText", Place.At(Anchor.Left, 170, 0, 300, 90), NFT_Main.NoBalance, 60f, Palette.Ink, TextAlign.Left, bold: true);
-        hud.Image("CoinIcon", Place.At(Anchor.Right, 250, 0, 86, 86), Color.White, ScreenArt.Coin());
-        hud.Text("GoldText", Place.At(Anchor.Right, 40, 0, 200, 90), "0", 60f, Palette.Ink, TextAlign.Right, bold: true);
-        hud.Build<NFT_Main>();
-        hud.Object.SetActive(false);
     }
 
     private static void LevelPill(UIBuilder parent, Place place)

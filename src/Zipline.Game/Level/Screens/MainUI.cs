@@ -13,7 +13,12 @@ public sealed class MainUI : UIScreen
 {
     public const string ResourcePath = "UI/MainUI";
 
-    public NFT_Main? NFT_Main;
+    /// <summary>
+    /// The play-to-earn strip that belongs to this menu. It is a screen of its own right above the menu under the UI
+    /// root, so other screens find it there; it hides with the menu and goes with it.
+    /// </summary>
+    public NFT_Main? NFT_Main { get; private set; }
+
     public Button? StartBtn;
     public Button? SkinBtn;
     public Label? LevelText;
@@ -26,6 +31,8 @@ public sealed class MainUI : UIScreen
     {
         StartBtn?.OnClick.AddListener(OnStartBtn);
         SkinBtn?.OnClick.AddListener(OnSkinBtn);
+        NFT_Main = UIRoot.Instance.LoadUI<NFT_Main>(NFT_Main.ResourcePath);
+        NFT_Main?.Transform.SetSiblingIndex(Transform.SiblingIndex + 1);
     }
 
     // Runs when the menu is loaded and every time it is shown again after a hide.
@@ -35,6 +42,10 @@ public sealed class MainUI : UIScreen
         NFT_Main?.Hide();
         if (NFTServer.Instance.LoginData is not null) NFT_Main?.Show();
     }
+
+    protected override void OnDisable() => NFT_Main?.Hide();
+
+    protected override void OnScreenDestroyed() => NFT_Main?.Close();
 
     protected override void Update()
     {

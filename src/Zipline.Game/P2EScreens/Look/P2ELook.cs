@@ -24,6 +24,9 @@ public static class P2ELook
     public const float SpinnerSize = 90f;
     public const float SheetMargin = 50f;
 
+    /// <summary>What a sheet leaves free at the bottom of the frame, where the menu's banner sits.</summary>
+    public const float BannerClearance = 200f;
+
     /// <summary>What a label shows while its value is on the way.</summary>
     public const string Pending = "…";
 
@@ -120,7 +123,7 @@ public static class P2ELook
     /// <summary>
     /// A stat chip: icon, a small caption above and the value label <paramref name="name"/> below, on a soft panel.
     /// </summary>
-    public static UIBuilder Stat(this UIBuilder parent, string name, Place place, Picture icon, string caption, string value = Pending)
+    public static UIBuilder Stat(this UIBuilder parent, string name, Place place, Picture icon, string? caption, string value = Pending)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var chip = parent.Panel(name + "Chip", place, Palette.PanelSoft, 32f, 0f);
@@ -128,6 +131,11 @@ public static class P2ELook
         var side = place.Height - 36f;
         Decor(chip.Image("Icon", Place.At(Anchor.Left, 18, 0, side, side), Color.White, icon));
         var left = side + 34f;
+        if (caption is null)
+        {
+            OneLine(chip.Text(name, Place.Inset(left, 8, 16, 8), value, ValueSize * 0.85f, Palette.Ink, TextAlign.Left, bold: true));
+            return chip;
+        }
         OneLine(chip.Text("Caption", Place.Inset(left, 10, 16, place.Height * 0.55f), caption, CaptionSize * 0.8f, Palette.InkSoft, TextAlign.Left, bold: true));
         OneLine(chip.Text(name, Place.Inset(left, place.Height * 0.4f, 16, 8), value, ValueSize * 0.85f, Palette.Ink, TextAlign.Left, bold: true));
         return chip;
@@ -168,6 +176,15 @@ public static class P2ELook
         var b = parent.Text(name, place, text, size, color ?? Palette.InkSoft);
         b.Get<Label>().LineSpacing = 1.1f;
         return b;
+    }
+
+    /// <summary>A large faint icon that an empty screen shows where its content would be; content drawn later covers it.</summary>
+    public static UIBuilder EmptyMark(this UIBuilder parent, Place place, Picture icon)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var mark = Decor(parent.Image("EmptyMark", place, Color.White.WithAlpha(0.35f), icon));
+        mark.Get<Image>().PreserveAspect = true;
+        return mark;
     }
 
     /// <summary>Makes a label stay on one line, shrinking when its text is long.</summary>

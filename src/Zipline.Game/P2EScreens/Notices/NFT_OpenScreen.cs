@@ -9,7 +9,8 @@ namespace Zipline.Game.P2EScreens;
 /// <summary>
 /// The opening screen of the play-to-earn session: an intro animation that plays once and holds its last picture,
 /// over a spinner, while the bootstrap asks the server. It stays up at least <see cref="MinimumSeconds"/> and tells
-/// its caller through <see cref="OnComplete"/> when it has gone.
+/// its caller through <see cref="OnComplete"/> when it has gone. Its close waits out that minimum, so it keeps the
+/// screen contract by hand rather than take the base's immediate close.
 /// </summary>
 public sealed class NFT_OpenScreen : Component, UIInterface
 {

@@ -8,7 +8,7 @@ namespace Zipline.Game.P2EScreens;
 /// The message box of the play-to-earn screens: a title, a text, and a button that leads to the player community.
 /// Screens show help texts and the server's refusals in it.
 /// </summary>
-public sealed class NFT_QuestionMarkTips : Component, UIInterface
+public sealed class NFT_QuestionMarkTips : UIScreen
 {
     public const string ResourcePath = "UI/NFT_QuestionMarkTips";
 
@@ -36,12 +36,6 @@ public sealed class NFT_QuestionMarkTips : Component, UIInterface
         box?.Fill(titel, context, isBtn);
         return box;
     }
-
-    public void Show() => SceneObject.SetActive(true);
-
-    public void Hide() => SceneObject.SetActive(false);
-
-    public void Close() => World.Destroy(SceneObject);
 
     // A box already open behind a newer screen would change where nobody sees it, so it comes to the front.
     private static NFT_QuestionMarkTips? FindOrLoad()

@@ -17,6 +17,10 @@ public static class NoticesContent
     public const string UpdateTitle = "UPDATE";
     public const string UpdateText = "This version of Zipline is too old for play-to-earn. Install the latest version to keep earning; levels play as usual.";
 
+    public const string GuideTitle = "GUIDES";
+    public const string GuideIntro = "Learn how hippos, potions and earnings work.";
+    private const float GuideButtonHeight = 170f;
+
     /// <summary>Pictures in the opening intro: a little under a second at thirty a second.</summary>
     public const int IntroFrames = 24;
 
@@ -26,6 +30,8 @@ public static class NoticesContent
         registry.Register(NFT_QuestionMarkTips.ResourcePath, () => BuildQuestionMarkTips());
         registry.Register(NFT_OpenScreen.ResourcePath, () => BuildOpenScreen());
         registry.Register(NFT_ForceStop.ResourcePath, () => BuildNotice<NFT_ForceStop>("DetailsBtn", StopTitle, StopText, Palette.Accent, P2EIcons.Warning(Palette.Danger, Palette.TextOnColor)));
+        registry.Register(NFT_GuideFlow.ResourcePath, () => BuildGuideFlow());
+        registry.Register(WalletCreatePlaceholder.ResourcePath, () => BuildPlaceholder());
         registry.Register(NFT_ForceUpdate.ResourcePath, () => BuildNotice<NFT_ForceUpdate>("UpdateBtn", UpdateTitle, UpdateText, Palette.Secondary, P2EIcons.Update(Palette.Secondary, Palette.TextOnColor)));
     }
 
@@ -61,6 +67,35 @@ public static class NoticesContent
         screen.Text("Connecting", Place.At(Anchor.Bottom, 0, 300, 1000, 90), ConnectingText, P2ELook.BodySize, Palette.Ink, bold: true);
         var ui = screen.Build<NFT_OpenScreen>();
         ui.loadImages = intro;
+        return screen.Object;
+    }
+
+    private static SceneObject BuildGuideFlow()
+    {
+        var screen = UIBuilder.Screen(nameof(NFT_GuideFlow));
+        var card = screen.Sheet(Place.Inset(P2ELook.SheetMargin, 200, P2ELook.SheetMargin, P2ELook.BannerClearance), GuideTitle, Palette.Primary);
+        card.Body("Intro", Place.At(Anchor.Top, 0, P2ELook.ContentTop, 860, 120), GuideIntro);
+        var list = card.ScrollList("Buttons", Place.Inset(30, P2ELook.ContentTop + 130, 30, 40), 24f);
+        list.Object.Name = "ButtonsRoot";
+        var templates = screen.Child("Templates", Place.Center(900, GuideButtonHeight));
+        var button = templates.Button("ButtonTemplate", Place.Center(900, GuideButtonHeight), null, Palette.PanelSoft);
+        button.Get<Image>().OutlineWidth = 3f;
+        button.Get<Image>().OutlineColor = Palette.InkSoft.WithAlpha(0.25f);
+        var iconSide = GuideButtonHeight - 30f;
+        P2ELook.Decor(button.Image("Icon", Place.At(Anchor.Left, 20, 0, iconSide, iconSide), Color.White, null, 24f)).Get<Image>().PreserveAspect = true;
+        P2ELook.OneLine(button.Text("NameText", Place.Inset(iconSide + 50, 10, 30, 10), "", 52f, Palette.Ink, TextAlign.Left, bold: true));
+        templates.Object.SetActive(false);
+        screen.Build<NFT_GuideFlow>();
+        return screen.Object;
+    }
+
+    private static SceneObject BuildPlaceholder()
+    {
+        var screen = UIBuilder.Screen(nameof(WalletCreatePlaceholder));
+        var card = screen.Sheet(Place.Center(900, 800), WalletCreatePlaceholder.Title, Palette.Secondary);
+        card.Body("Text", Place.Inset(70, P2ELook.ContentTop + 40, 70, 230), WalletCreatePlaceholder.Text, 50f, Palette.Ink);
+        card.BigButton("OkBtn", Place.At(Anchor.Bottom, 0, 50, 720, P2ELook.ButtonHeight), OkLabel, Palette.Primary);
+        screen.Build<WalletCreatePlaceholder>();
         return screen.Object;
     }
 

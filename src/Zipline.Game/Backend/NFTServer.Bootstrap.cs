@@ -1,0 +1,101 @@
+using NFT.API;
+using Zipline.Engine.Diagnostics;
+using Zipline.Game.Framework;
+using Zipline.Game.P2EScreens;
+
+namespace NFT;
+
+/// <summary>The two entry points into the play-to-earn screens: the session bootstrap and the earnings screen.</summary>
+public sealed partial class NFTServer
+{
+    public const string WalletExistsLog = "钱包已存在，开始钱包登录";
+    public const string NewPlayerLog = "新用户开始注册钱包";
+    public const string LoginSucceededLog = "钱包登录成功";
+    public const string LoginFailedLog = "钱包登录失败";
+
+    /// <summary>
+    /// The bootstrap: the opening screen, the server status (a stop or an update ends it with false), then the
+    /// stored wallet's login (true on success, then the check-in when one is due) or, for a new player, the wallet
+    /// creation, which calls <paramref name="callback"/> itself when onboarding ends.
+    /// </summary>
+    public void Check(Action<bool> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var open = UIRoot.Instance.LoadUI<NFT_OpenScreen>(NFT_OpenScreen.ResourcePath);
+        open?.Show();
+        // The wallet as it is now decides the road, whatever the replies change meanwhile.
+        var words = WalletData?.data?.words;
+        Other.Instance.Server_Status(status =>
+        {
+            if (status is { success: true, data: { } data })
+            {
+                if (data.status == Other.ServerStatusData.Stopped)
+                {
+                    AfterOpening(open, () =>
+                    {
+                        UIRoot.Instance.OpenUI<NFT_ForceStop>(NFT_ForceStop.ResourcePath);
+                        callback(false);
+                    });
+                    return;
+                }
+                if (NFTConfig.Instance.Version < data.forceUpdateMinVersion)
+                {
+                    AfterOpening(open, () =>
+                    {
+                        UIRoot.Instance.OpenUI<NFT_ForceUpdate>(NFT_ForceUpdate.ResourcePath);
+                        callback(false);
+                    });
+                    return;
+                }
+            }
+            // A server that cannot be asked does not block the game.
+            LogIn(open, words, callback);
+        });
+    }
+
+    /// <summary>Opens the earnings screen (or reuses the open one) with <paramref name="callback"/> as what runs when the player leaves it.</summary>
+    public void GameResult(Action? callback)
+    {
+        var root = UIRoot.Instance;
+        var result = root.FindUI<NFT_Result>() ?? root.LoadUI<NFT_Result>(NFT_Result.ResourcePath);
+        if (result is null) return;
+        result.OnComplete = callback;
+        result.Show();
+    }
+
+    // A stored record without its phrase cannot log in and holds nothing to lose, so it counts as no wallet.
+    private static void LogIn(NFT_OpenScreen? open, string? words, Action<bool> callback)
+    {
+        if (string.IsNullOrEmpty(words))
+        {
+            Log.Info(NewPlayerLog);
+            AfterOpening(open, () => WalletCreation.Open(callback));
+            return;
+        }
+        Log.Info(WalletExistsLog);
+        Wallet.Instance.Wallet_Login(words, login => AfterOpening(open, () =>
+        {
+            if (login is not { success: true })
+            {
+                Log.Info(LoginFailedLog);
+                callback(false);
+                return;
+            }
+            Log.Info(LoginSucceededLog);
+            callback(true);
+            NFT_SignIn.TryShow(_ => { });
+        }));
+    }
+
+    // The opening screen stays up its minimum time; the next step runs once it has gone.
+    private static void AfterOpening(NFT_OpenScreen? open, Action next)
+    {
+        if (open is null || open.IsDestroyed)
+        {
+            next();
+            return;
+        }
+        open.OnComplete = next;
+        open.Close();
+    }
+}

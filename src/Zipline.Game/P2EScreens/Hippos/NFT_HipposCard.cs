@@ -1,0 +1,47 @@
+using System.Globalization;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using HippoData = NFT.API.NFTS.NFTSData;
+
+namespace Zipline.Game.P2EScreens;
+
+/// <summary>A hippo's summary card: picture, number, efficiency range, health, stamina and the advanced badge.</summary>
+public sealed class NFT_HipposCard : Component
+{
+    /// <summary>What a value shows when the hippo's record does not carry it.</summary>
+    public const string Unknown = "?";
+
+    public NFT_HipposImage? Icon;
+    public Label? TokenText;
+    public Label? EfficiencyText;
+    public Label? HealthText;
+    public Label? StaminaText;
+    public SceneObject? AdvTag;
+
+    protected override void Awake() => Icon?.SceneObject.SetActive(false);
+
+    public void SetData(HippoData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (Icon is not null)
+        {
+            Icon.SceneObject.SetActive(true);
+            // A code that is not one falls back to the downloaded picture rather than leaving the card blank.
+            if (string.IsNullOrEmpty(data.avatar) || !Icon.SetAvatar(data.avatar)) Icon.SetData(data);
+        }
+        if (TokenText is not null) TokenText.Text = data.IDName;
+        var p = data.HipposProperties;
+        if (EfficiencyText is not null) EfficiencyText.Text = EfficiencyRange(p?.efficiency);
+        if (HealthText is not null) HealthText.Text = p is null ? Unknown : p.health.ToString(CultureInfo.InvariantCulture);
+        if (StaminaText is not null) StaminaText.Text = p is null ? Unknown : p.stamina.ToString(CultureInfo.InvariantCulture);
+        AdvTag?.SetActive(data.type != HippoData.OrdinaryType);
+    }
+
+    /// <summary>"low~high"; one value shows alone, none shows <see cref="Unknown"/>.</summary>
+    public static string EfficiencyRange(IReadOnlyList<long>? efficiency) => efficiency switch
+    {
+        null or { Count: 0 } => Unknown,
+        { Count: 1 } => efficiency[0].ToString(CultureInfo.InvariantCulture),
+        _ => efficiency[0].ToString(CultureInfo.InvariantCulture) + "~" + efficiency[1].ToString(CultureInfo.InvariantCulture),
+    };
+}

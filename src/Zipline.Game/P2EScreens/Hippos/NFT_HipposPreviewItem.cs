@@ -1,0 +1,51 @@
+using NFT;
+using NFT.API;
+using Zipline.Engine.Rendering;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using Zipline.Game.Framework;
+using HippoData = NFT.API.NFTS.NFTSData;
+
+namespace Zipline.Game.P2EScreens;
+
+/// <summary>A pressable hippo tile (picture and name) of the balance screen's strip; a press opens the hippo list.</summary>
+public sealed class NFT_HipposPreviewItem : Component, IPointerDownHandler
+{
+    public Image? Icon;
+    public Label? NameText;
+
+    [NonCloned] private HippoData? _data;
+
+    public HippoData? Data => _data;
+
+    public void SetData(HippoData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (NameText is not null) NameText.Text = data.name ?? "";
+        _data = data;
+        if (SceneObject.ActiveInHierarchy) Fetch(keepOnFailure: true);
+    }
+
+    public void OnPointerDown(PointerEventData e) => UIRoot.Instance.OpenUI<NFT_HipposList>(NFT_HipposList.ResourcePath);
+
+    protected override void OnEnable()
+    {
+        if (_data is not null) Fetch(keepOnFailure: false);
+    }
+
+    // Unlike the card, the tile asks for the image root every time. A failed download right after SetData keeps the
+    // icon it had; one when the tile comes back into view clears it.
+    private void Fetch(bool keepOnFailure)
+    {
+        var data = _data!;
+        Config.Instance.Config_SysResources(reply =>
+        {
+            var root = reply is { success: true } ? reply.data?.images?.hippo : null;
+            if (root is null) return;
+            StartTask(NFT.Utility.loadImage(root + "/" + NFT_HipposImage.PictureFile(data), picture =>
+            {
+                if (Icon is not null && (picture is not null || !keepOnFailure)) Icon.Picture = picture;
+            }));
+        }, this);
+    }
+}

@@ -1,0 +1,45 @@
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Scene;
+using Zipline.Game.Framework;
+
+namespace Zipline.Game.P2EScreens;
+
+/// <summary>What the play-to-earn screens share within one game: the hippo image root once known.</summary>
+public sealed class P2EShared : Singleton<P2EShared>
+{
+    /// <summary>The server's hippo image root, asked once and kept for the run.</summary>
+    public string? HippoImageRoot { get; set; }
+}
+
+/// <summary>Opens a screen the usual way (find it under the UI root, else load "UI/" + its class name, then show it) by class name.</summary>
+public static class P2EScreen
+{
+    public const string Folder = "UI/";
+
+    /// <summary>Opens the screen; logs one line and returns null when its template is not part of this build.</summary>
+    public static UIInterface? Open(string className)
+    {
+        ArgumentNullException.ThrowIfNull(className);
+        var root = UIRoot.Instance;
+        var screen = Find(root, className) ?? root.LoadUI<UIInterface>(Folder + className);
+        if (screen is null)
+        {
+            Log.Error($"Screen {Folder}{className} is not available");
+            return null;
+        }
+        screen.Show();
+        return screen;
+    }
+
+    private static UIInterface? Find(UIRoot root, string className)
+    {
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var o = children[i].SceneObject;
+            if (o.IsDestroyed || o.PendingDestroy) continue;
+            if (o.GetComponent<UIInterface>() is { } ui && ui.GetType().Name == className) return ui;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Globalization;
+using NFT;
+using NFT.API;
+using ApiGame = NFT.API.Game;
+using Zipline.Engine.Platform;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using Zipline.Game.Framework;
+using Zipline.Game.P2EScreens.Look;
+using HippoData = NFT.API.NFTS.NFTSData;
+
+namespace Zipline.Game.P2EScreens;
+
+/// <summary>
+/// The earnings screen after a level: asks the server what the level earned, counts it up, shows the RUX balance
+/// with its dollar value, and reveals the outcome panel that fits the server's answer. The player can always leave
+/// after <see cref="SkipDelaySeconds"/>, whatever the server does.
+/// </summary>
+public sealed class NFT_Result : UIScreen
+{
+    public const string ResourcePath = "UI/NFT_Result";
+    public const float SkipDelaySeconds = 10f;
+    public const float CountUpSeconds = 1f;
+    public const string ClearedBalance = "0=$0";
+
+    /// <summary>The outcome panels, in order.</summary>
+    public enum Outcome
+    {
+        NoStaminaPotionReady = 0,
+        NoStaminaPotionCooling = 1,
+        NoHealthAdvanced = 2,
+        NoHealthOrdinary = 3,
+        PaidAdvanced = 4,
+        PaidOrdinary = 5,
+    }
+
+    public Label? RewardText;
+    public Label? TopRewardText;
+    public List<SceneObject> ResultTypes = new();
+    public Button? SkipBtn;
+    public Button? ReplenishStaminaBtn;
+    public Button? RestoreHealthBtn;
+    public Button? UpgradeBtn;
+    public Button? JionDiscordBtn;
+    public Button? DiscordBtn;
+    public Button? DiscordBtn2;
+    public Button? WithdrawBtn;
+
+    /// <summary>A line under the counter: what the screen is waiting for, or that the server did not answer.</summary>
+    public Label? StatusText;
+    public Spinner? Waiting;
+
+    /// <summary>Runs once the player has left the screen.</summary>
+    [NonCloned] public Action? OnComplete;
+
+    [NonCloned] private bool _active;
+
+    /// <summary>True when the player owns an advanced hippo (known once the hippo list is in).</summary>
+    public bool OwnsAdvanced => _active;
+
+    protected override void Awake()
+    {
+        SkipBtn?.OnClick.AddListener(Close);
+        ReplenishStaminaBtn?.OnClick.AddListener(() => P2EScreen.Open(nameof(NFT_BuyStamina)));
+        RestoreHealthBtn?.OnClick.AddListener(() => P2EScreen.Open(nameof(NFT_Renew)));
+        UpgradeBtn?.OnClick.AddListener(OnUpgradeBtn);
+        JionDiscordBtn?.OnClick.AddListener(OpenCommunity);
+        DiscordBtn?.OnClick.AddListener(OpenCommunity);
+        DiscordBtn2?.OnClick.AddListener(OpenCommunity);
+        WithdrawBtn?.OnClick.AddListener(() => P2EScreen.Open("NFT_Blance"));
+    }
+
+    /// <summary>The balance line: the RUX amount, "=$" and its dollar value; null when the text is not a number.</summary>
+    public static string? BalanceLine(string? balance)
+    {
+        if (!float.TryParse(balance, NumberStyles.Float, CultureInfo.InvariantCulture, out var rux)) return null;
+        return rux.ToString(CultureInfo.InvariantCulture) + "=$" + (rux / NFT_Main.RuxPerDollar).ToString(NFT_Main.DollarFormat, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The counter while it runs: the amount times the elapsed fraction, truncated.</summary>
+    public static int CountedAmount(long earned, float elapsedFraction) => (int)(earned * elapsedFraction);
+
+    protected override void OnShow()
+    {
+        SkipBtn?.SceneObject.SetActive(false);
+        MonoTimer.Start(SkipDelaySeconds, null, RevealSkip, SceneObject);
+        RefreshTopRewardText(true);
+        SetStatus(ResultTexts.Counting, waiting: true);
+        NFTS.Instance.NFTS_MyHippos(OnHippos, this);
+    }
+
+    protected override void OnClose() => OnComplete?.Invoke();
+
+    /// <summary>Asks for the balance again; <paramref name="isClear"/> first resets the line to "0=$0".</summary>
+    public void RefreshTopRewardText(bool isClear)
+    {
+        if (isClear && TopRewardText is not null) TopRewardText.Text = ClearedBalance;
+        Withdraw.Instance.Withdraw_AssetsBalance(reply =>
+        {
+            if (IsDestroyed || TopRewardText is null) return;
+            if (BalanceLine(NFT_Main.RuxEntry(reply)?.balance) is { } line) TopRewardText.Text = line;
+        });
+    }
+
+    private void OnHippos(NFTS.NFTSMyHipposResult? reply)
+    {
+        if (reply is not { success: true, data: { } hippos })
+        {
+            SetStatus(ResultTexts.NoAnswer, waiting: false);
+            return;
+        }
+        _active = hippos.Exists(h => h.type == HippoData.AdvancedType);
+        ApiGame.Instance.Game_EarnedCalculation(OnEarned, this);
+    }
+
+    private void OnEarned(ApiGame.GameEarnedCalculationResult? reply)
+    {
+        if (reply is null)
+        {
+            SetStatus(ResultTexts.NoAnswer, waiting: false);
+            return;
+        }
+        RevealSkip();
+        SetStatus("", waiting: false);
+        if (reply.success)
+        {
+            CountUp(reply.data);
+            Reveal(_active ? Outcome.PaidAdvanced : Outcome.PaidOrdinary);
+            RefreshTopRewardText(false);
+        }
+        else if (reply.code == ApiGame.GameEarnedCalculationResult.RefusalCodeA)
+        {
+            Reveal(_active ? Outcome.NoHealthAdvanced : Outcome.NoHealthOrdinary);
+        }
+        else if (reply.code == ApiGame.GameEarnedCalculationResult.RefusalCodeB)
+        {
+            Shop.Instance.Shop_productList(OnProducts, this);
+        }
+        else
+        {
+            SetStatus(reply.msg ?? ResultTexts.Refused, waiting: false);
+        }
+    }
+
+    private void OnProducts(Shop.ShopProductListResult? reply)
+    {
+        if (reply is not { success: true, data: { } products })
+        {
+            Reveal(Outcome.NoStaminaPotionCooling);
+            return;
+        }
+        var potion = products.Find(p => p.productName == Shop.StaminaPotion);
+        if (potion is null) return;
+        var cooldown = potion.coolDownTime;
+        Reveal(string.IsNullOrEmpty(cooldown?.unit) || cooldown.duration < 1 ? Outcome.NoStaminaPotionReady : Outcome.NoStaminaPotionCooling);
+    }
+
+    private void CountUp(long earned)
+    {
+        if (RewardText is null) return;
+        RewardText.Text = "0";
+        MonoTimer.Start(CountUpSeconds,
+            left => RewardText.Text = CountedAmount(earned, 1f - left).ToString(CultureInfo.InvariantCulture),
+            () => RewardText.Text = earned.ToString(CultureInfo.InvariantCulture),
+            SceneObject);
+    }
+
+    private void Reveal(Outcome outcome)
+    {
+        var i = (int)outcome;
+        if (i < ResultTypes.Count) ResultTypes[i].SetActive(true);
+    }
+
+    private void RevealSkip()
+    {
+        if (SkipBtn is { SceneObject.ActiveSelf: false }) SkipBtn.SceneObject.SetActive(true);
+    }
+
+    private void SetStatus(string text, bool waiting)
+    {
+        if (StatusText is not null) StatusText.Text = text;
+        if (waiting) Waiting?.Begin();
+        else Waiting?.End();
+    }
+
+    private void OnUpgradeBtn()
+    {
+        if (!_active) P2EScreen.Open(nameof(NFT_Buy));
+    }
+
+    private static void OpenCommunity() => Browser.OpenUrl(NFTConfig.Instance.discord);
+}
