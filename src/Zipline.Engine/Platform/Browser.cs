@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Scene;
 
 namespace Zipline.Engine.Platform;
 
@@ -14,10 +15,18 @@ public static class Browser
 {
     private static IUrlLauncher _launcher = new SystemUrlLauncher();
 
+    /// <summary>What opens pages on this thread: the current world's own launcher, else the process's.</summary>
     public static IUrlLauncher Launcher
     {
-        get => _launcher;
+        get => World.CurrentOrNull?.Services.Find<IUrlLauncher>() ?? _launcher;
         set => _launcher = value ?? new SystemUrlLauncher();
+    }
+
+    /// <summary>Gives the world a launcher of its own (a test that records the pages it would open).</summary>
+    public static void UseOwn(World world, IUrlLauncher launcher)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Services.Set(launcher);
     }
 
     /// <summary>Opens the page; returns false (and logs why) for anything that is not an http or https address.</summary>
@@ -30,7 +39,7 @@ public static class Browser
         }
         try
         {
-            _launcher.Launch(uri);
+            Launcher.Launch(uri);
             return true;
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)

@@ -1,3 +1,5 @@
+using Zipline.Engine.Scene;
+
 namespace Zipline.Engine.Platform;
 
 /// <summary>Where clipboard text lives: the system's in the window, a private one headless.</summary>
@@ -7,21 +9,31 @@ public interface IClipboard
     void SetText(string text);
 }
 
-/// <summary>The clipboard service the game and the input fields use.</summary>
+/// <summary>
+/// The clipboard service the game and the input fields use. A world may hold a clipboard of its own (tests, tools
+/// running many worlds side by side); otherwise the process's is used, which the window host sets to the system's.
+/// </summary>
 public static class Clipboard
 {
-    private static IClipboard _current = new MemoryClipboard();
+    private static IClipboard _process = new MemoryClipboard();
 
-    /// <summary>The clipboard in use; the window host installs the system's.</summary>
+    /// <summary>The clipboard in use on this thread: the current world's own, else the process's.</summary>
     public static IClipboard Current
     {
-        get => _current;
-        set => _current = value ?? new MemoryClipboard();
+        get => World.CurrentOrNull?.Services.Find<IClipboard>() ?? _process;
+        set => _process = value ?? new MemoryClipboard();
     }
 
-    public static string GetText() => _current.GetText() ?? "";
+    /// <summary>Gives the world a clipboard of its own, so nothing it copies reaches another world.</summary>
+    public static void UseOwn(World world, IClipboard? clipboard = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Services.Set(clipboard ?? new MemoryClipboard());
+    }
 
-    public static void SetText(string text) => _current.SetText(text ?? "");
+    public static string GetText() => Current.GetText() ?? "";
+
+    public static void SetText(string text) => Current.SetText(text ?? "");
 }
 
 /// <summary>A clipboard inside the process (headless runs and tests).</summary>

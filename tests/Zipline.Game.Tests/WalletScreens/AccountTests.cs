@@ -10,11 +10,7 @@ public sealed class AccountTests : IDisposable
 {
     private readonly WalletRig _rig = new();
 
-    public void Dispose()
-    {
-        Zipline.Engine.Platform.Browser.Launcher = null!;
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private NFT_BindEmail Bind(string email, string code)
     {
@@ -110,7 +106,7 @@ public sealed class AccountTests : IDisposable
     {
         _rig.SignedIn();
         var opened = new List<Uri>();
-        Zipline.Engine.Platform.Browser.Launcher = new RecordingLauncher(opened);
+        Zipline.Engine.Platform.Browser.UseOwn(_rig.Backend.Game.World, new RecordingLauncher(opened));
         var user = _rig.Open<NFT_User>(NFT_User.ResourcePath);
         _rig.Step();
         Assert.Equal("Player 7", user.UserNameText!.Text);

@@ -14,7 +14,7 @@ public sealed class CopyNoticeTests : IDisposable
     private const string Phrase = "legal winner thank year wave sausage worth useful legal winner thank yellow";
     private readonly GameWorld _game = new();
 
-    public CopyNoticeTests() => Clipboard.Current = new MemoryClipboard();
+    public CopyNoticeTests() => Clipboard.UseOwn(_game.World);
 
     public void Dispose() => _game.Dispose();
 

@@ -19,7 +19,7 @@ public sealed class WalletRig : IDisposable
     public WalletRig()
     {
         Backend = new BackendRig();
-        Clipboard.Current = new MemoryClipboard();
+        Clipboard.UseOwn(Backend.Game.World);
         _ = UIRoot.Instance;
     }
 

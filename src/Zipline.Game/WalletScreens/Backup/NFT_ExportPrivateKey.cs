@@ -9,6 +9,8 @@ namespace Zipline.Game.WalletScreens.Backup;
 public sealed class NFT_ExportPrivateKey : UIScreen
 {
     public const string ResourcePath = "UI/NFT_ExportPrivateKey";
+    public const string AskingHint = "Asking the server for your key…";
+    public const string FailedHint = "The key could not be loaded. Close this and try again.";
 
     public Button? CloseBtn;
     public Button? CopyBtn;
@@ -16,6 +18,9 @@ public sealed class NFT_ExportPrivateKey : UIScreen
 
     /// <summary>Shown until the key has arrived.</summary>
     public SceneObject? Waiting;
+
+    /// <summary>Says what is happening while there is no key to show.</summary>
+    public Label? KeyHint;
 
     protected override void Awake()
     {
@@ -27,6 +32,7 @@ public sealed class NFT_ExportPrivateKey : UIScreen
     {
         if (KeyText is not null) KeyText.Text = "";
         Waiting?.SetActive(true);
+        SetHint(AskingHint);
         Wallet.Instance.Wallet_ExportKey(OnKey, this);
     }
 
@@ -34,6 +40,12 @@ public sealed class NFT_ExportPrivateKey : UIScreen
     {
         Waiting?.SetActive(false);
         if (reply is { success: true } && KeyText is not null) KeyText.Text = reply.data ?? "";
+        SetHint(KeyText is { Text.Length: > 0 } ? "" : FailedHint);
+    }
+
+    private void SetHint(string text)
+    {
+        if (KeyHint is not null) KeyHint.Text = text;
     }
 
     private void OnCopyBtn()

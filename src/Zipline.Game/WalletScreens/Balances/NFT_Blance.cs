@@ -49,6 +49,10 @@ public sealed class NFT_Blance : UIScreen
     public Transform? WalletListRoot;
     public NFT_AssetItem? WalletListTemplate;
 
+    /// <summary>Shown in each list while its balances are on their way.</summary>
+    public SceneObject? AssetsWaiting;
+    public SceneObject? WalletWaiting;
+
     protected override void Awake()
     {
         CloseBtn?.OnClick.AddListener(Close);
@@ -70,9 +74,11 @@ public sealed class NFT_Blance : UIScreen
     protected override void OnShow()
     {
         Clear(AssetsListRoot);
+        AssetsWaiting?.SetActive(true);
         Withdraw.Instance.Withdraw_AssetsBalance(OnAssetsBalance, NFTServer.Instance);
         if (AdressText is not null) AdressText.Text = ShortAddress(WalletAddress);
         Clear(WalletListRoot);
+        WalletWaiting?.SetActive(true);
         Wallet.Instance.Wallet_Balance(OnWalletBalance, this);
     }
 
@@ -95,12 +101,15 @@ public sealed class NFT_Blance : UIScreen
     private void OnAssetsBalance(Withdraw.WithdrawAssetsBalanceResult? reply)
     {
         // Owned by the session: a reply for a screen closed meanwhile has nowhere to go.
-        if (IsDestroyed || reply is not { success: true, data: { } list } || AssetsListRoot is null || AssetsListTemplate is null) return;
+        if (IsDestroyed) return;
+        AssetsWaiting?.SetActive(false);
+        if (reply is not { success: true, data: { } list } || AssetsListRoot is null || AssetsListTemplate is null) return;
         foreach (var entry in list) AddLine(AssetsListTemplate, AssetsListRoot).SetData(entry);
     }
 
     private void OnWalletBalance(Wallet.WalletBlanceResult? reply)
     {
+        WalletWaiting?.SetActive(false);
         if (reply is not { success: true, data: { } list } || WalletListRoot is null || WalletListTemplate is null) return;
         var total = 0f;
         foreach (var entry in list)

@@ -29,7 +29,7 @@ internal static class AccountLayouts
         P2ELook.Decor(head.Image("HeadIcon", Place.Fill(14), Color.White, null, (Avatar - 28f) / 2f)).Get<Image>().PreserveAspect = true;
         var pen = head.Image("Edit", Place.At(Anchor.BottomRight, 0, 0, 90, 90), Palette.Secondary, null, 45f);
         P2ELook.Decor(pen);
-        P2ELook.Decor(pen.Image("Icon", Place.Fill(18), Color.White, P2EIcons.Person(Palette.TextOnColor)));
+        P2ELook.Decor(pen.Image("Icon", Place.Fill(16), Color.White, WalletIcons.Pencil(Palette.TextOnColor)));
 
         // The name plate answers presses like a button but does nothing; changing the name is the button below.
         var name = card.Button("UserNameBtn", Place.At(Anchor.Top, 0, top + Avatar + 30, 900, 120), null, Palette.Panel);
@@ -50,7 +50,7 @@ internal static class AccountLayouts
     public static SceneObject Profile()
     {
         var screen = UIBuilder.Screen(nameof(NFT_Profile));
-        var card = screen.Sheet(Place.Inset(P2ELook.SheetMargin, 200, P2ELook.SheetMargin, 200), "PICTURE");
+        var card = screen.Sheet(WalletLayout.Tall(), "PICTURE");
         var top = P2ELook.ContentTop;
         card.Body("Body", Place.At(Anchor.Top, 0, top, 860, 80), "Tap a picture to make it yours.");
         var grid = card.ScrollGrid("Grid", Place.Inset(30, top + 100, 30, 260), new Vector2(AvatarCell, AvatarCell), 30f, 3);
@@ -103,7 +103,7 @@ internal static class AccountLayouts
     public static SceneObject Community()
     {
         var screen = UIBuilder.Screen(nameof(NFT_Community));
-        var card = screen.Sheet(Place.Center(980, 1050), "COMMUNITY", Palette.Primary);
+        var card = screen.Sheet(Place.Center(980, 920), "COMMUNITY", Palette.Primary);
         var top = P2ELook.ContentTop + 10;
         card.Body("Body", Place.At(Anchor.Top, 0, top, 860, 130), "News, events and help from other players. Pick a channel:");
         card.BigButton("DiscardBtn", Place.At(Anchor.Top, 0, top + 170, ButtonWidth, P2ELook.ButtonHeight), "DISCORD", Discord, P2EIcons.Chat(Palette.TextOnColor));

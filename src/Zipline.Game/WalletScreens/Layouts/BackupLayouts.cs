@@ -35,7 +35,7 @@ internal static class BackupLayouts
     public static SceneObject Backup()
     {
         var screen = UIBuilder.Screen(nameof(NFT_Backup));
-        var card = screen.Sheet(Place.Inset(P2ELook.SheetMargin, 140, P2ELook.SheetMargin, 140), "RECOVERY WORDS");
+        var card = screen.Sheet(WalletLayout.Tall(), "RECOVERY WORDS");
         var top = P2ELook.ContentTop + 10;
         card.Warning("Warning", Place.At(Anchor.Top, 0, top, 920, 190), "Write the words down in this order. Never share them: whoever has them owns your wallet.");
         var rows = (WordSlots + WordColumns - 1) / WordColumns;
@@ -74,8 +74,9 @@ internal static class BackupLayouts
         var card = screen.Sheet(Place.Center(980, 1200), "PRIVATE KEY", Palette.Accent);
         var top = P2ELook.ContentTop + 10;
         card.Warning("Warning", Place.At(Anchor.Top, 0, top, 900, 190), "This key opens your wallet. Keep it to yourself and store it offline.");
-        card.ValueBox("KeyBox", Place.At(Anchor.Top, 0, top + 230, 900, 380), "KeyText", "", 44f, wrap: true);
-        card.Spinner(Place.At(Anchor.Top, 0, top + 375, P2ELook.SpinnerSize, P2ELook.SpinnerSize));
+        var box = card.ValueBox("KeyBox", Place.At(Anchor.Top, 0, top + 230, 900, 380), "KeyText", "", 44f, wrap: true);
+        box.Text("KeyHint", Place.At(Anchor.Bottom, 0, 40, 820, 110), "", 38f, Palette.InkSoft).Object.Transform.SetAsFirstSibling();
+        box.Spinner(Place.At(Anchor.Top, 0, 70, P2ELook.SpinnerSize, P2ELook.SpinnerSize));
         card.BigButton("CopyBtn", Place.At(Anchor.Bottom, 0, 70, ButtonWidth, P2ELook.ButtonHeight), "COPY KEY", Palette.Secondary, WalletIcons.Copy(Palette.TextOnColor, Palette.Secondary));
         screen.Build<NFT_ExportPrivateKey>();
         return screen.Object;

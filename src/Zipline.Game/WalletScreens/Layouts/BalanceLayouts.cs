@@ -12,13 +12,12 @@ internal static class BalanceLayouts
     public const float LineHeight = 150f;
     private const float TabWidth = 440f;
     private const float TabHeight = 120f;
-    private const float SmallButton = 90f;
     private const float ActionHeight = 140f;
 
     public static SceneObject Blance()
     {
         var screen = UIBuilder.Screen(nameof(NFT_Blance));
-        var card = screen.Sheet(Place.Inset(40, 110, 40, 110), "BALANCE", Palette.Accent);
+        var card = screen.Sheet(WalletLayout.Tall(40f), "BALANCE", Palette.Accent);
         var setting = card.IconButton("SettingBtn", Place.At(Anchor.TopLeft, -20, -40, P2ELook.CloseSize, P2ELook.CloseSize), WalletIcons.Gear(Palette.TextOnColor, Palette.Slate), Palette.Slate);
         setting.Get<Image>().CornerRadius = P2ELook.CloseSize / 2f;
 
@@ -59,6 +58,7 @@ internal static class BalanceLayouts
         Heading(view, 170, "ON THE GAME SERVER", "SpendingHelpBtn");
         var list = view.ScrollList("AssetsList", Place.At(Anchor.Top, 0, 240, 920, 3 * LineHeight + 60), 14f, Padding.All(10));
         list.Object.Name = "AssetsListRoot";
+        view.Spinner(Place.At(Anchor.Top, 0, 240 + 1.5f * LineHeight - P2ELook.SpinnerSize / 2f, P2ELook.SpinnerSize, P2ELook.SpinnerSize), "AssetsWaiting");
 
         view.BigButton("ExchangeBNBBtn", Place.At(Anchor.Top, -230, 790, 440, ActionHeight), "EXCHANGE", Palette.Accent, WalletIcons.Swap(Palette.TextOnColor));
         view.BigButton("SpendingTransferBtn", Place.At(Anchor.Top, 230, 790, 440, ActionHeight), "TRANSFER", Palette.Secondary, P2EIcons.Arrow(Palette.TextOnColor, true));
@@ -83,6 +83,7 @@ internal static class BalanceLayouts
 
         var list = view.ScrollList("WalletList", Place.At(Anchor.Top, 0, 740, 920, 3 * LineHeight + 60), 14f, Padding.All(10));
         list.Object.Name = "WalletListRoot";
+        view.Spinner(Place.At(Anchor.Top, 0, 740 + 1.5f * LineHeight - P2ELook.SpinnerSize / 2f, P2ELook.SpinnerSize, P2ELook.SpinnerSize), "WalletWaiting");
 
         view.QuietButton("CopySecretBtn", Place.At(Anchor.Bottom, 0, 50, 700, 130), "COPY PRIVATE KEY", WalletIcons.Key(Palette.InkSoft));
     }
@@ -90,8 +91,9 @@ internal static class BalanceLayouts
     private static void Heading(UIBuilder view, float top, string text, string helpName)
     {
         P2ELook.OneLine(view.Text("Heading", Place.At(Anchor.Top, -50, top, 820, 70), text, P2ELook.CaptionSize, Palette.InkSoft, TextAlign.Left, bold: true));
-        view.IconButton(helpName, Place.At(Anchor.Top, 410, top - 10, SmallButton, SmallButton), P2EIcons.Question(Palette.TextOnColor), Palette.Secondary)
-            .Get<Image>().CornerRadius = SmallButton / 2f;
+        var help = view.Button(helpName, Place.At(Anchor.Top, 400, top - 20, WalletLayout.HelpSize, WalletLayout.HelpSize), null, Palette.Secondary);
+        help.Get<Image>().CornerRadius = WalletLayout.HelpSize / 2f;
+        P2ELook.Decor(help.Image("Icon", Place.Fill(14), Color.White, P2EIcons.Question(Palette.TextOnColor)));
     }
 
     /// <summary>One balance line: icon, code, amount and its dollar value.</summary>

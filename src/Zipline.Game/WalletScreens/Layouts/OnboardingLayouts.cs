@@ -30,7 +30,7 @@ internal static class OnboardingLayouts
     public static SceneObject WalletRegister()
     {
         var screen = UIBuilder.Screen(nameof(NFT_WalletRegister));
-        var card = screen.Sheet(Place.Inset(P2ELook.SheetMargin, 150, P2ELook.SheetMargin, 150), "YOUR NEW WALLET", Palette.Primary, closeName: null);
+        var card = screen.Sheet(WalletLayout.Tall(), "YOUR NEW WALLET", Palette.Primary, closeName: null);
         var top = P2ELook.ContentTop + 10;
         card.Caption("AdressCaption", top, "WALLET ADDRESS");
         card.ValueBox("AdressBox", Place.At(Anchor.Top, 0, top + 70, 900, 150), "AdressText", "", 40f, "AdressCopyBtn");

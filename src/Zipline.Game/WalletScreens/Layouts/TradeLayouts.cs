@@ -67,8 +67,8 @@ internal static class TradeLayouts
 
         var available = card.Child("Available", Place.At(Anchor.Top, 0, top + 670, 900, 70));
         available.Text("Caption", Place.At(Anchor.Left, 0, 0, 300, 70), "Available:", 44f, Palette.InkSoft, TextAlign.Left);
-        P2ELook.OneLine(available.Text("AvailableText", Place.Inset(240, 0, 160, 0), NFT_Transfer.NoBalance, 44f, Palette.Ink, TextAlign.Left, bold: true));
-        available.Text("Unit", Place.At(Anchor.Right, 0, 0, 150, 70), NFT_Transfer.Asset, 44f, Palette.InkSoft, TextAlign.Right);
+        P2ELook.OneLine(available.Text("AvailableText", Place.Inset(240, 0, 140, 0), NFT_Transfer.NoBalance, 44f, Palette.Ink, TextAlign.Right, bold: true));
+        available.Text("Unit", Place.At(Anchor.Right, 0, 0, 125, 70), NFT_Transfer.Asset, 44f, Palette.InkSoft, TextAlign.Right);
 
         card.BigButton("TranferBtn", Place.At(Anchor.Bottom, 0, 70, ButtonWidth, P2ELook.ButtonHeight), "TRANSFER", Palette.Secondary, P2EIcons.Arrow(Palette.TextOnColor, true));
         screen.Build<NFT_Transfer>();

@@ -69,6 +69,15 @@ public static class WalletIcons
         return p.ToPicture("wallet_exit");
     }
 
+    /// <summary>A pencil: change.</summary>
+    public static Picture Pencil(Color c)
+    {
+        var p = new PixelCanvas(Size, Size);
+        p.Line(new Vector2(34, 94), new Vector2(96, 32), 22, c);
+        p.Polygon([new Vector2(20, 108), new Vector2(26, 82), new Vector2(46, 102)], c);
+        return p.ToPicture("wallet_pencil");
+    }
+
     /// <summary>An arrow pointing down: from one amount to the other.</summary>
     public static Picture ArrowDown(Color c)
     {

@@ -14,6 +14,14 @@ internal static class WalletLayout
     public const float NoteSize = 40f;
     public const float QuietSize = 48f;
 
+    /// <summary>Top and bottom margins of a sheet that fills the portrait frame; the bottom one clears the banner.</summary>
+    public const float TallTop = 110f;
+    public const float TallBottom = 210f;
+    public const float HelpSize = 110f;
+
+    /// <summary>The place of a sheet as tall as the frame allows.</summary>
+    public static Place Tall(float side = Zipline.Game.P2EScreens.Look.P2ELook.SheetMargin) => Place.Inset(side, TallTop, side, TallBottom);
+
     /// <summary>A small grey caption in capitals above a value.</summary>
     public static UIBuilder Caption(this UIBuilder parent, string name, float top, string text, float width = 900f) =>
         P2ELook.OneLine(parent.Text(name, Place.At(Anchor.Top, 0, top, width, CaptionHeight), text, P2ELook.CaptionSize, Palette.InkSoft, TextAlign.Left, bold: true));
