@@ -109,7 +109,7 @@ public static class ServerApp
         services.AddSingleton(host.Time ?? TimeProvider.System);
         services.AddSingleton(_ => settings.Database.Length > 0
             ? Database.ForPostgres(settings.Database)
-            : Database.ForSqliteFile(Path.Combine(settings.DataDirectory, "zipline.db")));
+            : Database.ForSqliteFile(Path.Combine(settings.DataDirectory, "zipline.db"), settings.SqliteSynchronous.ToUpperInvariant()));
         services.AddSingleton(_ => ServerKeys.LoadSecretBox(settings));
         services.AddSingleton(_ => ServerKeys.LoadRegistrationKey(settings));
         services.AddSingleton<IMailSender>(_ => settings.Smtp.Host.Length > 0

@@ -14,6 +14,9 @@ public sealed class ServerSettings
     /// <summary>A PostgreSQL connection string; empty means the SQLite file in the data directory.</summary>
     public string Database { get; set; } = "";
 
+    /// <summary>SQLite's "synchronous": FULL (every commit on disk) or NORMAL (faster; survives a killed process, not a power cut).</summary>
+    public string SqliteSynchronous { get; set; } = "FULL";
+
     /// <summary>Game ids accepted at registration (1011 is the test build's).</summary>
     public int[]? GameIds { get; set; }
 

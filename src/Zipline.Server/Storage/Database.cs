@@ -13,19 +13,30 @@ public sealed class Database : IAsyncDisposable
 {
     private readonly string _connectionString;
     private readonly NpgsqlDataSource? _postgres;
+    private readonly string _synchronous;
 
-    private Database(DatabaseKind kind, string connectionString)
+    // SQLite takes one writer at a time; queueing them here keeps the order fair instead of busy-retrying.
+    private readonly SemaphoreSlim _sqliteWriter = new(1, 1);
+
+    // Settings that last for a physical connection are applied once, not on every reuse from the pool.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, object> _prepared = new();
+
+    private Database(DatabaseKind kind, string connectionString, string synchronous = "FULL")
     {
         Kind = kind;
         _connectionString = connectionString;
+        _synchronous = synchronous;
         if (kind == DatabaseKind.Postgres)
             _postgres = NpgsqlDataSource.Create(connectionString);
     }
 
     public DatabaseKind Kind { get; }
 
-    public static Database ForSqliteFile(string path)
+    /// <param name="synchronous">FULL syncs every commit to disk; NORMAL survives a killed process but not a power cut.</param>
+    public static Database ForSqliteFile(string path, string synchronous = "FULL")
     {
+        if (synchronous is not ("FULL" or "NORMAL"))
+            throw new ArgumentException("SQLite synchronous mode must be FULL or NORMAL", nameof(synchronous));
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -33,7 +44,7 @@ public sealed class Database : IAsyncDisposable
             Pooling = true,
             DefaultTimeout = 30,
         };
-        return new Database(DatabaseKind.Sqlite, builder.ToString());
+        return new Database(DatabaseKind.Sqlite, builder.ToString(), synchronous);
     }
 
     public static Database ForPostgres(string connectionString) => new(DatabaseKind.Postgres, connectionString);
@@ -47,10 +58,14 @@ public sealed class Database : IAsyncDisposable
         try
         {
             await connection.OpenAsync(cancel).ConfigureAwait(false);
-            // Every commit reaches the disk before the reply: a crash right after an answer loses nothing.
-            await using var pragma = connection.CreateCommand();
-            pragma.CommandText = "PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 30000;";
-            await pragma.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            if (!_prepared.TryGetValue(connection.Handle!, out _))
+            {
+                // With FULL, every commit reaches the disk before the reply: a crash right after an answer loses nothing.
+                await using var pragma = connection.CreateCommand();
+                pragma.CommandText = $"PRAGMA synchronous = {_synchronous}; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 30000;";
+                await pragma.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+                _prepared.AddOrUpdate(connection.Handle!, this);
+            }
             return connection;
         }
         catch
@@ -66,6 +81,7 @@ public sealed class Database : IAsyncDisposable
     /// </summary>
     public async Task<T> InTransactionAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancel = default)
     {
+        using var writer = await WriterTurnAsync(cancel).ConfigureAwait(false);
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
         await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, cancel).ConfigureAwait(false);
         var result = await work(connection, transaction).ConfigureAwait(false);
@@ -76,6 +92,7 @@ public sealed class Database : IAsyncDisposable
     /// <summary>Like <see cref="InTransactionAsync{T}"/>, but a refusal rolls everything back.</summary>
     public async Task<Wire.Outcome<T>> TryInTransactionAsync<T>(Func<DbConnection, DbTransaction, Task<Wire.Outcome<T>>> work, CancellationToken cancel = default)
     {
+        using var writer = await WriterTurnAsync(cancel).ConfigureAwait(false);
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
         await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, cancel).ConfigureAwait(false);
         var result = await work(connection, transaction).ConfigureAwait(false);
@@ -86,8 +103,22 @@ public sealed class Database : IAsyncDisposable
         return result;
     }
 
+    private async Task<WriterTurn?> WriterTurnAsync(CancellationToken cancel)
+    {
+        if (Kind != DatabaseKind.Sqlite)
+            return null;
+        await _sqliteWriter.WaitAsync(cancel).ConfigureAwait(false);
+        return new WriterTurn(_sqliteWriter);
+    }
+
+    private sealed class WriterTurn(SemaphoreSlim writer) : IDisposable
+    {
+        public void Dispose() => writer.Release();
+    }
+
     public async ValueTask DisposeAsync()
     {
+        _sqliteWriter.Dispose();
         if (_postgres is not null)
             await _postgres.DisposeAsync().ConfigureAwait(false);
         else

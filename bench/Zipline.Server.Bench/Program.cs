@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text.Json;
+using Zipline.Server.Bench;
+
+// Server figures: authenticated reads beside a constant endpoint, paid-level writes on SQLite (and PostgreSQL
+// when ZIPLINE_BENCH_POSTGRES or ZIPLINE_TEST_POSTGRES holds a connection string), cold start and memory.
+// Usage: dotnet run -c Release --project bench/Zipline.Server.Bench [-- --seconds N]
+var seconds = args.Length > 1 && args[0] == "--seconds" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+var duration = TimeSpan.FromSeconds(seconds);
+const int Connections = 64;
+var postgres = Environment.GetEnvironmentVariable("ZIPLINE_BENCH_POSTGRES") is { Length: > 0 } b ? b
+    : Environment.GetEnvironmentVariable("ZIPLINE_TEST_POSTGRES") ?? "";
+string[] writeSettings =
+[
+    "--Zipline:Economy:EarnIntervalSeconds=0", "--Zipline:Economy:DailyPaymentCap=100000000",
+    "--Zipline:Economy:StartingHippo:Stamina=100000000", "--Zipline:RateLimits:OpenPerAddressPerMinute=100000",
+];
+
+using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = Connections, PooledConnectionLifetime = TimeSpan.FromMinutes(10) };
+using var http = new HttpClient(handler);
+var report = new List<string>();
+void Say(string line)
+{
+    Console.WriteLine(line);
+    report.Add(line);
+}
+
+Say($"server benchmark, {Connections} connections, {seconds} s per run, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
+var directory = Path.Combine(Path.GetTempPath(), "zipline-server-bench", Guid.NewGuid().ToString("N"));
+using (var server = await ServerProcess.StartAsync(directory, "", writeSettings))
+{
+    Say($"cold start to first answered request (SQLite, new data directory): {server.ColdStart.TotalMilliseconds:0} ms");
+    var rest = server.MemoryMiB;
+    var tokens = await LoginManyAsync(http, server.Root, Connections);
+
+    var constant = await LoadRun.RunAsync(http, Connections, duration, _ => new HttpRequestMessage(HttpMethod.Get, new Uri($"http://127.0.0.1:{server.Port}/health")));
+    var peak = rest;
+    var balance = await LoadRun.RunAsync(http, Connections, duration, c => Signed(HttpMethod.Get, server.Root + "assets:balance", tokens[c]),
+        Succeeded, () => peak = Math.Max(peak, server.MemoryMiB));
+    Say($"constant JSON /health: {constant.RequestsPerSecond:0} req/s, p50 {constant.P50Ms:0.00} ms, p99 {constant.P99Ms:0.00} ms");
+    Say($"assets:balance (token, SQLite): {balance.RequestsPerSecond:0} req/s, p50 {balance.P50Ms:0.00} ms, p99 {balance.P99Ms:0.00} ms, " +
+        $"{balance.RequestsPerSecond / constant.RequestsPerSecond:0.00} of constant (goal >= 0.3), refused {balance.Refused}");
+    var writes = await LoadRun.RunAsync(http, Connections, duration, c => Signed(HttpMethod.Post, server.Root + "game:earnedCalculation", tokens[c]),
+        Succeeded, () => peak = Math.Max(peak, server.MemoryMiB));
+    Say($"game:earnedCalculation (SQLite, synchronous=FULL): {writes.RequestsPerSecond:0} writes/s, p50 {writes.P50Ms:0.00} ms, p99 {writes.P99Ms:0.00} ms, refused {writes.Refused}");
+    Say($"server memory: {rest:0} MiB at rest after start, {peak:0} MiB peak under load, {server.MemoryMiB:0} MiB after load");
+}
+using (var server = await ServerProcess.StartAsync(directory, "", writeSettings.Append("--Zipline:SqliteSynchronous=NORMAL")))
+{
+    Say($"cold start to first answered request (SQLite, existing data directory): {server.ColdStart.TotalMilliseconds:0} ms");
+    var tokens = await LoginManyAsync(http, server.Root, Connections);
+    var writes = await LoadRun.RunAsync(http, Connections, duration, c => Signed(HttpMethod.Post, server.Root + "game:earnedCalculation", tokens[c]), Succeeded);
+    Say($"game:earnedCalculation (SQLite, synchronous=NORMAL): {writes.RequestsPerSecond:0} writes/s, p50 {writes.P50Ms:0.00} ms, p99 {writes.P99Ms:0.00} ms, refused {writes.Refused}");
+}
+Directory.Delete(directory, true);
+
+if (postgres.Length > 0)
+{
+    var pgDirectory = Path.Combine(Path.GetTempPath(), "zipline-server-bench", Guid.NewGuid().ToString("N"));
+    var schema = await FreshSchemaAsync(postgres);
+    using (var server = await ServerProcess.StartAsync(pgDirectory, schema, writeSettings))
+    {
+        Say($"cold start to first answered request (PostgreSQL, new schema): {server.ColdStart.TotalMilliseconds:0} ms");
+        var tokens = await LoginManyAsync(http, server.Root, Connections);
+        var balance = await LoadRun.RunAsync(http, Connections, duration, c => Signed(HttpMethod.Get, server.Root + "assets:balance", tokens[c]), Succeeded);
+        Say($"assets:balance (token, PostgreSQL): {balance.RequestsPerSecond:0} req/s, p99 {balance.P99Ms:0.00} ms, refused {balance.Refused}");
+        var writes = await LoadRun.RunAsync(http, Connections, duration, c => Signed(HttpMethod.Post, server.Root + "game:earnedCalculation", tokens[c]), Succeeded);
+        Say($"game:earnedCalculation (PostgreSQL): {writes.RequestsPerSecond:0} writes/s, p50 {writes.P50Ms:0.00} ms, p99 {writes.P99Ms:0.00} ms, refused {writes.Refused}");
+    }
+    Directory.Delete(pgDirectory, true);
+}
+else
+{
+    Say("PostgreSQL: no connection string in ZIPLINE_BENCH_POSTGRES or ZIPLINE_TEST_POSTGRES, skipped");
+}
+return 0;
+
+static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+
+static bool Succeeded(string body) => body.Contains("\"success\":true", StringComparison.Ordinal);
+
+static HttpRequestMessage Signed(HttpMethod method, string url, string token)
+{
+    var message = new HttpRequestMessage(method, new Uri(url));
+    message.Headers.TryAddWithoutValidation("authorization", token);
+    if (method == HttpMethod.Post)
+        message.Content = new FormUrlEncodedContent([]);
+    return message;
+}
+
+static async Task<string[]> LoginManyAsync(HttpClient http, string root, int count)
+{
+    var tokens = new string[count];
+    for (var i = 0; i < count; i++)
+    {
+        using var form = new FormUrlEncodedContent([new KeyValuePair<string, string>("mnemonic", Zipline.Server.Accounts.WalletKeys.Create().Phrase)]);
+        using var reply = await http.PostAsync(new Uri(root + "wallet:login"), form);
+        using var body = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
+        tokens[i] = body.RootElement.GetProperty("data").GetProperty("token").GetString()!;
+    }
+    return tokens;
+}
+
+static async Task<string> FreshSchemaAsync(string connection)
+{
+    var schema = "bench_" + Guid.NewGuid().ToString("N");
+    await using var db = new Npgsql.NpgsqlConnection(connection);
+    await db.OpenAsync();
+    await using var create = new Npgsql.NpgsqlCommand($"CREATE SCHEMA {schema}", db);
+    await create.ExecuteNonQueryAsync();
+    return new Npgsql.NpgsqlConnectionStringBuilder(connection) { SearchPath = schema }.ToString();
+}
