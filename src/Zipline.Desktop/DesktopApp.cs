@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Zipline.Desktop.Backend;
 using Zipline.Desktop.Cli;
 using Zipline.Desktop.Diagnostics;
 using Zipline.Desktop.Settings;
@@ -123,6 +124,9 @@ public static class DesktopApp
         });
         var applier = new SettingsApplier(settings, host.RequestFullscreen) { WindowMultisampled = () => host.Multisampled };
         SettingsUI.Applier = applier;
+        var playToEarn = new PlayToEarnHost(world, options, settings, dataDir);
+        applier.ApplyPlayToEarn = playToEarn.Apply;
+        playToEarn.Apply();
         var overlay = DesktopOverlay.Create(world);
         var habits = new DesktopHabits(applier, overlay, dataDir, options.ExitAfterSeconds, options.ScreenshotPath, options.PrintGeometry)
         {
@@ -174,8 +178,13 @@ public static class DesktopApp
         {
             DeviceServices.Audio = SilentAudio.Instance;
             settings.Save();
+            StopPlayToEarn(playToEarn);
         }
     }
+
+    // The game thread is done with the world here; the server gets a bounded time to finish what it was doing.
+    private static void StopPlayToEarn(PlayToEarnHost playToEarn) =>
+        Task.Run(async () => await playToEarn.DisposeAsync().ConfigureAwait(false)).GetAwaiter().GetResult();
 
     private static int Fail(string line)
     {

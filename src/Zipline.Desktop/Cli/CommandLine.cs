@@ -27,6 +27,7 @@ public static class CommandLine
         "  --demo                 the game plays itself, level after level, with the recorded solutions; it keeps",
         "                         its progress in a throw-away directory unless --data-dir is given",
         "  --print-geometry       log the window pixels of buttons and of the level's recorded drag",
+        "  --api-root URL         play-to-earn against that server (https unless on this machine) instead of the built-in one",
         "  --show-screen PATH     open one screen template (e.g. UI/SkinUI) over the game once the level is up",
         "Keys: F11 or Alt+Enter fullscreen, F12 screenshot, F3 statistics, F9 the VPN demonstration screen (with",
         "      --android-sim), Escape closes the top screen (on the main menu it asks whether to quit).");
@@ -116,6 +117,13 @@ public static class CommandLine
                         else o = o with { ShowScreen = path };
                     }
                     break;
+                case "--api-root":
+                    if (Value(out error) is { } root)
+                    {
+                        if (ApiRootProblem(root) is { } rootProblem) error = rootProblem;
+                        else o = o with { ApiRoot = root };
+                    }
+                    break;
                 case "--play-level":
                     if (Value(out error) is { } level)
                     {
@@ -134,7 +142,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string option) =>
-        option is "--data-dir" or "--window" or "--ads" or "--screenshot" or "--exit-after" or "--seed" or "--play-level" or "--show-screen";
+        option is "--data-dir" or "--window" or "--ads" or "--screenshot" or "--exit-after" or "--seed" or "--play-level" or "--show-screen" or "--api-root";
 
     // Combinations that cannot mean anything are refused rather than half-honoured.
     private static string? Check(DesktopOptions o)
@@ -176,6 +184,16 @@ public static class CommandLine
     }
 
     public const string ScreenshotExtension = ".png";
+
+    /// <summary>Null when the root is an absolute https address, or an http one on this machine.</summary>
+    public static string? ApiRootProblem(string root)
+    {
+        if (!Uri.TryCreate(root.Trim(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+            return $"--api-root expects an address such as https://example.org/api/v1/ (got '{root}')";
+        if (uri.Scheme != Uri.UriSchemeHttps && !uri.IsLoopback)
+            return $"--api-root must use https unless the server runs on this machine (got '{root}')";
+        return null;
+    }
 
     public static bool TryParseSize(string text, out int width, out int height)
     {

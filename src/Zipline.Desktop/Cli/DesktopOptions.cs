@@ -44,4 +44,7 @@ public sealed record DesktopOptions
     /// <summary>Logs window pixels of buttons and of the level's recorded drag, for scripted players.</summary>
     public bool PrintGeometry { get; init; }
 
+    /// <summary>A remote play-to-earn server's API root instead of the built-in one.</summary>
+    public string? ApiRoot { get; init; }
+
 }

@@ -16,6 +16,9 @@ public sealed class DesktopSettings
     public const string WindowHeightKey = "Settings_WindowHeight";
     public const string AntialiasingKey = "Settings_Antialiasing";
     public const string RendererKey = "Settings_LastRenderer";
+    public const string PlayToEarnKey = "Settings_PlayToEarn";
+    public const string ApiRootKey = "Settings_ApiRoot";
+    public const string ApiKeyKey = "Settings_ApiRSAKey";
 
     public const int MaxVolume = 100;
     public const int DefaultVolume = 80;
@@ -71,6 +74,20 @@ public sealed class DesktopSettings
         if (string.IsNullOrEmpty(renderer) || renderer == LastRenderer) return;
         _prefs.SetString(RendererKey, renderer);
     }
+    /// <summary>The play-to-earn layer (its way in, the log-in at start, the earnings screen); on unless turned off.</summary>
+    public bool PlayToEarn
+    {
+        get => _prefs.GetInt(PlayToEarnKey, 1) != 0;
+        set => Store(PlayToEarnKey, value ? 1 : 0);
+    }
+
+    /// <summary>
+    /// An operator's remote server: its API root (https unless on this machine) and the public key that matches its
+    /// registration key. Empty means the server built into the game. Set by hand in the preferences file.
+    /// </summary>
+    public string ApiRoot => _prefs.GetString(ApiRootKey).Trim();
+
+    public string ApiRSAKey => _prefs.GetString(ApiKeyKey).Trim();
 
     /// <summary>The last windowed size, or null when none was stored or the stored one makes no sense.</summary>
     public (int Width, int Height)? WindowSize

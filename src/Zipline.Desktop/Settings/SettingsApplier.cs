@@ -17,12 +17,15 @@ public sealed class SettingsApplier
 
     /// <summary>Whether the open window multisamples (fixed while it is open); null when there is no window.</summary>
     public Func<bool>? WindowMultisampled { get; init; }
+    /// <summary>Brings the play-to-earn layer in line with its setting (set by the program once it chose a server).</summary>
+    public Action? ApplyPlayToEarn { get; set; }
 
     /// <summary>Applies every setting; cheap enough to call after each change.</summary>
     public void Apply()
     {
         ApplySound();
         _setFullscreen(Settings.Fullscreen);
+        ApplyPlayToEarn?.Invoke();
     }
 
     /// <summary>Volume and mute only (at start-up the command line may ask for another window mode).</summary>
