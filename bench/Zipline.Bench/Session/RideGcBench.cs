@@ -29,7 +29,7 @@ public static class RideGcBench
         }
         var w = line[Line.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray();
         var (count, gen2, pause, levels) = (w[0], w[1], w[2], w[3]);
-        yield return new Figure("gc_count_60s_ride", $"garbage collections, 60 s of play ({levels:0} levels begun)", count, "", $"<= {CountGoal}", Met: count <= CountGoal && gen2 == 0);
+        yield return new Figure("gc_count_60s_ride", $"garbage collections, 60 s of play ({levels:0} levels played)", count, "", $"<= {CountGoal}", Met: count <= CountGoal && gen2 == 0);
         yield return new Figure("gc_gen2_count_60s_ride", "of which generation 2", gen2, "", "0", Met: gen2 == 0);
         yield return new Figure("gc_pause_ms_60s_ride", "total collection pause, 60 s of play", pause, "ms", "-");
     }
@@ -42,9 +42,10 @@ public static class RideGcBench
         var demo = new DemoPlayer();
         var list = new UIDrawList();
         var ui = UISystem.Of(host.World);
+        // The demo presses after the frame's input reset, as the window's frame hook does.
+        host.BeforeFrame += demo.Tick;
         void Frame()
         {
-            demo.Tick(host.World);
             host.Step(FrameSeconds);
             ui.PrepareDraw(list);
         }
@@ -54,14 +55,14 @@ public static class RideGcBench
             Console.Error.WriteLine("the demo never released its first drag");
             return 1;
         }
-        var levels = 0;
-        Zipline.Game.Framework.GameEvent<Zipline.Game.Framework.GEvent>.Add(Zipline.Game.Framework.GEvent.GameStart, _ => levels++);
+        var firstLevel = Zipline.Game.Framework.User.Instance.Data.level;
         int Collections() => GC.CollectionCount(0); // a gen-1 or gen-2 collection counts gen 0 too
         var (c0, g2, p0) = (Collections(), GC.CollectionCount(2), GC.GetTotalPauseDuration());
         for (var t = 0.0; t < RideSeconds; t += FrameSeconds) Frame();
         var count = Collections() - c0;
         var gen2 = GC.CollectionCount(2) - g2;
         var pause = (GC.GetTotalPauseDuration() - p0).TotalMilliseconds;
+        var levels = Zipline.Game.Framework.User.Instance.Data.level - firstLevel + 1;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Line} {count} {gen2} {pause:0.000} {levels}"));
         return 0;
     }

@@ -38,9 +38,10 @@ public static class SteadyAllocBench
         var demo = new DemoPlayer();
         var list = new UIDrawList();
         var ui = UISystem.Of(host.World);
+        // The demo presses after the frame's input reset, as the window's frame hook does.
+        host.BeforeFrame += demo.Tick;
         void Frame()
         {
-            demo.Tick(host.World);
             host.Step(FrameSeconds);
             ui.PrepareDraw(list);
         }

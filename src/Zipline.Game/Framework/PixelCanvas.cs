@@ -1,19 +1,29 @@
+using System.Buffers;
 using System.Numerics;
 using Zipline.Engine.Rendering;
 
 namespace Zipline.Game.Framework;
 
-/// <summary>An RGBA pixel buffer with a few anti-aliased shapes, for pictures drawn by code.</summary>
+/// <summary>
+/// An RGBA pixel buffer with a few anti-aliased shapes, for pictures drawn by code. The working buffer is borrowed
+/// from a shared pool and handed back by <see cref="ToPicture"/>, which finishes the canvas: the buffers of the larger
+/// pictures would otherwise be large-object garbage, and enough of that starts a full collection.
+/// </summary>
 public sealed class PixelCanvas
 {
-    private readonly float[] _rgba;
+    private float[]? _buffer;
+    private readonly int _length;
+
+    private float[] Rgba => _buffer ?? throw new InvalidOperationException("This canvas was turned into a picture already.");
 
     public PixelCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a positive size.");
         Width = width;
         Height = height;
-        _rgba = new float[width * height * 4];
+        _length = width * height * 4;
+        _buffer = ArrayPool<float>.Shared.Rent(_length);
+        Array.Clear(_buffer, 0, _length);
     }
 
     public int Width { get; }
@@ -95,8 +105,11 @@ public sealed class PixelCanvas
 
     public Picture ToPicture(string name)
     {
-        var bytes = new byte[_rgba.Length];
-        for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)Math.Clamp(MathF.Round(_rgba[i] * 255f), 0f, 255f);
+        var rgba = Rgba;
+        var bytes = new byte[_length];
+        for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)Math.Clamp(MathF.Round(rgba[i] * 255f), 0f, 255f);
+        _buffer = null;
+        ArrayPool<float>.Shared.Return(rgba);
         return Picture.FromPixels(Width, Height, bytes, name);
     }
 
@@ -119,12 +132,12 @@ public sealed class PixelCanvas
     {
         var i = (y * Width + x) * 4;
         var a = c.Alpha * cover;
-        var dstA = _rgba[i + 3];
+        var dstA = Rgba[i + 3];
         var outA = a + dstA * (1f - a);
         if (outA <= 0f) return;
-        _rgba[i] = (c.R / 255f * a + _rgba[i] * dstA * (1f - a)) / outA;
-        _rgba[i + 1] = (c.G / 255f * a + _rgba[i + 1] * dstA * (1f - a)) / outA;
-        _rgba[i + 2] = (c.B / 255f * a + _rgba[i + 2] * dstA * (1f - a)) / outA;
-        _rgba[i + 3] = outA;
+        Rgba[i] = (c.R / 255f * a + Rgba[i] * dstA * (1f - a)) / outA;
+        Rgba[i + 1] = (c.G / 255f * a + Rgba[i + 1] * dstA * (1f - a)) / outA;
+        Rgba[i + 2] = (c.B / 255f * a + Rgba[i + 2] * dstA * (1f - a)) / outA;
+        Rgba[i + 3] = outA;
     }
 }
