@@ -1,7 +1,9 @@
 using NFT.API;
 using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Timing;
 using Zipline.Game.Framework;
 using Zipline.Game.P2EScreens;
+using Zipline.Game.WalletScreens.Onboarding;
 
 namespace NFT;
 
@@ -12,6 +14,12 @@ public sealed partial class NFTServer
     public const string NewPlayerLog = "新用户开始注册钱包";
     public const string LoginSucceededLog = "钱包登录成功";
     public const string LoginFailedLog = "钱包登录失败";
+
+    /// <summary>
+    /// How long the bootstrap waits for each of its own replies. A reply that never comes counts as no reply, so
+    /// the opening screen cannot stay up for ever.
+    /// </summary>
+    public const float BootstrapReplySeconds = 15f;
 
     /// <summary>
     /// The bootstrap: the opening screen, the server status (a stop or an update ends it with false), then the
@@ -25,7 +33,7 @@ public sealed partial class NFTServer
         open?.Show();
         // The wallet as it is now decides the road, whatever the replies change meanwhile.
         var words = WalletData?.data?.words;
-        Other.Instance.Server_Status(status =>
+        WithinTime<Other.ServerStatusResult>(handler => Other.Instance.Server_Status(handler), "server:status", status =>
         {
             if (status is { success: true, data: { } data })
             {
@@ -69,11 +77,11 @@ public sealed partial class NFTServer
         if (string.IsNullOrEmpty(words))
         {
             Log.Info(NewPlayerLog);
-            AfterOpening(open, () => WalletCreation.Open(callback));
+            AfterOpening(open, () => OnboardingFlow.HandOver<NFT_WalletCreate>(NFT_WalletCreate.ResourcePath, callback));
             return;
         }
         Log.Info(WalletExistsLog);
-        Wallet.Instance.Wallet_Login(words, login => AfterOpening(open, () =>
+        Instance.WithinTime<Wallet.WalletLoginResult>(handler => Wallet.Instance.Wallet_Login(words, handler), "wallet:login", login => AfterOpening(open, () =>
         {
             if (login is not { success: true })
             {
@@ -85,6 +93,31 @@ public sealed partial class NFTServer
             callback(true);
             NFT_SignIn.TryShow(_ => { });
         }));
+    }
+
+    // Hands the handler the reply, or null once the time is up; whichever comes first wins and the other is dropped.
+    private void WithinTime<T>(Action<Action<T?>> request, string what, Action<T?> handler) where T : class
+    {
+        var done = false;
+        request(reply =>
+        {
+            if (done) return;
+            done = true;
+            handler(reply);
+        });
+        StartTask(Deadline(() =>
+        {
+            if (done) return;
+            done = true;
+            Log.Error($"No reply to {what} within {BootstrapReplySeconds} s; going on without it");
+            handler(null);
+        }));
+    }
+
+    private static IEnumerator<Wait?> Deadline(Action expired)
+    {
+        yield return Wait.RealSeconds(BootstrapReplySeconds);
+        expired();
     }
 
     // The opening screen stays up its minimum time; the next step runs once it has gone.

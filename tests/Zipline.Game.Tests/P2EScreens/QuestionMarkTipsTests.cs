@@ -27,6 +27,19 @@ public sealed class QuestionMarkTipsTests : IDisposable
         Assert.Equal(titel.Length == 0, box.Mark!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(NFT.NFTTips.SpendingBalanceHelp, true, "Spending balance")]
+    [InlineData(424242, false, "")]
+    public void ShowTips_by_id_shows_the_packaged_help_text_or_empty_texts_for_an_unknown_id(int id, bool isBtn, string titel)
+    {
+        NFT_QuestionMarkTips.ShowTips("old", "old text", !isBtn);
+        var box = NFT_QuestionMarkTips.ShowTips(id, isBtn)!;
+
+        Assert.Equal(titel, box.TitelText!.Text);
+        Assert.Equal(titel.Length > 0, box.ContextText!.Text.Length > 0);
+        Assert.Equal(isBtn, box.FuncBtn!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_second_message_reuses_the_open_box_brings_it_to_the_front_and_close_removes_it()
     {

@@ -1,3 +1,5 @@
+using NFT;
+using Zipline.Engine.Platform;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
@@ -37,6 +39,16 @@ public sealed class NFT_QuestionMarkTips : UIScreen
         return box;
     }
 
+    /// <summary>Shows the packaged help text with this id (empty texts when there is none), with the community button when <paramref name="isBtn"/>.</summary>
+    public static NFT_QuestionMarkTips? ShowTips(int id, bool isBtn)
+    {
+        var box = FindOrLoad();
+        if (box is null) return null;
+        var tips = NFTTips.Instance.Find(id);
+        box.Fill(tips?.titel ?? "", tips?.context ?? "", isBtn);
+        return box;
+    }
+
     // A box already open behind a newer screen would change where nobody sees it, so it comes to the front.
     private static NFT_QuestionMarkTips? FindOrLoad()
     {
@@ -55,7 +67,5 @@ public sealed class NFT_QuestionMarkTips : UIScreen
         FuncBtn?.SceneObject.SetActive(isBtn);
     }
 
-    private void OnFuncBtn()
-    {
-    }
+    private static void OnFuncBtn() => Browser.OpenUrl(NFTConfig.Instance.discord);
 }

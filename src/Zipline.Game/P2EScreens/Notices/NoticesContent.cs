@@ -31,7 +31,6 @@ public static class NoticesContent
         registry.Register(NFT_OpenScreen.ResourcePath, () => BuildOpenScreen());
         registry.Register(NFT_ForceStop.ResourcePath, () => BuildNotice<NFT_ForceStop>("DetailsBtn", StopTitle, StopText, Palette.Accent, P2EIcons.Warning(Palette.Danger, Palette.TextOnColor)));
         registry.Register(NFT_GuideFlow.ResourcePath, () => BuildGuideFlow());
-        registry.Register(WalletCreatePlaceholder.ResourcePath, () => BuildPlaceholder());
         registry.Register(NFT_ForceUpdate.ResourcePath, () => BuildNotice<NFT_ForceUpdate>("UpdateBtn", UpdateTitle, UpdateText, Palette.Secondary, P2EIcons.Update(Palette.Secondary, Palette.TextOnColor)));
     }
 
@@ -86,16 +85,6 @@ public static class NoticesContent
         P2ELook.OneLine(button.Text("NameText", Place.Inset(iconSide + 50, 10, 30, 10), "", 52f, Palette.Ink, TextAlign.Left, bold: true));
         templates.Object.SetActive(false);
         screen.Build<NFT_GuideFlow>();
-        return screen.Object;
-    }
-
-    private static SceneObject BuildPlaceholder()
-    {
-        var screen = UIBuilder.Screen(nameof(WalletCreatePlaceholder));
-        var card = screen.Sheet(Place.Center(900, 800), WalletCreatePlaceholder.Title, Palette.Secondary);
-        card.Body("Text", Place.Inset(70, P2ELook.ContentTop + 40, 70, 230), WalletCreatePlaceholder.Text, 50f, Palette.Ink);
-        card.BigButton("OkBtn", Place.At(Anchor.Bottom, 0, 50, 720, P2ELook.ButtonHeight), OkLabel, Palette.Primary);
-        screen.Build<WalletCreatePlaceholder>();
         return screen.Object;
     }
 
