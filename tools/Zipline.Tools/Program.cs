@@ -3,6 +3,7 @@ using Zipline.Tools.Levels;
 // Developer commands for Zipline. Each command family lives in its own folder of this project.
 const string Usage = """
 usage: Zipline.Tools levels <command> [options]
+       Zipline.Tools hippos show [CODE...] [--screenshot FILE]
 
   levels verify [N...] [-j JOBS]         replay each layout's recorded solution (all layouts when no N is given);
                                           prints one line per layout and "N passed, N failed"
@@ -14,6 +15,9 @@ usage: Zipline.Tools levels <command> [options]
 
   N may be a range such as 1-20.
 
+  hippos show [CODE...]                  open a window with hippos stacked from avatar codes (26 hex digits each;
+                                          a sample set when none are given)
+
 """;
 
 if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
@@ -21,7 +25,7 @@ if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
     Console.Out.Write(Usage);
     return args.Length == 0 ? 2 : 0;
 }
-if (args[0] != "levels")
+if (args[0] is not ("levels" or "hippos"))
 {
     Console.Error.WriteLine($"unknown command '{args[0]}'");
     Console.Error.Write(Usage);
@@ -29,7 +33,9 @@ if (args[0] != "levels")
 }
 try
 {
-    return LevelsCommand.Run(args[1..], Console.Out, Console.Error);
+    return args[0] == "hippos"
+        ? Zipline.Tools.Hippos.HipposCommand.Run(args[1..], Console.Out)
+        : LevelsCommand.Run(args[1..], Console.Out, Console.Error);
 }
 catch (UsageException e)
 {

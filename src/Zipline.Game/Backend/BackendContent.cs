@@ -10,5 +10,6 @@ public static class BackendContent
         NFTConfig.Register(registry, overrides);
         NFTTips.Register(registry);
         GuideFlowConfig.Register(registry);
+        BackendPictures.Register(registry);
     }
 }

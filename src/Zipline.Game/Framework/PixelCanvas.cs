@@ -38,6 +38,14 @@ public sealed class PixelCanvas
     public void Disc(Vector2 centre, float radius, Color c) =>
         Shape(centre - new Vector2(radius + 1), centre + new Vector2(radius + 1), p => radius - Vector2.Distance(p, centre), c);
 
+    /// <summary>An axis-aligned ellipse; the edge distance is approximated, which is plenty for one pixel of softness.</summary>
+    public void Ellipse(Vector2 centre, Vector2 radii, Color c) =>
+        Shape(centre - radii - Vector2.One, centre + radii + Vector2.One, p =>
+        {
+            var q = (p - centre) / radii;
+            return (1f - q.Length()) * MathF.Min(radii.X, radii.Y);
+        }, c);
+
     public void Rect(Vector2 min, Vector2 max, float radius, Color c) =>
         Shape(min, max, p =>
         {
