@@ -51,11 +51,18 @@ public sealed class BalanceTests : IDisposable
     }
 
     [Fact]
-    public void Every_show_rebuilds_the_spending_list()
+    public void Every_show_rebuilds_the_spending_list_and_the_hippo_strip_shows_only_with_hippos()
     {
         var screen = Open();
         Assert.Equal(["RUX 4000 ≈$0.50000000", "USDC 12.5 ≈$12.5"], Lines(screen.AssetsListRoot!));
+        _rig.StepUntil(() => _rig.Requests("nfts:myHippos") == 1, "the hippo list");
+        _rig.Step(5);
+        Assert.False(screen.HippoStrip!.ActiveSelf);
+
+        _rig.Server.On("nfts:myHippos").Envelope("""[{"id":3,"type":0,"avatar":"","properties":"{}"}]""");
         screen.Show();
+        _rig.StepUntil(() => screen.HippoStrip!.ActiveSelf, "the hippo strip");
+        Assert.Equal(1, screen.HipposRoot!.ChildCount);
         _rig.StepUntil(() => screen.AssetsListRoot!.ChildCount == 2 && _rig.Requests("assets:balance") == 2, "the second load");
     }
 

@@ -42,12 +42,16 @@ public sealed class OnboardingTests : IDisposable
         Assert.Equal(1, _rig.Requests("wallet:register"));
         Assert.Empty(_completed);
 
+        var giftSeenAtCompletion = new List<bool>();
+        words.Complete = ok => { _completed.Add(ok); giftSeenAtCompletion.Add(_rig.Find<NFT_Gift>() is not null); };
         words.CompleteBtn!.OnClick.Invoke();
         words.LoginBtn!.OnClick.Invoke(); // ignored while the login is out
         Assert.Null(_rig.Find<NFT_WalletLogin>());
 
         _rig.StepUntil(() => _completed.Count > 0, "the login");
         Assert.Equal([true], _completed);
+        Assert.Equal([false], giftSeenAtCompletion);
+        Assert.NotNull(_rig.Find<NFT_Gift>());
         Assert.Contains($"mnemonic={WalletRig.Words.Replace(' ', '+')}", _rig.Server.Last("wallet:login")!.Body);
     }
 
@@ -93,6 +97,7 @@ public sealed class OnboardingTests : IDisposable
         _rig.Step();
         Assert.Equal([success], _completed);
         Assert.True(import.IsDestroyed);
+        Assert.Null(_rig.Find<NFT_Gift>());
         Assert.Equal(1, _rig.Requests("wallet:login"));
         // Sent exactly as typed, spaces included.
         Assert.Equal("mnemonic=++" + WalletRig.Words.Replace(' ', '+') + "+", _rig.Server.Last("wallet:login")!.Body);
@@ -157,5 +162,30 @@ public sealed class OnboardingTests : IDisposable
         Assert.Equal(WalletRig.Words, Zipline.Engine.Platform.Clipboard.GetText());
         Assert.NotNull(_rig.Find<Zipline.Game.WalletScreens.Backup.NFT_CopyTips>());
         Assert.True(NFTServer.Instance.WalletData is not null);
+    }
+
+    [Theory]
+    [InlineData("\"3\"", "#3")]
+    [InlineData("\"9\"", "…")]
+    public void The_gift_shows_the_hippo_in_use_and_claim_closes_it_once_the_check_in_has_decided(string inUse, string shown)
+    {
+        _rig.SignedIn();
+        _rig.Server.On("game:getUsingHippo").Envelope(inUse);
+        _rig.Server.On("nfts:myHippos").Envelope("""[{"id":2,"type":0,"avatar":"","properties":"{}"},{"id":3,"type":0,"avatar":"","properties":"{}"}]""");
+        _rig.Server.On("tasks:list").Envelope("[]").Hold();
+        var gift = _rig.Open<NFT_Gift>(NFT_Gift.ResourcePath);
+        _rig.StepUntil(() => _rig.Requests("nfts:myHippos") == 1, "the hippo list");
+        // Waits for the card when it should fill; an unmatched list leaves it as laid out.
+        var frames = 0;
+        _rig.StepUntil(() => gift.Hippos!.TokenText!.Text == shown && ++frames > 30, "the card");
+
+        gift.CLAIMBtn!.OnClick.Invoke();
+        gift.CLAIMBtn.OnClick.Invoke();
+        _rig.Backend.StepUntilRequests(3);
+        _rig.Step(3);
+        Assert.False(gift.IsDestroyed);
+        _rig.Server.On("tasks:list").Release();
+        _rig.StepUntil(() => gift.IsDestroyed, "the check-in decision");
+        Assert.Equal(1, _rig.Requests("tasks:list"));
     }
 }

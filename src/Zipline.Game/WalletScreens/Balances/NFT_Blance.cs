@@ -36,6 +36,9 @@ public sealed class NFT_Blance : UIScreen
     public Button? ExchangeBNBBtn;
     public Button? HelpBtn;
 
+    public Transform? HipposRoot;
+    public NFT_HipposPreviewItem? HipposTemplate;
+
     public SceneObject? Distributed;
     public Button? SpendingBtn;
     public Label? BlanceText;
@@ -71,6 +74,9 @@ public sealed class NFT_Blance : UIScreen
         CopySecretBtn?.OnClick.AddListener(OnCopySecretBtn);
     }
 
+    /// <summary>The hippo strip: the grandparent of the hippo list, hidden while the player has no hippo.</summary>
+    public SceneObject? HippoStrip => HipposRoot?.Parent?.Parent?.SceneObject;
+
     protected override void OnShow()
     {
         Clear(AssetsListRoot);
@@ -80,6 +86,9 @@ public sealed class NFT_Blance : UIScreen
         Clear(WalletListRoot);
         WalletWaiting?.SetActive(true);
         Wallet.Instance.Wallet_Balance(OnWalletBalance, this);
+        HippoStrip?.SetActive(false);
+        Clear(HipposRoot);
+        NFTS.Instance.NFTS_MyHippos(OnMyHippos, this);
     }
 
     /// <summary>The first and last seven characters with "..." between; a short address is shown whole.</summary>
@@ -121,6 +130,18 @@ public sealed class NFT_Blance : UIScreen
         if (BlanceText is not null) BlanceText.Text = WalletNumbers.Single(total);
     }
 
+    private void OnMyHippos(NFTS.NFTSMyHipposResult? reply)
+    {
+        if (reply is not { success: true, data: { } hippos } || HipposRoot is null || HipposTemplate is null) return;
+        foreach (var hippo in hippos)
+        {
+            var tile = Instantiator.Instantiate(HipposTemplate.SceneObject, HipposRoot).GetComponent<NFT_HipposPreviewItem>()!;
+            tile.SceneObject.SetActive(true);
+            tile.SetData(hippo);
+        }
+        HippoStrip?.SetActive(hippos.Count > 0);
+    }
+
     private static NFT_AssetItem AddLine(NFT_AssetItem template, Transform root)
     {
         var line = Instantiator.Instantiate(template.SceneObject, root).GetComponent<NFT_AssetItem>()!;
@@ -142,9 +163,16 @@ public sealed class NFT_Blance : UIScreen
         Distributed?.SetActive(false);
     }
 
-    private void OnSpendingHelpBtn() => NFT_QuestionMarkTips.ShowTips("", "", true);
+    private void OnSpendingHelpBtn() => ShowHelp(SpendingHelpTip);
 
-    private void OnWalletHelpBtn() => NFT_QuestionMarkTips.ShowTips("", "", true);
+    private void OnWalletHelpBtn() => ShowHelp(WalletHelpTip);
+
+    // The packaged help text by its id, with the community button; an unknown id shows an empty box.
+    private static void ShowHelp(int id)
+    {
+        var tip = NFTTips.Instance.Find(id);
+        NFT_QuestionMarkTips.ShowTips(tip?.titel ?? "", tip?.context ?? "", true);
+    }
 
     private void OnTransferBtn() => UIRoot.Instance.OpenUI<NFT_Transfer>(NFT_Transfer.ResourcePath);
 

@@ -1,6 +1,7 @@
 using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
+using Zipline.Game.P2EScreens;
 using Zipline.Game.P2EScreens.Look;
 using Zipline.Game.WalletScreens.Balances;
 
@@ -13,6 +14,7 @@ internal static class BalanceLayouts
     private const float TabWidth = 440f;
     private const float TabHeight = 120f;
     private const float ActionHeight = 140f;
+    private const float HippoTile = 200f;
 
     public static SceneObject Blance()
     {
@@ -34,6 +36,7 @@ internal static class BalanceLayouts
         var templates = card.Child("Templates", Place.At(Anchor.Top, 0, 0, 900, LineHeight));
         AssetLine(templates, "AssetsListTemplate");
         AssetLine(templates, "WalletListTemplate");
+        templates.PreviewTile("HipposTemplate", Place.At(Anchor.Top, 0, 0, HippoTile, HippoTile));
         templates.Object.SetActive(false);
 
         screen.Build<NFT_Blance>();
@@ -60,8 +63,14 @@ internal static class BalanceLayouts
         list.Object.Name = "AssetsListRoot";
         view.Spinner(Place.At(Anchor.Top, 0, 240 + 1.5f * LineHeight - P2ELook.SpinnerSize / 2f, P2ELook.SpinnerSize, P2ELook.SpinnerSize), "AssetsWaiting");
 
-        view.BigButton("ExchangeBNBBtn", Place.At(Anchor.Top, -230, 790, 440, ActionHeight), "EXCHANGE", Palette.Accent, WalletIcons.Swap(Palette.TextOnColor));
-        view.BigButton("SpendingTransferBtn", Place.At(Anchor.Top, 230, 790, 440, ActionHeight), "TRANSFER", Palette.Secondary, P2EIcons.Arrow(Palette.TextOnColor, true));
+        view.BigButton("ExchangeBNBBtn", Place.At(Anchor.Top, -230, 770, 440, ActionHeight), "EXCHANGE", Palette.Accent, WalletIcons.Swap(Palette.TextOnColor));
+        view.BigButton("SpendingTransferBtn", Place.At(Anchor.Top, 230, 770, 440, ActionHeight), "TRANSFER", Palette.Secondary, P2EIcons.Arrow(Palette.TextOnColor, true));
+
+        var strip = view.Panel("HippoStrip", Place.At(Anchor.Top, 0, 940, 920, HippoTile + 110), Palette.PanelSoft, 36f, 0f);
+        strip.Get<Image>().RaycastTarget = false;
+        P2ELook.OneLine(strip.Text("Caption", Place.At(Anchor.TopLeft, 30, 14, 600, 56), "MY HIPPOS", P2ELook.CaptionSize, Palette.InkSoft, TextAlign.Left, bold: true));
+        strip.ScrollRow("HippoList", Place.Inset(20, 80, 20, 16), 20f).Object.Name = "HipposRoot";
+        strip.Object.SetActive(false);
 
         view.QuietButton("HelpBtn", Place.At(Anchor.Bottom, 0, 50, 700, 130), "COMMUNITY", P2EIcons.Chat(Palette.InkSoft));
     }

@@ -1,6 +1,7 @@
 using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
+using Zipline.Game.P2EScreens;
 using Zipline.Game.P2EScreens.Look;
 using Zipline.Game.WalletScreens.Onboarding;
 
@@ -56,6 +57,18 @@ internal static class OnboardingLayouts
         card.QuietButton("SkipBtn", Place.At(Anchor.Bottom, 0, 70, ButtonWidth, 130), "BACK", P2EIcons.Arrow(Palette.InkSoft, false));
         card.Spinner(Place.At(Anchor.Bottom, 0, 410, P2ELook.SpinnerSize, P2ELook.SpinnerSize));
         screen.Build<NFT_WalletLogin>();
+        return screen.Object;
+    }
+
+    public static SceneObject Gift()
+    {
+        var screen = UIBuilder.Screen(nameof(NFT_Gift));
+        var card = screen.Sheet(WalletLayout.Tall(), "WELCOME GIFT", Palette.Primary, closeName: null);
+        var top = P2ELook.ContentTop + 10;
+        card.Body("Body", Place.At(Anchor.Top, 0, top, 860, 150), "This hippo is yours to play with. Win levels and it earns RUX for you.");
+        card.Card("Hippos", Place.At(Anchor.Top, 0, top + 180, 700, 1000), wide: false);
+        card.BigButton("CLAIMBtn", Place.At(Anchor.Bottom, 0, 70, ButtonWidth, P2ELook.ButtonHeight), "CLAIM", Palette.Primary, P2EIcons.Gift(Palette.TextOnColor, Palette.Accent));
+        screen.Build<NFT_Gift>();
         return screen.Object;
     }
 }

@@ -18,6 +18,7 @@ public static class WalletContent
         registry.Register(NFT_WalletCreate.ResourcePath, OnboardingLayouts.WalletCreate);
         registry.Register(NFT_WalletRegister.ResourcePath, OnboardingLayouts.WalletRegister);
         registry.Register(NFT_WalletLogin.ResourcePath, OnboardingLayouts.WalletLogin);
+        registry.Register(NFT_Gift.ResourcePath, OnboardingLayouts.Gift);
 
         registry.Register(NFT_Setting.ResourcePath, BackupLayouts.Setting);
         registry.Register(NFT_Backup.ResourcePath, BackupLayouts.Backup);

@@ -74,6 +74,7 @@ public sealed class NFT_WalletRegister : UIScreen, IOnboardingStep
         {
             Log.Info(LoggedInLog);
             complete?.Invoke(true);
+            UIRoot.Instance.OpenUI<NFT_Gift>(NFT_Gift.ResourcePath);
         }
         else
         {
