@@ -29,6 +29,10 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     private static readonly string[] RegularNames = ["DejaVuSans.ttf", "NotoSans-Regular.ttf"];
     private static readonly string[] BoldNames = ["DejaVuSans-Bold.ttf", "NotoSans-Bold.ttf"];
+    /// <summary>The one line written, once per run, when a text needs wide-script glyphs and no font has them.</summary>
+    public const string NoWideFontLog =
+        "A text needs Chinese, Japanese or Korean glyphs and no installed font has them (they show as boxes): install Noto Sans CJK, the Debian package fonts-noto-cjk";
+
     private static readonly string[] WideNames = ["NotoSansCJK-Regular.ttc", "NotoSansSC-Regular.otf", "DroidSansFallbackFull.ttf", "DroidSansFallback.ttf", "wqy-microhei.ttc"];
 
     private readonly CodePointSet _baked = new();
@@ -38,6 +42,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     private Font _regular, _bold, _wide;
     private bool _ownsRegular, _ownsBold, _ownsWide;
     private bool _missing;          // a text asked for a glyph no atlas has
+    private bool _wideMissingTold;
     private bool _working;          // a bake runs on the worker
     private FontBake? _landed;      // the worker's finished bake, not yet swapped in
     private bool _disposed;
@@ -59,6 +64,9 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public string? RegularPath => _regularPath;
 
+    /// <summary>True when a font for Chinese, Japanese and Korean texts was found.</summary>
+    public bool HasWideFont => _widePath is not null;
+
     public Font For(bool bold, bool wide) => wide && _ownsWide ? _wide : bold ? _bold : _regular;
 
     /// <summary>Notes the code points a text will draw; ones no atlas has are baked before the next frame.</summary>
@@ -69,6 +77,11 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             if (cp < AsciiFirst || _baked.Contains(cp)) continue;
             _wanted.Add(cp);
             _missing = true;
+            if (_widePath is null && IsWide(cp) && !_wideMissingTold)
+            {
+                _wideMissingTold = true;
+                Log.Error(NoWideFontLog);
+            }
         }
     }
 

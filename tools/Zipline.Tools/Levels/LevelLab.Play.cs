@@ -35,7 +35,7 @@ public sealed partial class LevelLab
         var limit = DragPath.Length(drag) / MathF.Max(File.Pulley.Speed, 0.01f) + AfterRideSeconds;
         var r = SolutionReplay.Play(host, points, limit);
         var outcome = r.Won ? PlayOutcome.Win : r.Lost ? PlayOutcome.Lose : PlayOutcome.Timeout;
-        return new PlayResult(outcome, r.Seconds, r.LinePoints);
+        return new PlayResult(outcome, r.Seconds, r.LinePoints) { Line = r.Line };
     }
 
     /// <summary>

@@ -11,7 +11,8 @@ namespace Zipline.Tools.Levels;
 
 /// <summary>
 /// Opens a layout in the desktop window as a player meets it (in-level screen up, play running) with its recorded
-/// solution drawn as the rope. Space replays the solution; the mouse plays the level as in the game.
+/// solution drawn as the rope the game would make of it (cut at a no-draw zone). Space replays the solution; the
+/// mouse plays the level as in the game.
 /// </summary>
 public static class ShowCommand
 {
@@ -23,6 +24,9 @@ public static class ShowCommand
         if (o.Levels.Count != 1) throw new UsageException("levels show: name exactly one layout number");
         var lab = LevelLab.Open(o.Levels[0]);
         Log.ToConsole = false;
+        // Played in a world of its own before the window's world is made.
+        var solution = lab.Solutions.Count > 0 ? lab.Solutions[0] : null;
+        var rope = solution is null ? null : RopeOf(lab, solution);
         var world = new World(lab.Resources());
         world.MakeCurrent();
         DeviceServices.InternetReachable = () => true;
@@ -30,8 +34,7 @@ public static class ShowCommand
         var game = GameSession.CreateGame(lab.Level) ?? throw new InvalidOperationException($"{lab.FileName}: the level could not be created");
         world.Frame(Zipline.Game.Level.Replay.SolutionReplay.FrameSeconds);
         game.StartGame();
-        var solution = lab.Solutions.Count > 0 ? lab.Solutions[0] : null;
-        if (solution is not null) DrawRope(game, solution);
+        if (rope is not null) DrawRope(game, rope);
         else errors.WriteLine($"{lab.FileName} has no recorded solution to draw");
 
         var replay = new ScriptedDrag(solution);
@@ -49,6 +52,13 @@ public static class ShowCommand
         };
         output.WriteLine($"level {lab.Level} \"{lab.File.Title}\": Space replays the recorded solution; close the window to end");
         return host.Run();
+    }
+
+    /// <summary>The rope the game keeps of a drag: played headless through the input pipeline, so it is cut as in play.</summary>
+    public static IReadOnlyList<Vector3> RopeOf(LevelLab lab, IReadOnlyList<Vector3> drag)
+    {
+        ArgumentNullException.ThrowIfNull(lab);
+        return lab.Play(drag).Line;
     }
 
     private static void DrawRope(GameSession game, IReadOnlyList<Vector3> points) =>

@@ -70,11 +70,11 @@ public static class SolutionReplay
         }
 
         var drawer = game.SceneObject.GetComponentInChildren<LineDrawer>();
-        var points = drawer?.Points.Count ?? 0;
+        var line = drawer?.Points.ToArray() ?? [];
         host.RunUntil(() => Game.Instance is not { GameState: Game.State.Runing or Game.State.WaitWin or Game.State.WaitLose or Game.State.Ready },
             double.IsFinite(timeLimit) ? Math.Clamp(timeLimit, 0, MaxTimeLimit) : MaxTimeLimit, FrameSeconds);
         var outcome = Game.Instance?.GameState ?? Game.State.None;
-        return new ReplayResult(outcome, host.World.Clock.Time - start, points);
+        return new ReplayResult(outcome, host.World.Clock.Time - start, line.Length) { Line = line };
     }
 
     /// <summary>
