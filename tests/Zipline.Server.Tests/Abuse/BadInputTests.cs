@@ -2,8 +2,22 @@ using Zipline.Server.Tests.Support;
 
 namespace Zipline.Server.Tests.Abuse;
 
+/// <summary>One server for the whole table: each case signs in a player of its own.</summary>
+public sealed class BadInputServer : IAsyncLifetime
+{
+    public ServerRig Rig { get; private set; } = null!;
+
+    public async Task InitializeAsync() => Rig = await ServerRig.StartAsync(settings: new Dictionary<string, string?>
+    {
+        ["Zipline:RateLimits:OpenPerAddressPerMinute"] = "100000", ["Zipline:RateLimits:CodesPerAddressPerHour"] = "100000",
+        ["Zipline:RateLimits:CodeChecksPerAddressPerHour"] = "100000",
+    });
+
+    public async Task DisposeAsync() => await Rig.DisposeAsync();
+}
+
 /// <summary>Every field of every endpoint against hostile values: always an envelope, never a server fault.</summary>
-public sealed class BadInputTests
+public sealed class BadInputTests(BadInputServer server) : IClassFixture<BadInputServer>
 {
     private static readonly (string Method, string Path, string[] Fields)[] Endpoints =
     [
@@ -60,11 +74,7 @@ public sealed class BadInputTests
     [MemberData(nameof(Cases))]
     public async Task Hostile_values_get_a_clear_refusal(string method, string path, string field)
     {
-        await using var rig = await ServerRig.StartAsync(settings: new Dictionary<string, string?>
-        {
-            ["Zipline:RateLimits:OpenPerAddressPerMinute"] = "100000", ["Zipline:RateLimits:CodesPerAddressPerHour"] = "100000",
-            ["Zipline:RateLimits:CodeChecksPerAddressPerHour"] = "100000",
-        });
+        var rig = server.Rig;
         var player = await rig.NewPlayerAsync();
         await rig.Server.GrantAsync(player.Address, "USDC", "1");
         var fields = Endpoints.Single(e => e.Path == path).Fields;
