@@ -11,8 +11,8 @@ namespace Zipline.Desktop.Tests;
 
 public sealed class DemoPlayerTests : IDisposable
 {
-    private const int LevelsToPlay = 5;
-    private const double GameSecondsAllowed = 200;
+    private const int LevelsToPlay = 11;
+    private const double GameSecondsAllowed = 400;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("zipline-demo-").FullName;
     private readonly HeadlessHost _host = new();

@@ -21,8 +21,8 @@ namespace Zipline.Desktop.Window;
 /// </summary>
 public sealed class DemoPlayer
 {
-    // A few frames for the in-level screen to appear and lay out before the press.
-    private const int SettleFrames = 3;
+    // The replay presses once the new level has taken one physics step; moving hazards are where it recorded them then.
+    private const int StepsBeforePress = 1;
 
     // Frames between two tries at a button that did not react (covered, or not yet ready).
     private const int TapRetryFrames = 10;
@@ -30,7 +30,7 @@ public sealed class DemoPlayer
     private LevelGame? _game;
     private FixedStepDrag? _drag;
     private bool _noDrag;
-    private int _settle;
+    private int _stepsSinceLevel;
     private Vector2? _releaseAt;
     private int _tapCooldown;
     private World? _world;
@@ -44,7 +44,12 @@ public sealed class DemoPlayer
     public void Tick(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        _world = world;
+        if (!ReferenceEquals(world, _world))
+        {
+            if (_world is not null) _world.FixedStepStarting -= CountStep;
+            world.FixedStepStarting += CountStep;
+            _world = world;
+        }
         // A tap's release comes one frame after its press, so the pointer events see both.
         if (_releaseAt is { } up)
         {
@@ -59,6 +64,12 @@ public sealed class DemoPlayer
             return;
         }
         if (TapFinishedAd(world)) return;
+        // A notice over the game (progress not saved) is read and closed, as a player does.
+        if (UIRoot.HasInstance && UIRoot.Instance.FindUI<SaveProblemUI>() is { CloseBtn: { } ok } notice && notice.SceneObject.ActiveInHierarchy)
+        {
+            Tap(ok);
+            return;
+        }
         var game = LevelGame.Instance;
         if (game is null) return;
         if (!ReferenceEquals(game, _game))
@@ -67,7 +78,7 @@ public sealed class DemoPlayer
             _game = game;
             _drag = null;
             _noDrag = false;
-            _settle = 0;
+            _stepsSinceLevel = 0;
         }
         switch (game.GameState)
         {
@@ -92,8 +103,9 @@ public sealed class DemoPlayer
 
     private void Drive(LevelGame game)
     {
-        if (_drag is not null || _noDrag) return;
-        if (++_settle < SettleFrames) return;
+        if (_drag is not null || _noDrag || _stepsSinceLevel < StepsBeforePress) return;
+        // The press has to land on the in-level screen's play area, so that screen must be up.
+        if (!UIRoot.HasInstance || UIRoot.Instance.FindUI<GamingUI>() is not { } ui || !ui.SceneObject.ActiveInHierarchy) return;
         var points = SolutionPixels(game);
         if (points is null)
         {
@@ -103,6 +115,8 @@ public sealed class DemoPlayer
         _drag = new FixedStepDrag(_world!, points);
         _drag.BeforeFrame();
     }
+
+    private void CountStep() => _stepsSinceLevel++;
 
     // Presses where the button is drawn; it only reacts if it is the top-most thing there when the pointer comes up.
     private bool Tap(Button button)
