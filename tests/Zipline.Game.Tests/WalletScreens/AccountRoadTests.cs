@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using NFT;
+using Zipline.Engine.Platform;
+using Zipline.Game.Framework;
+using Zipline.Game.P2EScreens;
+using Zipline.Game.Tests.Support;
+using Zipline.Game.WalletScreens.Account;
+using Zipline.Game.WalletScreens.Balances;
+using Zipline.Game.WalletScreens.Onboarding;
+using Zipline.Game.WalletScreens.Trade;
+using Zipline.Server.Hosting;
+
+namespace Zipline.Game.Tests.WalletScreens;
+
+/// <summary>
+/// The whole account road of a new player, pressed through the screens against the real server running in this
+/// process: a new wallet, its words, the login and the gift, balances, an exchange, a transfer, an e-mail binding
+/// with the code from the server's outbox, a new picture, and the logout.
+/// </summary>
+public sealed partial class AccountRoadTests : IAsyncLifetime
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("zipline-road-");
+    private EmbeddedServer? _server;
+    private GameWorld? _game;
+    private readonly List<string> _log = new();
+
+    private EmbeddedServer Server => _server!;
+    private GameWorld Game => _game!;
+
+    public async Task InitializeAsync()
+    {
+        int gameId;
+        using (new GameWorld()) gameId = NFTConfig.Instance.Id;
+        _server = await EmbeddedServer.StartAsync(new EmbeddedServerOptions
+        {
+            DataDirectory = _dir.FullName,
+            // The game id this build registers with, whatever the packaged configuration says.
+            Settings = new Dictionary<string, string?> { ["Zipline:GameIds:0"] = gameId.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+        });
+        _game = new GameWorld(r => NFTConfig.Register(r, new BackendOverrides { ApiRoot = Server.ApiRoot, RSAKey = Server.RsaPublicKeyXml }));
+        Clipboard.UseOwn(Game.World);
+        Zipline.Engine.Diagnostics.Log.Written += OnLog;
+    }
+
+    private void OnLog(Zipline.Engine.Diagnostics.LogLevel level, string line)
+    {
+        lock (_log) _log.Add(line);
+    }
+
+    public async Task DisposeAsync()
+    {
+        Zipline.Engine.Diagnostics.Log.Written -= OnLog;
+        _game?.Dispose();
+        if (_server is not null) await _server.DisposeAsync();
+        _dir.Delete(recursive: true);
+    }
+
+    [GeneratedRegex(@"\b\d{6}\b")]
+    private static partial Regex SixDigits();
+
+    private void StepUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Patience) Assert.Fail($"timed out waiting for {what}; log: " + string.Join(" | ", _log.TakeLast(12)));
+            Game.Step();
+            SpinWait.SpinUntil(condition, 1);
+        }
+    }
+
+    private static T Find<T>() where T : class => UIRoot.Instance.FindUI<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not open");
+
+    [Fact]
+    public async Task A_new_player_goes_from_a_new_wallet_to_logging_out()
+    {
+        Game.LoadInitScene();
+        Game.RunSeconds(1);
+
+        // Create the wallet: its address and words are shown.
+        var completed = new List<bool>();
+        var entry = OnboardingFlow.HandOver<NFT_WalletCreate>(NFT_WalletCreate.ResourcePath, completed.Add)!;
+        entry.RegisterBtn!.OnClick.Invoke();
+        StepUntil(() => UIRoot.Instance.FindUI<NFT_WalletRegister>() is not null, "the new wallet");
+        var words = Find<NFT_WalletRegister>();
+        var address = words.AdressText!.Text;
+        Assert.Matches("^0x[0-9a-fA-F]{40}$", address);
+        Assert.Equal(12, words.SecretText!.Text.Split(' ').Length);
+
+        // Log in with it: the flow completes and the gift shows the starting hippo; claiming leads to the check-in.
+        words.CompleteBtn!.OnClick.Invoke();
+        StepUntil(() => completed.Count > 0, "the login");
+        Assert.Equal([true], completed);
+        var gift = Find<NFT_Gift>();
+        StepUntil(() => gift.Hippos!.TokenText!.Text.StartsWith('#'), "the starting hippo on the gift");
+        gift.CLAIMBtn!.OnClick.Invoke();
+        StepUntil(() => gift.IsDestroyed, "the check-in decision");
+        if (UIRoot.Instance.FindUI<NFT_SignIn>() is { } signIn) signIn.Close();
+
+        // Balances: the spending account lists RUX and USDC.
+        await Server.GrantAsync(address, "RUX", "30000");
+        var balance = UIRoot.Instance.OpenUI<NFT_Blance>(NFT_Blance.ResourcePath)!;
+        StepUntil(() => balance.AssetsListRoot!.ChildCount >= 2, "the spending balances");
+        var lines = balance.AssetsListRoot!.Children.Select(c => c.SceneObject.GetComponent<NFT_AssetItem>()!).ToList();
+        Assert.Contains(lines, l => l.NameText!.Text == "RUX" && l.toUsdText!.Text.StartsWith("≈$3.", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.NameText!.Text == "USDC");
+        Assert.Equal(address[..7] + "..." + address[^7..], balance.AdressText!.Text);
+        StepUntil(() => balance.HippoStrip!.ActiveSelf, "the hippo strip");
+
+        // Exchange 20000 RUX for 2 USDC; closing the exchange reloads the balances.
+        balance.ExchangeBNBBtn!.OnClick.Invoke();
+        var trade = Find<NFT_Trade>();
+        StepUntil(() => trade.Lock <= 0, "the rate and the RUX balance");
+        Assert.Equal("1USDC = 10000RUX", trade.RateText!.Text);
+        trade.FormInput!.Text = "20000";
+        Game.Step();
+        Assert.Equal("2", trade.BNBText!.Text);
+        trade.TradeBtn!.OnClick.Invoke();
+        StepUntil(() => UIRoot.Instance.FindUI<NFT_QuestionMarkTips>() is not null, "the exchange");
+        Assert.Equal(NFT_Trade.Success, Find<NFT_QuestionMarkTips>().ContextText!.Text);
+        Find<NFT_QuestionMarkTips>().Close();
+        trade.CloseBtn!.OnClick.Invoke();
+
+        // Transfer 1.5 USDC to the wallet: the fee is quoted, the confirmation closes on success.
+        balance.SpendingTransferBtn!.OnClick.Invoke();
+        var transfer = Find<NFT_Transfer>();
+        StepUntil(() => transfer.AvailableText!.Text == "2", "the available USDC");
+        transfer.AmountInput!.Text = "1.5";
+        transfer.TranferBtn!.OnClick.Invoke();
+        var confirm = Find<NFT_TransferConfirm>();
+        Assert.Equal("1.5 USDC", confirm.TransferText!.Text);
+        StepUntil(() => !confirm.Locked, "the fee");
+        Assert.Equal("0.1 USDC", confirm.FeeText!.Text);
+        confirm.ConfirmBtn!.OnClick.Invoke();
+        StepUntil(() => confirm.IsDestroyed, "the withdrawal");
+        transfer.CloseBtn!.OnClick.Invoke();
+
+        balance.WalletBtn!.OnClick.Invoke();
+        balance.Show();
+        StepUntil(() => balance.BlanceText!.Text == "1.4", "the wallet total after the transfer");
+
+        // Bind an e-mail address with the code the server mailed.
+        var user = UIRoot.Instance.OpenUI<NFT_User>(NFT_User.ResourcePath)!;
+        Game.Step();
+        user.EmailBtn!.OnClick.Invoke();
+        var bind = Find<NFT_BindEmail>();
+        bind.EmailInput!.Text = "road@example.com";
+        bind.SendCodeBtn!.OnClick.Invoke();
+        StepUntil(() => bind.Left > 0, "the code to be sent");
+        var mail = Assert.Single(Server.ReadOutbox(), m => m.To == "road@example.com");
+        bind.CodeInput!.Text = SixDigits().Match(mail.Body).Value;
+        bind.BindBtn!.OnClick.Invoke();
+        StepUntil(() => bind.IsDestroyed, "the binding");
+        Game.Step();
+        Assert.Equal("road@example.com", user.EmailText!.Text);
+
+        // Choose a new picture: the account screen shows it.
+        user.HeadIconBtn!.OnClick.Invoke();
+        var profile = Find<NFT_Profile>();
+        StepUntil(() => profile.ButtonsRoot!.ChildCount > 1, "the pictures on offer");
+        profile.ButtonsRoot!.GetChild(1).SceneObject.GetComponent<Zipline.Engine.UI.Button>()!.OnClick.Invoke();
+        StepUntil(() => user.HeadIcon!.SceneObject.ActiveSelf, "the new picture on the account screen");
+        profile.CONFIRMBtn!.OnClick.Invoke();
+
+        // Log out: no session, a fresh save, and the game started once more from its start scene.
+        user.LogoutBtn!.OnClick.Invoke();
+        Game.RunSeconds(2);
+        Assert.Null(NFTServer.Instance.LoginData);
+        Assert.Null(NFTServer.Instance.WalletData);
+        Assert.Single(Game.World.FindObjectsOfType<Init>());
+        Assert.Single(Game.World.FindObjectsOfType<Zipline.Game.Level.Game>());
+        Assert.Same(Init.Instance.NoNetWarningTimer, Assert.Single(Game.World.FindObjectsOfType<MonoTimer>()));
+    }
+}
