@@ -1,4 +1,5 @@
 using System.Globalization;
+using NFT;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Ads;
@@ -106,7 +107,13 @@ public sealed class GameWinUI : UIScreen
         Close();
         var user = User.Instance;
         user.CollectWin(_baseReward);
-        var next = Game.CreateGame(user.Data.level);
+        // A logged-in player sees what the hippo earned before the next level starts; coins and save are as above.
+        PlayToEarnEntry.AfterWin(StartNextLevel);
+    }
+
+    private static void StartNextLevel()
+    {
+        var next = Game.CreateGame(User.Instance.Data.level);
         next?.ReadyGame();
         next?.StartGame(null);
     }

@@ -13,6 +13,8 @@ public static class LevelScreensContent
     private const float CaptionSize = 40f;
     private const float RoundButton = 150f;
     private const float IconInset = 28f;
+    private const float SideButtonWidth = 440f;
+    private const float SideButtonOffset = 240f;
 
     public static void Register(ResourceRegistry registry)
     {
@@ -30,7 +32,8 @@ public static class LevelScreensContent
         LevelPill(screen, Place.At(Anchor.Top, 0, 380, 360, 120));
         CoinPill(screen, Place.At(Anchor.Top, 0, 530, 300, 110));
         screen.Button("StartBtn", Place.At(Anchor.Bottom, 0, 470, 700, 220), "PLAY", Palette.Primary, 96f);
-        screen.Button("SkinBtn", Place.At(Anchor.Bottom, 0, 250, 480, 160), "SKINS", Palette.Secondary, 64f);
+        screen.Button("SkinBtn", Place.At(Anchor.Bottom, 0, 250, SideButtonWidth, 160), "SKINS", Palette.Secondary, 64f);
+        screen.Button("EarnBtn", Place.At(Anchor.Bottom, SideButtonOffset, 250, SideButtonWidth, 160), "EARN", Palette.Accent, 64f);
         screen.Build<MainUI>();
         return screen.Object;
     }

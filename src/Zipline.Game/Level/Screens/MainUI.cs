@@ -21,16 +21,21 @@ public sealed class MainUI : UIScreen
 
     public Button? StartBtn;
     public Button? SkinBtn;
+
+    /// <summary>The way into play-to-earn, beside SKINS while nobody is logged in and a server is there.</summary>
+    public Button? EarnBtn;
     public Label? LevelText;
     public Label? CoinText;
 
     [NonCloned] private readonly SavedNumberText _level = new();
+    [NonCloned] private bool? _earnOffered;
     [NonCloned] private readonly SavedNumberText _coins = new() { Read = data => data.money };
 
     protected override void Awake()
     {
         StartBtn?.OnClick.AddListener(OnStartBtn);
         SkinBtn?.OnClick.AddListener(OnSkinBtn);
+        EarnBtn?.OnClick.AddListener(OnEarnBtn);
         NFT_Main = UIRoot.Instance.LoadUI<NFT_Main>(NFT_Main.ResourcePath);
         NFT_Main?.Transform.SetSiblingIndex(Transform.SiblingIndex + 1);
     }
@@ -39,6 +44,14 @@ public sealed class MainUI : UIScreen
     protected override void OnEnable()
     {
         BannerAD.Instance.Show(BannerAD.Style.Normal, false);
+        RefreshHud();
+        // A returning player is logged in again once the menu is up (once per session).
+        PlayToEarnEntry.Instance.ResumeStoredSession(_ => RefreshHud());
+    }
+
+    private void RefreshHud()
+    {
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy) return;
         NFT_Main?.Hide();
         if (NFTServer.Instance.LoginData is not null) NFT_Main?.Show();
     }
@@ -51,7 +64,25 @@ public sealed class MainUI : UIScreen
     {
         _level.Refresh(LevelText);
         _coins.Refresh(CoinText);
+        RefreshEarn();
     }
+
+    // SKINS sits in the middle alone, and moves left to make room when EARN is offered.
+    private void RefreshEarn()
+    {
+        if (EarnBtn is null) return;
+        var offer = PlayToEarnEntry.CanEnter;
+        if (_earnOffered == offer) return;
+        _earnOffered = offer;
+        EarnBtn.SceneObject.SetActive(offer);
+        if (SkinBtn?.GetComponent<RectTransform>() is { } skins)
+        {
+            var x = offer ? -EarnBtn.GetComponent<RectTransform>()!.AnchoredPosition.X : 0f;
+            skins.AnchoredPosition = skins.AnchoredPosition with { X = x };
+        }
+    }
+
+    private void OnEarnBtn() => PlayToEarnEntry.Instance.Enter(_ => RefreshHud());
 
     private void OnStartBtn() => Game.Instance?.StartGame(null);
 

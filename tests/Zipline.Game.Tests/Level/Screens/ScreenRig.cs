@@ -16,7 +16,8 @@ public sealed class ScreenRig : SdkRig
     public const double AdsReadySeconds = 3;
     private const float FirstLossQualifies = -9999f;
 
-    public ScreenRig(int level = 1, AdBehaviour ads = AdBehaviour.Fill)
+    /// <param name="beforeLevel">Runs once the world is up and before the level (and its menu) is made.</param>
+    public ScreenRig(int level = 1, AdBehaviour ads = AdBehaviour.Fill, Action? beforeLevel = null)
         : base(new SdkOptions { Ads = new SimulatedAdOptions { Behaviour = ads } })
     {
         GameSession.LastInterstitialADTime = FirstLossQualifies;
@@ -24,6 +25,7 @@ public sealed class ScreenRig : SdkRig
         User.Instance.Data.level = level;
         _ = AdMobHelper.Instance;
         Game.RunSeconds(AdsReadySeconds);
+        beforeLevel?.Invoke();
         GameSession.CreateGame(level);
         Game.Step();
     }

@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using NFT;
+using Wallet = NFT.API.Wallet;
+using User = Zipline.Game.Framework.User;
+using Zipline.Engine.Scene;
+using Zipline.Game.Framework;
+using Zipline.Game.Level.Screens;
+using Zipline.Game.P2EScreens;
+using Zipline.Loopback;
+using GameSession = Zipline.Game.Level.Game;
+
+namespace Zipline.Game.Tests.Level.Screens;
+
+/// <summary>The game's ways into play-to-earn: the menu's EARN, the returning player's log-in, and the earnings screen after a win.</summary>
+public sealed class PlayToEarnEntryTests : IDisposable
+{
+    private static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(10);
+    private const string LoginReply = """{"loginTime":1,"refreshTime":2,"expiresIn":3600,"walletAddress":"0xAbC","token":"t0k","userId":9,"userName":"pip","email":""}""";
+
+    private readonly LoopbackServer _server = new();
+    private ScreenRig _rig;
+
+    public PlayToEarnEntryTests()
+    {
+        _rig = new ScreenRig(level: 3, beforeLevel: PointAtServer);
+        _rig.Game.Step();
+    }
+
+    private void PointAtServer() => NFTConfig.Register(World.Current.Resources, new BackendOverrides { ApiRoot = _server.Root });
+
+    // A returning player: the wallet is in the store and the built-in server is still starting when the menu comes up.
+    private void RestartWithStoredWallet()
+    {
+        _rig.Dispose();
+        _rig = new ScreenRig(level: 3, beforeLevel: () =>
+        {
+            PointAtServer();
+            BackendLink.Instance.MarkStarting();
+            NFTServer.Instance.WalletData = new Wallet.WalletRegisterResult { success = true, data = new Wallet.WalletRegisterResultData { words = "abandon ability able" } };
+        });
+    }
+
+    public void Dispose()
+    {
+        _rig.Dispose();
+        _server.Dispose();
+    }
+
+    private MainUI Menu => _rig.Screen<MainUI>();
+    private static BackendLink Link => BackendLink.Instance;
+
+    private void StepUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > ReplyTimeout) Assert.Fail($"timed out waiting for {what}");
+            _rig.Game.Step();
+            SpinWait.SpinUntil(condition, 1);
+        }
+    }
+
+    private void Move(BackendLink.State state)
+    {
+        switch (state)
+        {
+            case BackendLink.State.Starting: Link.MarkStarting(); break;
+            case BackendLink.State.Unavailable: Link.MarkUnavailable("the test says so"); break;
+            case BackendLink.State.Off: Link.TurnOff(); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(BackendLink.State.Ready, false, true)]
+    [InlineData(BackendLink.State.Ready, true, false)]
+    [InlineData(BackendLink.State.Starting, false, false)]
+    [InlineData(BackendLink.State.Unavailable, false, false)]
+    [InlineData(BackendLink.State.Off, false, false)]
+    public void Earn_is_offered_while_a_server_is_there_and_nobody_is_logged_in(BackendLink.State state, bool loggedIn, bool offered)
+    {
+        Move(state);
+        if (loggedIn) NFTServer.Instance.LoginData = new NFT.API.User.EmailLoginData { token = "t" };
+        _rig.Game.Step();
+        Assert.Equal(offered, Menu.EarnBtn!.SceneObject.ActiveSelf);
+        // SKINS keeps the middle when it stands alone.
+        var skinsX = Menu.SkinBtn!.GetComponent<Zipline.Engine.UI.RectTransform>()!.AnchoredPosition.X;
+        Assert.Equal(offered, skinsX < 0);
+    }
+
+    [Fact]
+    public void Earn_runs_one_bootstrap_however_often_it_is_pressed_and_a_new_player_reaches_wallet_creation()
+    {
+        _server.On("server:status").Envelope("""{"status":"running","version":1,"forceUpdateMinVersion":0}""");
+        _rig.Game.Step();
+        Menu.EarnBtn!.OnClick.Invoke();
+        Menu.EarnBtn.OnClick.Invoke();
+        _rig.Game.Step();
+
+        Assert.Single(UIRoot.Instance.Transform.Children, c => c.SceneObject.GetComponent<NFT_OpenScreen>() is not null);
+        Assert.False(Menu.EarnBtn.SceneObject.ActiveSelf);
+        StepUntil(() => _server.RequestCount >= 1, "the status request");
+        _rig.Game.RunSeconds(NFT_OpenScreen.MinimumSeconds + 0.5);
+        StepUntil(() => UIRoot.Instance.FindUI<NFT_OpenScreen>() is null, "the opening screen to go");
+
+        Assert.Equal(1, _server.RequestCount);
+        Assert.Null(_server.Last("wallet:login"));
+        Assert.Null(UIRoot.Instance.FindUI<NFT_OpenScreen>());
+        Assert.Null(NFTServer.Instance.LoginData);
+    }
+
+    [Fact]
+    public void A_stored_wallet_logs_in_again_once_the_built_in_server_is_ready_and_the_menu_shows_the_strip()
+    {
+        RestartWithStoredWallet();
+        _server.On("server:status").Envelope("""{"status":"running","version":1,"forceUpdateMinVersion":0}""");
+        _server.On("wallet:login").Envelope(LoginReply);
+        _rig.Game.RunSeconds(1);
+        Assert.Equal(0, _server.RequestCount);
+
+        Link.MarkReady(_rig.Game.World, new BackendOverrides { ApiRoot = _server.Root });
+        StepUntil(() => _server.Last("wallet:login") is not null, "the stored wallet's log-in");
+        StepUntil(() => NFTServer.Instance.LoginData is not null, "the login record");
+        _rig.Game.RunSeconds(NFT_OpenScreen.MinimumSeconds + 0.5);
+        StepUntil(() => UIRoot.Instance.FindUI<NFT_OpenScreen>() is null, "the opening screen to go");
+
+        Assert.Contains("mnemonic=abandon+ability+able", _server.Last("wallet:login")!.Body, StringComparison.Ordinal);
+        Assert.True(Menu.NFT_Main!.SceneObject.ActiveSelf);
+        Assert.False(Menu.EarnBtn!.SceneObject.ActiveSelf);
+
+        // Only once per session, however often the menu comes back.
+        Menu.Hide();
+        Menu.Show();
+        _rig.Game.RunSeconds(1);
+        Assert.Single(_server.Requests, r => r.Endpoint == "wallet:login");
+        Assert.Single(_server.Requests, r => r.Endpoint == "server:status");
+    }
+
+    [Fact]
+    public void A_won_level_shows_the_earnings_before_the_next_level_starts_and_pays_its_coins_once()
+    {
+        NFTServer.Instance.LoginData = new NFT.API.User.EmailLoginData { token = "t" };
+        var won = _rig.Session;
+        won.StartGame(null);
+        won.GameWaitWin();
+        Assert.True(_rig.Game.Host.RunUntil(() => UIRoot.Instance.FindUI<GameWinUI>() is not null, 3), "no win screen");
+        _rig.Game.RunSeconds(GameWinUI.InterstitialDelaySeconds + 0.1);
+        _rig.WatchAdAndClose();
+        _rig.Screen<GameWinUI>().NextBtn!.OnClick.Invoke();
+        _rig.Game.Step();
+
+        var result = _rig.Screen<NFT_Result>();
+        Assert.Same(won, GameSession.Instance);
+        Assert.Equal((4, 10), (User.Instance.Data.level, User.Instance.Data.money));
+
+        result.Close();
+        _rig.Game.Step();
+        Assert.NotSame(won, GameSession.Instance);
+        Assert.Equal(GameSession.State.Runing, GameSession.Instance!.GameState);
+        Assert.Equal((4, 10), (User.Instance.Data.level, User.Instance.Data.money));
+    }
+
+    [Fact]
+    public void Without_a_server_a_logged_in_win_goes_straight_on()
+    {
+        NFTServer.Instance.LoginData = new NFT.API.User.EmailLoginData { token = "t" };
+        Link.MarkUnavailable("the test says so");
+        var won = _rig.Session;
+        won.StartGame(null);
+        won.GameWaitWin();
+        Assert.True(_rig.Game.Host.RunUntil(() => UIRoot.Instance.FindUI<GameWinUI>() is not null, 3), "no win screen");
+        _rig.Game.RunSeconds(GameWinUI.InterstitialDelaySeconds + 0.1);
+        _rig.WatchAdAndClose();
+        _rig.Screen<GameWinUI>().NextBtn!.OnClick.Invoke();
+        _rig.Game.Step();
+
+        Assert.Null(UIRoot.Instance.FindUI<NFT_Result>());
+        Assert.NotSame(won, GameSession.Instance);
+    }
+}
