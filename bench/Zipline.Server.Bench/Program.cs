@@ -5,6 +5,7 @@ using Zipline.Server.Bench;
 // Server figures: authenticated reads beside a constant endpoint, paid-level writes on SQLite (and PostgreSQL
 // when ZIPLINE_BENCH_POSTGRES or ZIPLINE_TEST_POSTGRES holds a connection string), cold start and memory.
 // Usage: dotnet run -c Release --project bench/Zipline.Server.Bench [-- --seconds N]
+// Usage: ... [-- --seconds N] runs the figures; [-- --soak MINUTES] runs the mixed soak and its audit instead.
 var seconds = args.Length > 1 && args[0] == "--seconds" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
 var duration = TimeSpan.FromSeconds(seconds);
 const int Connections = 64;
@@ -18,6 +19,12 @@ string[] writeSettings =
 
 using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = Connections, PooledConnectionLifetime = TimeSpan.FromMinutes(10) };
 using var http = new HttpClient(handler);
+if (args.Length > 1 && args[0] == "--soak")
+{
+    foreach (var line in await Soak.RunAsync(http, TimeSpan.FromMinutes(double.Parse(args[1], CultureInfo.InvariantCulture))))
+        Console.WriteLine(line);
+    return 0;
+}
 var report = new List<string>();
 void Say(string line)
 {

@@ -11,6 +11,9 @@ public static class Caller
 
     public static long Account(this HttpContext context) => (long)context.Items[AccountKey]!;
 
+    /// <summary>The caller's account on a signed-in endpoint; nothing on an open one.</summary>
+    public static long? TryAccount(HttpContext context) => context.Items.TryGetValue(AccountKey, out var account) ? (long?)account : null;
+
     public static string Token(this HttpContext context) => context.Request.Headers[TokenHeader].ToString();
 
     public static async ValueTask<object?> RequireAccount(EndpointFilterInvocationContext invocation, EndpointFilterDelegate next)

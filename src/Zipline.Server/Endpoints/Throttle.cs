@@ -10,7 +10,9 @@ public static class Throttle
     private static readonly TimeSpan Minute = TimeSpan.FromMinutes(1);
     private static readonly TimeSpan Hour = TimeSpan.FromHours(1);
 
-    public static EndpointFilterDelegate PerAddress(string bucket, Func<RateLimitSettings, int> limit, TimeSpan window, EndpointFilterDelegate next) =>
+    /// <summary>Counts the request against the client address and, on signed-in endpoints, against the account too.</summary>
+    public static EndpointFilterDelegate PerAddress(string bucket, Func<RateLimitSettings, int> limit, TimeSpan window, EndpointFilterDelegate next,
+        Func<RateLimitSettings, int>? accountLimit = null) =>
         async invocation =>
         {
             var context = invocation.HttpContext;
@@ -19,6 +21,9 @@ public static class Throttle
             var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
             if (!await counters.TryHitAsync($"{bucket}:{address}", limit(settings.RateLimits), window).ConfigureAwait(false))
                 return Reply.Refuse(Refusals.TooMany);
+            if (accountLimit is not null && Caller.TryAccount(context) is long account
+                && !await counters.TryHitAsync($"{bucket}:account:{account}", accountLimit(settings.RateLimits), window).ConfigureAwait(false))
+                return Reply.Refuse(Refusals.TooMany);
             return await next(invocation).ConfigureAwait(false);
         };
 
@@ -26,8 +31,8 @@ public static class Throttle
         builder.AddEndpointFilterFactory((_, next) => PerAddress("open", r => r.OpenPerAddressPerMinute, Minute, next));
 
     public static TBuilder CodeSending<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
-        builder.AddEndpointFilterFactory((_, next) => PerAddress("code-send", r => r.CodesPerAddressPerHour, Hour, next));
+        builder.AddEndpointFilterFactory((_, next) => PerAddress("code-send", r => r.CodesPerAddressPerHour, Hour, next, r => r.CodesPerAccountPerHour));
 
     public static TBuilder CodeChecking<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
-        builder.AddEndpointFilterFactory((_, next) => PerAddress("code-check", r => r.CodeChecksPerAddressPerHour, Hour, next));
+        builder.AddEndpointFilterFactory((_, next) => PerAddress("code-check", r => r.CodeChecksPerAddressPerHour, Hour, next, r => r.CodeChecksPerAccountPerHour));
 }

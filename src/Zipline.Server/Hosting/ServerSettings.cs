@@ -61,4 +61,6 @@ public sealed class RateLimitSettings
     public int OpenPerAddressPerMinute { get; set; } = 60;
     public int CodesPerAddressPerHour { get; set; } = 20;
     public int CodeChecksPerAddressPerHour { get; set; } = 30;
+    public int CodesPerAccountPerHour { get; set; } = 10;
+    public int CodeChecksPerAccountPerHour { get; set; } = 20;
 }

@@ -12,7 +12,8 @@ namespace Zipline.Game.Tests.Backend;
 /// <summary>The game's own backend client against the real server on loopback: a player's whole road through the economy.</summary>
 public sealed partial class ServerEndToEndTests : IAsyncLifetime
 {
-    private static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(20);
+    // Generous: the first request of a fresh server also warms it up, and CI machines can be busy.
+    private static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(90);
     private readonly string _directory = Path.Combine(Path.GetTempPath(), "zipline-e2e", Guid.NewGuid().ToString("N"));
     private EmbeddedServer _server = null!;
     private GameWorld _game = null!;

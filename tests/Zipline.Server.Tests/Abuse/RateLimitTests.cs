@@ -29,4 +29,17 @@ public sealed class RateLimitTests
         (await rig.GetAsync("user:sendVerifyCode", players[2].Token, ("email", "p2@example.com"), ("type", "BindEmail"))).Refused("SD003");
         Assert.Equal(2, rig.Server.ReadOutbox().Count);
     }
+
+    [Fact]
+    public async Task Code_checks_are_limited_per_account_whatever_the_address()
+    {
+        await using var rig = await ServerRig.StartAsync(settings: new Dictionary<string, string?> { ["Zipline:RateLimits:CodeChecksPerAccountPerHour"] = "3" });
+        rig.Clock.Advance(TimeSpan.FromSeconds(3600 - (rig.Clock.GetUtcNow().ToUnixTimeSeconds() % 3600)));
+        var player = await rig.NewPlayerAsync();
+        var other = await rig.NewPlayerAsync();
+        for (var i = 0; i < 3; i++)
+            (await rig.PostAsync("user:bindEmail", player.Token, ("email", "q@example.com"), ("code", "123456"))).Refused("SD021");
+        (await rig.PostAsync("user:bindEmail", player.Token, ("email", "q@example.com"), ("code", "123456"))).Refused("SD003");
+        (await rig.PostAsync("user:bindEmail", other.Token, ("email", "q@example.com"), ("code", "123456"))).Refused("SD021");
+    }
 }

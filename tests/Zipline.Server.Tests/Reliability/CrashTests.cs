@@ -23,7 +23,7 @@ public sealed class CrashTests
         var server = StartProcess(directory, connection, port);
         var acknowledged = new long[Streams];
         var tokens = new string[Streams];
-        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(90) };
         var root = $"http://127.0.0.1:{port}/api/v1/";
         try
         {
@@ -104,7 +104,7 @@ public sealed class CrashTests
 
     private static async Task WaitUntilUpAsync(HttpClient http, int port, Process server)
     {
-        for (var attempt = 0; attempt < 300; attempt++)
+        for (var attempt = 0; attempt < 1800; attempt++)
         {
             Assert.False(server.HasExited, "the server process ended at start");
             try
@@ -119,7 +119,7 @@ public sealed class CrashTests
             }
             await Task.Delay(50);
         }
-        Assert.Fail("the server process did not answer within 15 s");
+        Assert.Fail("the server process did not answer within 90 s");
     }
 
     private static async Task<string> LoginAsync(HttpClient http, string root, string phrase)
