@@ -13,7 +13,7 @@ namespace Zipline.Engine.Raylib;
 /// The desktop window: drives a world in real time at its target frame rate, feeds it the mouse, keyboard and
 /// window size, and draws every camera and then the UI. Closing the window ends <see cref="Run"/>.
 /// </summary>
-public sealed unsafe class RaylibHost
+public sealed unsafe class RaylibHost : IDisposable
 {
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 2;
@@ -140,17 +140,29 @@ public sealed unsafe class RaylibHost
         }
         finally
         {
-            _ui = null;
-            _input?.Dispose();
-            _input = null;
-            if (Clipboard.Current is RaylibClipboard) Clipboard.Current = new MemoryClipboard();
-            _scene?.Dispose();
-            _textures?.Dispose();
-            _fonts?.Dispose();
-            DropOwnBatch();
-            CloseWindow();
+            ReleaseWindow();
         }
         return ExitOk;
+    }
+
+    /// <summary>Closes the window and its drawing resources if a run left them open; Run does this itself on return.</summary>
+    public void Dispose() => ReleaseWindow();
+
+    private void ReleaseWindow()
+    {
+        if (_fonts is null && _textures is null && _scene is null && _input is null) return;
+        _ui = null;
+        _input?.Dispose();
+        _input = null;
+        if (Clipboard.Current is RaylibClipboard) Clipboard.Current = new MemoryClipboard();
+        _scene?.Dispose();
+        _scene = null;
+        _textures?.Dispose();
+        _textures = null;
+        _fonts?.Dispose();
+        _fonts = null;
+        DropOwnBatch();
+        CloseWindow();
     }
 
     private void Loop()

@@ -38,7 +38,7 @@ public static class SampleViewer
 
         using var world = new World();
         Build(world, mode);
-        var host = new RaylibHost(world, new RaylibHostOptions { Width = width, Height = height, MaxFrames = frames });
+        using var host = new RaylibHost(world, new RaylibHostOptions { Width = width, Height = height, MaxFrames = frames });
         if (shot is not null)
         {
             host.OnFrame = h =>

@@ -66,7 +66,9 @@ public sealed class WebRequest : IDisposable
     private static WebRequest Start(HttpMethod method, string url, string? form, string? authorization, long maxBodyBytes)
     {
         ArgumentNullException.ThrowIfNull(url);
+#pragma warning disable CA2000 // the request owns the message from here on and disposes it when it ends; a failure disposes it below
         var message = new HttpRequestMessage(method, new Uri(url, UriKind.Absolute));
+#pragma warning restore CA2000
         try
         {
             if (form is not null)
@@ -137,7 +139,7 @@ public sealed class WebRequest : IDisposable
             while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
             {
                 if (buffer.Length + read > maxBodyBytes) return null;
-                buffer.Write(chunk, 0, read);
+                await buffer.WriteAsync(chunk.AsMemory(0, read), cancel).ConfigureAwait(false);
             }
             return buffer.ToArray();
         }

@@ -37,7 +37,13 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
     }
 
     /// <summary>The physics of a world, installed on first use.</summary>
-    public static PhysicsSystem Of(World world) => world.FindSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem(world));
+    public static PhysicsSystem Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+#pragma warning disable CA2000 // the world owns its systems and disposes them with itself
+        return world.FindSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem(world));
+#pragma warning restore CA2000
+    }
 
     public Vector2 Gravity
     {

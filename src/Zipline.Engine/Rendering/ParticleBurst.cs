@@ -49,6 +49,7 @@ public sealed class ParticleBurst : Renderer
     /// <summary>Emits <see cref="Count"/> particles from the object's position.</summary>
     public void Play() => Emit(Count);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5394", Justification = "Visual scatter from the world's seeded generator, repeatable on purpose.")]
     public void Emit(int count)
     {
         var rnd = World.Random;

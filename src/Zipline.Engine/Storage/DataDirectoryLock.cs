@@ -26,7 +26,9 @@ public sealed class DataDirectoryLock : IDisposable
         try
         {
             // FileShare.None takes an exclusive advisory lock on the file; a second open is refused until we close it.
+#pragma warning disable CA2000 // held for the life of the returned lock, which closes it
             held = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+#pragma warning restore CA2000
         }
         catch (IOException)
         {

@@ -18,7 +18,11 @@ public sealed class OutboxMailSender(string dataDirectory) : IMailSender
         var line = JsonSerializer.Serialize(message, Endpoints.Reply.Json) + "\n";
         // One short append under a lock keeps lines whole when codes are sent at the same moment.
         lock (_writing)
+        {
+#pragma warning disable CA1849 // a short local append; a lock cannot span an await, and lines must stay whole
             File.AppendAllText(FilePath, line);
+#pragma warning restore CA1849
+        }
         return Task.CompletedTask;
     }
 
