@@ -19,7 +19,7 @@ namespace Zipline.Desktop.Window;
 /// through the pointer, so whatever covers a button (the loading overlay) stops it as it stops a player; the drag
 /// goes one point per physics step as the verified replay plays it, whatever the frame rate.
 /// </summary>
-public sealed class DemoPlayer
+public sealed class DemoPlayer : IDisposable
 {
     // The replay presses once the new level has taken one physics step; moving hazards are where it recorded them then.
     private const int StepsBeforePress = 1;
@@ -34,6 +34,13 @@ public sealed class DemoPlayer
     private Vector2? _releaseAt;
     private int _tapCooldown;
     private World? _world;
+
+    /// <summary>Lets go of a drag still in progress.</summary>
+    public void Dispose()
+    {
+        _drag?.Dispose();
+        _drag = null;
+    }
 
     /// <summary>True from the press until the release of the current drag.</summary>
     public bool Dragging => _drag is { Released: false };
