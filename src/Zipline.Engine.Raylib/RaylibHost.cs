@@ -104,6 +104,7 @@ public sealed unsafe class RaylibHost : IDisposable
 
     public int Run()
     {
+        World.MakeCurrent(); // the window's clipboard and font measurer go into this world
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);

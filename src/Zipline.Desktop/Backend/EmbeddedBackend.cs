@@ -56,7 +56,9 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         {
             if (_starting is { } running)
             {
+#pragma warning disable RS0030 // the task has completed: reading its result does not block
                 if (running.IsCompletedSuccessfully && running.Result is { } server) Announce(server);
+#pragma warning restore RS0030
                 return;
             }
             _starting = Task.Run(StartServerAsync);

@@ -13,13 +13,13 @@ public interface IUrlLauncher
 /// <summary>Opens web pages in the system browser. Only absolute http and https addresses are let through.</summary>
 public static class Browser
 {
-    private static IUrlLauncher _launcher = new SystemUrlLauncher();
+    private static readonly IUrlLauncher SystemLauncher = new SystemUrlLauncher();
 
-    /// <summary>What opens pages on this thread: the current world's own launcher, else the process's.</summary>
+    /// <summary>What opens pages for the calling thread's world: its own launcher, else the system browser.</summary>
     public static IUrlLauncher Launcher
     {
-        get => World.CurrentOrNull?.Services.Find<IUrlLauncher>() ?? _launcher;
-        set => _launcher = value ?? new SystemUrlLauncher();
+        get => World.CurrentOrNull?.Services.Find<IUrlLauncher>() ?? SystemLauncher;
+        set => World.Current.Services.Set(value);
     }
 
     /// <summary>Gives the world a launcher of its own (a test that records the pages it would open).</summary>

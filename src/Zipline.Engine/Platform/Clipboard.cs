@@ -10,18 +10,16 @@ public interface IClipboard
 }
 
 /// <summary>
-/// The clipboard service the game and the input fields use. A world may hold a clipboard of its own (tests, tools
-/// running many worlds side by side); otherwise the process's is used, which the window host sets to the system's.
+/// The clipboard service the game and the input fields use: each world has its own, private until the window host
+/// puts the system's in its world, so nothing one world copies reaches another.
 /// </summary>
 public static class Clipboard
 {
-    private static IClipboard _process = new MemoryClipboard();
-
-    /// <summary>The clipboard in use on this thread: the current world's own, else the process's.</summary>
+    /// <summary>The clipboard of the calling thread's world.</summary>
     public static IClipboard Current
     {
-        get => World.CurrentOrNull?.Services.Find<IClipboard>() ?? _process;
-        set => _process = value ?? new MemoryClipboard();
+        get => World.Current.Services.GetOrAdd<IClipboard>(static () => new MemoryClipboard());
+        set => World.Current.Services.Set(value ?? new MemoryClipboard());
     }
 
     /// <summary>Gives the world a clipboard of its own, so nothing it copies reaches another world.</summary>

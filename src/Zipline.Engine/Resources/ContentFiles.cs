@@ -3,14 +3,8 @@ namespace Zipline.Engine.Resources;
 /// <summary>Files shipped with the build under the Content folder next to the executable.</summary>
 public static class ContentFiles
 {
-    private static string? _root;
-
-    /// <summary>The content folder; tools and tests may point it elsewhere.</summary>
-    public static string Root
-    {
-        get => _root ??= Path.Combine(AppContext.BaseDirectory, "Content");
-        set => _root = value;
-    }
+    /// <summary>The content folder beside the executable: a fact of the installation, the same for every world.</summary>
+    public static string Root { get; } = Path.Combine(AppContext.BaseDirectory, "Content");
 
     /// <summary>Full path of a content file given by a forward-slash relative path; refuses paths that leave the folder.</summary>
     public static string PathOf(string relative)

@@ -1,3 +1,5 @@
+using Zipline.Engine.Scene;
+
 namespace Zipline.Engine.UI;
 
 /// <summary>Glyph widths of the display font; the window host installs the real font's, headless runs estimate.</summary>
@@ -7,23 +9,35 @@ public interface ITextMeasurer
     float Advance(int codePoint, float size, bool bold);
 }
 
-/// <summary>The measurer labels use to wrap and align; swapped by the host once its font is loaded.</summary>
+/// <summary>
+/// The measurer labels use to wrap and align, one per world: an estimate until the world's window host installs
+/// its loaded font's.
+/// </summary>
 public static class TextMetrics
 {
-    private static ITextMeasurer _measurer = new EstimatedTextMeasurer();
+    private static readonly ITextMeasurer Estimate = new EstimatedTextMeasurer();
 
+    /// <summary>The measurer of one world and how often it changed.</summary>
+    private sealed class Installed
+    {
+        public ITextMeasurer Measurer = Estimate;
+        public int Version;
+    }
+
+    /// <summary>The measurer of the calling thread's world (the estimate where none was installed, or without a world).</summary>
     public static ITextMeasurer Measurer
     {
-        get => _measurer;
+        get => World.CurrentOrNull?.Services.Find<Installed>()?.Measurer ?? Estimate;
         set
         {
-            _measurer = value ?? new EstimatedTextMeasurer();
-            Version++;
+            var installed = World.Current.Services.Get<Installed>();
+            installed.Measurer = value ?? Estimate;
+            installed.Version++;
         }
     }
 
-    /// <summary>Changes whenever the measurer does, so labels know to wrap again.</summary>
-    public static int Version { get; private set; }
+    /// <summary>Changes whenever the world's measurer does, so labels know to wrap again.</summary>
+    public static int Version => World.CurrentOrNull?.Services.Find<Installed>()?.Version ?? 0;
 
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineHeight = 1.2f;
@@ -31,7 +45,8 @@ public static class TextMetrics
     public static float Measure(ReadOnlySpan<int> codePoints, float size, bool bold = false)
     {
         var w = 0f;
-        foreach (var cp in codePoints) w += _measurer.Advance(cp, size, bold);
+        var m = Measurer;
+        foreach (var cp in codePoints) w += m.Advance(cp, size, bold);
         return w;
     }
 
@@ -40,7 +55,8 @@ public static class TextMetrics
     public static float Measure(ReadOnlySpan<char> text, float size, bool bold = false)
     {
         var w = 0f;
-        foreach (var r in text.EnumerateRunes()) w += _measurer.Advance(r.Value, size, bold);
+        var m = Measurer;
+        foreach (var r in text.EnumerateRunes()) w += m.Advance(r.Value, size, bold);
         return w;
     }
 }

@@ -1,4 +1,5 @@
 using Zipline.Engine.Platform;
+using Zipline.Engine.Scene;
 
 namespace Zipline.Engine.Tests.Platform;
 
@@ -16,18 +17,12 @@ public sealed class BrowserTests
     [InlineData(null, false)]
     public void Only_absolute_web_addresses_are_opened(string? url, bool opened)
     {
-        var saved = Browser.Launcher;
+        using var world = new World();
         var recorder = new Recorder();
         Browser.Launcher = recorder;
-        try
-        {
-            Assert.Equal(opened, Browser.OpenUrl(url));
-            Assert.Equal(opened ? 1 : 0, recorder.Opened.Count);
-        }
-        finally
-        {
-            Browser.Launcher = saved;
-        }
+
+        Assert.Equal(opened, Browser.OpenUrl(url));
+        Assert.Equal(opened ? 1 : 0, recorder.Opened.Count);
     }
 
     private sealed class Recorder : IUrlLauncher

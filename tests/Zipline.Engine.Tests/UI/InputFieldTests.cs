@@ -12,19 +12,16 @@ public sealed class InputFieldTests : IDisposable
     private readonly UIFixture _f = new();
     private readonly InputField _field;
     private readonly List<string> _changes = new();
-    private readonly IClipboard _savedClipboard = Clipboard.Current;
 
     public InputFieldTests()
     {
         _field = _f.Root.Input("AmountInput", Place.Center(800, 120), "Amount").Get<InputField>();
         _field.OnValueChanged.AddListener(_changes.Add);
-        Clipboard.Current = new MemoryClipboard();
         _f.Host.Step();
     }
 
     public void Dispose()
     {
-        Clipboard.Current = _savedClipboard;
         _f.Dispose();
     }
 
