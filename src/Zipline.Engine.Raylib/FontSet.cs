@@ -43,6 +43,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     private bool _ownsRegular, _ownsBold, _ownsWide;
     private bool _missing;          // a text asked for a glyph no atlas has
     private bool _wideMissingTold;
+    private bool _outstanding;      // glyphs are wanted that the atlases do not have yet
     private bool _working;          // a bake runs on the worker
     private FontBake? _landed;      // the worker's finished bake, not yet swapped in
     private bool _disposed;
@@ -58,6 +59,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         Swap(FontBake.Make(Sources(), _wanted.ToArray()));
         for (var c = LatinFirst; c < LatinEnd; c++) _wanted.Add(c);
         foreach (var r in ExtraGlyphs.EnumerateRunes()) _wanted.Add(r.Value);
+        _outstanding = true;
         StartWorker();
         if (_regularPath is null) Log.Error("No DejaVu Sans or Noto Sans font found in the font folders; using raylib's built-in font");
     }
@@ -82,6 +84,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 _wideMissingTold = true;
                 Log.Error(NoWideFontLog);
             }
+            _outstanding = true;
         }
     }
 
@@ -106,7 +109,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         if (_missing)
         {
             _missing = false;
-            if (!_baked.ContainsAll(_wanted))
+            if (_outstanding)
             {
                 var watch = Stopwatch.StartNew();
                 Swap(FontBake.Make(Sources(), _wanted.ToArray()));
@@ -114,7 +117,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 changed = true;
             }
         }
-        if (!_baked.ContainsAll(_wanted)) StartWorker();
+        if (_outstanding) StartWorker();
         return changed;
     }
 
@@ -180,6 +183,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         (_wide, _ownsWide) = bake.Wide.Upload();
         _baked.Clear();
         _baked.AddAll(bake.CodePoints);
+        _outstanding = !_baked.ContainsAll(_wanted);
         TextMetrics.Measurer = this;
     }
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Zipline.Desktop.Window;
-using Zipline.Engine.Hosting;
-using Zipline.Engine.UI;
+using Zipline.Game.Framework;
 
 namespace Zipline.Bench.Session;
 
@@ -15,7 +13,6 @@ public static class RideGcBench
     public const string Command = "ride-gc";
     private const string Line = "ride gc:";
     private const double RideSeconds = 60;
-    private const double FrameSeconds = 1.0 / 60.0;
     private const double ReachLimitSeconds = 30;
     private const int CountGoal = 1;
 
@@ -37,32 +34,20 @@ public static class RideGcBench
     /// <summary>The child side: play, count, print one line.</summary>
     public static int RunChild()
     {
-        using var host = new HeadlessHost();
-        using var session = new GameSession(host.World);
-        var demo = new DemoPlayer();
-        var list = new UIDrawList();
-        var ui = UISystem.Of(host.World);
-        // The demo presses after the frame's input reset, as the window's frame hook does.
-        host.BeforeFrame += demo.Tick;
-        void Frame()
-        {
-            host.Step(FrameSeconds);
-            ui.PrepareDraw(list);
-        }
-        for (var t = 0.0; t < ReachLimitSeconds && !demo.Released; t += FrameSeconds) Frame();
-        if (!demo.Released)
+        using var demo = new HeadlessDemo();
+        if (!demo.PlayUntil(() => demo.Player.Released, ReachLimitSeconds))
         {
             Console.Error.WriteLine("the demo never released its first drag");
             return 1;
         }
-        var firstLevel = Zipline.Game.Framework.User.Instance.Data.level;
+        var firstLevel = User.Instance.Data.level;
         int Collections() => GC.CollectionCount(0); // a gen-1 or gen-2 collection counts gen 0 too
         var (c0, g2, p0) = (Collections(), GC.CollectionCount(2), GC.GetTotalPauseDuration());
-        for (var t = 0.0; t < RideSeconds; t += FrameSeconds) Frame();
+        for (var t = 0.0; t < RideSeconds; t += HeadlessDemo.FrameSeconds) demo.Frame();
         var count = Collections() - c0;
         var gen2 = GC.CollectionCount(2) - g2;
         var pause = (GC.GetTotalPauseDuration() - p0).TotalMilliseconds;
-        var levels = Zipline.Game.Framework.User.Instance.Data.level - firstLevel + 1;
+        var levels = User.Instance.Data.level - firstLevel + 1;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Line} {count} {gen2} {pause:0.000} {levels}"));
         return 0;
     }

@@ -1,6 +1,4 @@
-using Zipline.Desktop.Window;
 using Zipline.Engine.Hosting;
-using Zipline.Engine.UI;
 using LevelGame = Zipline.Game.Level.Game;
 
 namespace Zipline.Bench.Session;
@@ -15,7 +13,6 @@ public static class SteadyAllocBench
     private const double Goal = 256;
     private const int RideWarmupFrames = 20;
     private const int MeasuredFrames = 120;
-    private const double FrameSeconds = 1.0 / 60.0;
     private const double ReachLimitSeconds = 30;
 
     public static IEnumerable<Figure> Run()
@@ -33,25 +30,9 @@ public static class SteadyAllocBench
 
     private static double? GameFrame()
     {
-        using var host = new HeadlessHost();
-        using var session = new GameSession(host.World);
-        var demo = new DemoPlayer();
-        var list = new UIDrawList();
-        var ui = UISystem.Of(host.World);
-        // The demo presses after the frame's input reset, as the window's frame hook does.
-        host.BeforeFrame += demo.Tick;
-        void Frame()
-        {
-            host.Step(FrameSeconds);
-            ui.PrepareDraw(list);
-        }
-        var reached = false;
-        for (var t = 0.0; t < ReachLimitSeconds && !reached; t += FrameSeconds)
-        {
-            Frame();
-            reached = demo.Released && LevelGame.Instance?.GameState == LevelGame.State.Runing;
-        }
-        if (!reached) return null;
+        using var demo = new HeadlessDemo();
+        void Frame() => demo.Frame();
+        if (!demo.PlayUntil(() => demo.Player.Released && LevelGame.Instance?.GameState == LevelGame.State.Runing, ReachLimitSeconds)) return null;
         for (var i = 0; i < RideWarmupFrames; i++) Frame();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < MeasuredFrames; i++) Frame();
@@ -64,9 +45,9 @@ public static class SteadyAllocBench
     private static double EmptyFrame()
     {
         using var host = new HeadlessHost();
-        for (var i = 0; i < RideWarmupFrames; i++) host.Step(FrameSeconds);
+        for (var i = 0; i < RideWarmupFrames; i++) host.Step(HeadlessDemo.FrameSeconds);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFrames; i++) host.Step(FrameSeconds);
+        for (var i = 0; i < MeasuredFrames; i++) host.Step(HeadlessDemo.FrameSeconds);
         return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / MeasuredFrames;
     }
 }
