@@ -15,6 +15,7 @@ internal static class BalanceLayouts
     private const float TabHeight = 120f;
     private const float ActionHeight = 140f;
     private const float HippoTile = 200f;
+    private const float ListTop = 270f;
 
     public static SceneObject Blance()
     {
@@ -59,15 +60,18 @@ internal static class BalanceLayouts
     private static void SpendingView(UIBuilder view)
     {
         Heading(view, 170, "ON THE GAME SERVER", "SpendingHelpBtn");
-        var list = view.ScrollList("AssetsList", Place.At(Anchor.Top, 0, 240, 920, 3 * LineHeight + 60), 14f, Padding.All(10));
+        var list = view.ScrollList("AssetsList", Place.At(Anchor.Top, 0, ListTop, 920, 3 * LineHeight + 30), 14f, Padding.All(10));
         list.Object.Name = "AssetsListRoot";
-        view.Spinner(Place.At(Anchor.Top, 0, 240 + 1.5f * LineHeight - P2ELook.SpinnerSize / 2f, P2ELook.SpinnerSize, P2ELook.SpinnerSize), "AssetsWaiting");
+        view.Spinner(Place.At(Anchor.Top, 0, ListTop + 1.5f * LineHeight - P2ELook.SpinnerSize / 2f, P2ELook.SpinnerSize, P2ELook.SpinnerSize), "AssetsWaiting");
 
         view.BigButton("ExchangeBNBBtn", Place.At(Anchor.Top, -230, 770, 440, ActionHeight), "EXCHANGE", Palette.Accent, WalletIcons.Swap(Palette.TextOnColor));
         view.BigButton("SpendingTransferBtn", Place.At(Anchor.Top, 230, 770, 440, ActionHeight), "TRANSFER", Palette.Secondary, P2EIcons.Arrow(Palette.TextOnColor, true));
 
-        var strip = view.Panel("HippoStrip", Place.At(Anchor.Top, 0, 940, 920, HippoTile + 110), Palette.PanelSoft, 36f, 0f);
-        strip.Get<Image>().RaycastTarget = false;
+        var strip = view.Panel("HippoStrip", Place.At(Anchor.Top, 0, 940, 920, HippoTile + 110), Palette.Panel, 36f, 0f);
+        var stripLook = strip.Get<Image>();
+        stripLook.RaycastTarget = false;
+        stripLook.OutlineWidth = 3f;
+        stripLook.OutlineColor = Palette.InkSoft.WithAlpha(0.3f);
         P2ELook.OneLine(strip.Text("Caption", Place.At(Anchor.TopLeft, 30, 14, 600, 56), "MY HIPPOS", P2ELook.CaptionSize, Palette.InkSoft, TextAlign.Left, bold: true));
         strip.ScrollRow("HippoList", Place.Inset(20, 80, 20, 16), 20f).Object.Name = "HipposRoot";
         strip.Object.SetActive(false);
