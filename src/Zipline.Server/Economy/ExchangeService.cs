@@ -3,13 +3,19 @@ using Zipline.Server.Wire;
 
 namespace Zipline.Server.Economy;
 
-/// <summary>Spending balances and the one exchange offered: RUX into USDC at the configured rate.</summary>
+/// <summary>Balances of both books and the one exchange offered: RUX into USDC at the configured rate.</summary>
 public sealed class ExchangeService(Database database, EconomyRules rules, TimeProvider time)
 {
     public async Task<IReadOnlyList<WithdrawAssetsBalanceData>> BalancesAsync(long account)
     {
         await using var connection = await database.OpenAsync().ConfigureAwait(false);
         return BalanceViews.Spending(await Ledger.BalancesAsync(connection, account, Books.Spending).ConfigureAwait(false));
+    }
+
+    public async Task<IReadOnlyList<WalletBlanceData>> WalletBalancesAsync(long account)
+    {
+        await using var connection = await database.OpenAsync().ConfigureAwait(false);
+        return BalanceViews.Wallet(await Ledger.BalancesAsync(connection, account, Books.Wallet).ConfigureAwait(false));
     }
 
     public Outcome<string> Rate(string? from, string? to) => IsOffered(from, to) ? rules.RuxToUsdcRate : Refusals.PairNotOffered;

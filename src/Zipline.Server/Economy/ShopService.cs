@@ -34,6 +34,13 @@ public sealed class ShopService(Database database, Catalogue catalogue, HippoSer
     public async Task<IReadOnlyList<ShopProductBuyData>> MineAsync(long account) =>
         (await orders.OfAccountAsync(account).ConfigureAwait(false)).Select(ToWire).ToList();
 
+    /// <summary>1 when the player bought ad removal, else 0.</summary>
+    public async Task<long> RemoveAdsAsync(long account)
+    {
+        await using var connection = await database.OpenAsync().ConfigureAwait(false);
+        return await AccountFlags.RemoveAdsAsync(connection, null, account).ConfigureAwait(false) ? 1 : 0;
+    }
+
     /// <summary>Ads off for good, paid once; a second call answers 1 without charging.</summary>
     public async Task<Outcome<long>> BuyRemoveAdsAsync(long account)
     {

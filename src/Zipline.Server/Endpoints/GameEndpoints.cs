@@ -1,5 +1,4 @@
 using Zipline.Server.Economy;
-using Zipline.Server.Storage;
 
 namespace Zipline.Server.Endpoints;
 
@@ -15,11 +14,8 @@ public static class GameEndpoints
             .WithSummary("Pays a finished level in RUX; SD071 no health, SD072 no stamina");
         signedIn.Get("game:stamina", async (c, _) => Reply.From(await c.Service<HippoService>().StaminaAsync(c.Account()).ConfigureAwait(false)))
             .WithSummary("The current stamina of the hippo in use");
-        signedIn.Post("game:removeAds", async (c, _) =>
-        {
-            await using var connection = await c.Service<Database>().OpenAsync().ConfigureAwait(false);
-            return Reply.Ok(await AccountFlags.RemoveAdsAsync(connection, null, c.Account()).ConfigureAwait(false) ? 1L : 0L);
-        }).WithSummary("1 when the player bought ad removal, else 0");
+        signedIn.Post("game:removeAds", async (c, _) => Reply.Ok(await c.Service<ShopService>().RemoveAdsAsync(c.Account()).ConfigureAwait(false)))
+            .WithSummary("1 when the player bought ad removal, else 0");
         signedIn.Post("game:buyRemoveAds", async (c, _) => Reply.From(await c.Service<ShopService>().BuyRemoveAdsAsync(c.Account()).ConfigureAwait(false)))
             .WithSummary("Buys ad removal once from the USDC balance");
         signedIn.Get("game:vpnConfig", (c, f) => Task.FromResult(Reply.From(c.Service<SysService>().VpnConfig(f["key"]))))

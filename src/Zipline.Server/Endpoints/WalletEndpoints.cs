@@ -1,5 +1,4 @@
 using Zipline.Server.Accounts;
-using Zipline.Server.Storage;
 using Zipline.Server.Wire;
 
 namespace Zipline.Server.Endpoints;
@@ -32,12 +31,9 @@ public static class WalletEndpoints
             Reply.Ok(await accounts.RefreshAsync(context.Account(), context.Token()).ConfigureAwait(false)))
             .WithSummary("Issues a new token and revokes the one sent");
 
-        signedIn.MapGet("wallet:balance", async (HttpContext context, Database database) =>
-        {
-            await using var connection = await database.OpenAsync().ConfigureAwait(false);
-            var rows = await Ledger.BalancesAsync(connection, context.Account(), Books.Wallet).ConfigureAwait(false);
-            return Reply.Ok(Economy.BalanceViews.Wallet(rows));
-        }).WithSummary("The wallet's balances with their dollar values");
+        signedIn.MapGet("wallet:balance", async (HttpContext context, Economy.ExchangeService balances) =>
+            Reply.Ok(await balances.WalletBalancesAsync(context.Account()).ConfigureAwait(false)))
+            .WithSummary("The wallet's balances with their dollar values");
 
         signedIn.MapGet("wallet:exportKey", async (HttpContext context, AccountService accounts) =>
             Reply.Ok(await accounts.ExportKeyAsync(context.Account()).ConfigureAwait(false)))
