@@ -77,8 +77,11 @@ public sealed class SdkEventLog : IDisposable
             catch (IOException ex)
             {
                 Log.Error($"SDK event file {FilePath} write failed, further events are kept in memory only: {ex.Message}");
-                _writer.Dispose();
+                // Closing flushes what is left to the same full disk, which fails again: the writer is gone either way.
+                var broken = _writer;
                 _writer = null;
+                try { broken.Dispose(); }
+                catch (IOException) { }
             }
         }
     }
@@ -106,8 +109,10 @@ public sealed class SdkEventLog : IDisposable
     {
         lock (_gate)
         {
-            _writer?.Dispose();
+            var writer = _writer;
             _writer = null;
+            try { writer?.Dispose(); }
+            catch (IOException) { }
         }
     }
 }

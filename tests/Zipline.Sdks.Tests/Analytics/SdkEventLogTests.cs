@@ -43,4 +43,17 @@ public sealed class SdkEventLogTests : IDisposable
         Assert.Equal("ab**********", log.Events[0]["appToken"]);
         Assert.DoesNotContain("abcdef123456", File.ReadAllText(log.FilePath!));
     }
+
+    [Fact]
+    public void A_full_disk_costs_the_file_never_the_calls()
+    {
+        // The file is a link to a device that answers every write with "no space left on device".
+        Directory.CreateDirectory(_dir);
+        File.CreateSymbolicLink(Path.Combine(_dir, SdkEventLog.FileName), "/dev/full");
+        using var log = new SdkEventLog(_dir);
+
+        for (var i = 0; i < 3; i++) log.Record("ads", "show", ("n", i));
+
+        Assert.Equal(3, log.Events.Count);
+    }
 }
