@@ -13,8 +13,13 @@ public static class LevelScreensContent
     private const float CaptionSize = 40f;
     private const float RoundButton = 150f;
     private const float IconInset = 28f;
-    private const float SideButtonWidth = 440f;
-    private const float SideButtonOffset = 240f;
+    // SKINS and EARN share the row with the desktop's gear at the right edge: the three sit 20 apart, 70 from
+    // each edge. SKINS alone takes the middle.
+    private const float SideButtonWidth = 370f;
+    private const float EarnOffset = 105f;
+
+    /// <summary>Where SKINS moves when EARN stands beside it.</summary>
+    public const float SkinsBesideEarnOffset = -285f;
 
     public static void Register(ResourceRegistry registry)
     {
@@ -33,7 +38,7 @@ public static class LevelScreensContent
         CoinPill(screen, Place.At(Anchor.Top, 0, 530, 300, 110));
         screen.Button("StartBtn", Place.At(Anchor.Bottom, 0, 470, 700, 220), "PLAY", Palette.Primary, 96f);
         screen.Button("SkinBtn", Place.At(Anchor.Bottom, 0, 250, SideButtonWidth, 160), "SKINS", Palette.Secondary, 64f);
-        screen.Button("EarnBtn", Place.At(Anchor.Bottom, SideButtonOffset, 250, SideButtonWidth, 160), "EARN", Palette.Accent, 64f);
+        screen.Button("EarnBtn", Place.At(Anchor.Bottom, EarnOffset, 250, SideButtonWidth, 160), "EARN", Palette.Accent, 64f);
         screen.Build<MainUI>();
         return screen.Object;
     }

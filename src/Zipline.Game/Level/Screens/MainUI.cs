@@ -53,7 +53,10 @@ public sealed class MainUI : UIScreen
     {
         if (IsDestroyed || !SceneObject.ActiveInHierarchy) return;
         NFT_Main?.Hide();
-        if (NFTServer.Instance.LoginData is not null) NFT_Main?.Show();
+        var loggedIn = NFTServer.Instance.LoginData is not null;
+        if (loggedIn) NFT_Main?.Show();
+        // The strip carries the coin count of its own.
+        CoinText?.Transform.Parent?.SceneObject.SetActive(!loggedIn);
     }
 
     protected override void OnDisable() => NFT_Main?.Hide();
@@ -77,7 +80,7 @@ public sealed class MainUI : UIScreen
         EarnBtn.SceneObject.SetActive(offer);
         if (SkinBtn?.GetComponent<RectTransform>() is { } skins)
         {
-            var x = offer ? -EarnBtn.GetComponent<RectTransform>()!.AnchoredPosition.X : 0f;
+            var x = offer ? LevelScreensContent.SkinsBesideEarnOffset : 0f;
             skins.AnchoredPosition = skins.AnchoredPosition with { X = x };
         }
     }

@@ -6,6 +6,7 @@ using Zipline.Engine.Scene;
 using Zipline.Game.Framework;
 using Zipline.Game.Level.Screens;
 using Zipline.Game.P2EScreens;
+using Zipline.Game.WalletScreens.Onboarding;
 using Zipline.Loopback;
 using GameSession = Zipline.Game.Level.Game;
 
@@ -106,6 +107,9 @@ public sealed class PlayToEarnEntryTests : IDisposable
         Assert.Null(_server.Last("wallet:login"));
         Assert.Null(UIRoot.Instance.FindUI<NFT_OpenScreen>());
         Assert.Null(NFTServer.Instance.LoginData);
+        var create = UIRoot.Instance.FindUI<NFT_WalletCreate>();
+        Assert.True(create is { SceneObject.ActiveInHierarchy: true }, "the wallet creation screen is not up");
+        Assert.Equal(UIRoot.Instance.Transform.ChildCount - 1, create.Transform.SiblingIndex);
     }
 
     [Fact]
