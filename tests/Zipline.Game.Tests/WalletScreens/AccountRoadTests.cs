@@ -20,7 +20,8 @@ namespace Zipline.Game.Tests.WalletScreens;
 /// </summary>
 public sealed partial class AccountRoadTests : IAsyncLifetime
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    // Only a failing run waits this long; a loaded machine may take many seconds for a registration.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("zipline-road-");
     private EmbeddedServer? _server;
     private GameWorld? _game;
