@@ -2,6 +2,7 @@ using Zipline.Engine.Diagnostics;
 
 namespace Zipline.Engine.Tests.Diagnostics;
 
+[Collection(LogFileCollection.Name)]
 public sealed class LogFailureTests
 {
     // A Linux device that answers every write with "no space left on device".
