@@ -47,13 +47,13 @@ public static class LevelLooks
     }
 
     /// <summary>How many decorations (teeth, flames) a hazard's look adds; the level reader bounds it.</summary>
-    public static int HazardDecorations(ObjectEntry spec)
+    public static int HazardDecorations(ObjectEntry entry)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        return spec.Look switch
+        ArgumentNullException.ThrowIfNull(entry);
+        return entry.Look switch
         {
-            "spikes" => spec.Shape.Kind == ShapeKind.Box ? SpikeCount(spec.Shape) : 0,
-            "fire" => 2 * FlameCount(spec.Shape),
+            "spikes" => entry.Shape.Kind == ShapeKind.Box ? SpikeCount(entry.Shape) : 0,
+            "fire" => 2 * FlameCount(entry.Shape),
             "saw" => SawTeeth,
             "branch" => BranchLeaves,
             _ => 0,
