@@ -61,6 +61,19 @@ public sealed class PlayToEarnHostTests : IDisposable
             using var http = new HttpClient();
             var health = await http.GetAsync(new Uri(new Uri(root), "/health"));
             Assert.True(health.IsSuccessStatusCode);
+
+            // A new player of this build can open a wallet there: the server knows the game id it registers with.
+            NFT.API.Wallet.WalletRegisterResult? reply = null;
+            var answered = false;
+            _host.World.MakeCurrent();
+            NFT.API.Wallet.Instance.Wallet_Register(NFTConfig.Instance.Id, r => (reply, answered) = (r, true));
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!answered && clock.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                _host.Step();
+                SpinWait.SpinUntil(() => answered, 5);
+            }
+            Assert.True(reply is { success: true }, $"registration refused: {reply?.code} {reply?.msg}");
         }
         Assert.True(File.Exists(Path.Combine(_dir, EmbeddedBackend.FolderName, "zipline.db")));
     }

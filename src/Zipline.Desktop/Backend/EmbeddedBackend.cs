@@ -23,6 +23,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 
     private readonly World _world;
     private readonly string _directory;
+    private readonly Dictionary<string, string?> _settings = new();
     private readonly object _gate = new();
     private Task<EmbeddedServer?>? _starting;
 
@@ -32,6 +33,13 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(dataDirectory);
         _world = world;
         _directory = Path.Combine(dataDirectory, test ? TestFolderName : FolderName);
+        // The server takes registrations only from the games it knows: the ids this build can register with.
+        if (world.Resources.Load<NFTConfig>(NFTConfig.ResourcePath) is { } config)
+        {
+            var ids = new[] { config.Android_id, config.IOS_id, NFTConfig.TestId }.Where(id => id > 0).Distinct().ToArray();
+            for (var i = 0; i < ids.Length; i++)
+                _settings[$"Zipline:GameIds:{i}"] = ids[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>Where the server keeps its database, keys and development outbox.</summary>
@@ -72,6 +80,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             var server = await EmbeddedServer.StartAsync(new EmbeddedServerOptions
             {
                 DataDirectory = _directory,
+                Settings = _settings,
                 LogProvider = new ServerLogBridge(),
             }).ConfigureAwait(false);
             Announce(server);
