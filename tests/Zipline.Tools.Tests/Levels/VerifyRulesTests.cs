@@ -60,4 +60,46 @@ public sealed class VerifyRulesTests : IDisposable
         Assert.NotEqual(PlayOutcome.Win, played.Outcome);
         Assert.InRange(played.GameSeconds, 0, Zipline.Game.Level.Replay.SolutionReplay.MaxTimeLimit + 1);
     }
+
+    public static TheoryData<int, string[], int, string?> FamilyCases => new()
+    {
+        { 3, ["straight to the goal"], 20, null },
+        { 4, ["straight to the goal"], 20, "straight line" },
+        { 12, ["drop from above the goal"], 20, null },
+        { 13, ["drop from above the goal"], 20, "simple stroke \"drop from above the goal\"" },
+        { 13, Bends(10), 20, null },
+        { 13, Bends(11), 20, "11 of 20 human-like strokes win" },
+        { 100, Bends(2), 20, null },
+        { 100, Bends(3), 20, "at most 10" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FamilyCases))]
+    public void Human_like_strokes_that_win_are_held_to_the_level_s_place_in_the_curve(int level, string[] winners, int familySize, string? problem)
+    {
+        var strokes = winners.Select(n => new Stroke(n, !n.StartsWith("over ", StringComparison.Ordinal), [])).ToList();
+
+        var found = LevelJobs.FamilyProblem(level, strokes, familySize);
+
+        if (problem is null) Assert.Null(found);
+        else Assert.Contains(problem, found, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_family_bends_over_and_under_every_obstacle_and_starts_on_the_pulley()
+    {
+        File.WriteAllText(LevelFiles.PathOf(2), File.ReadAllText(Path.Combine(_saved, LevelFiles.FileName(2))));
+        var lab = LevelLab.Open(2);
+
+        var family = HumanStrokes.For(lab);
+
+        var obstacles = lab.File.Objects.Where(o => o.Kind is not (Zipline.Game.Level.Layout.ObjectKind.Goal or Zipline.Game.Level.Layout.ObjectKind.Woman)).ToList();
+        Assert.Equal(obstacles.Count * 2, family.Count(s => !s.Simple && s.Name != "straight across, then down"));
+        Assert.All(family, s => Assert.Equal(lab.Area.Start, s.Controls[0]));
+        var wall = obstacles.Single(o => o.Kind == Zipline.Game.Level.Layout.ObjectKind.Wall && o.Name == "Wall");
+        var over = family.Single(s => s.Name == "over Wall").Controls[1];
+        Assert.True(over.Y > wall.Position.Y + wall.Shape.Size.Y / 2, "the bend over the wall passes above it");
+    }
+
+    private static string[] Bends(int n) => Enumerable.Range(0, n).Select(i => $"over Obstacle{i}").ToArray();
 }

@@ -8,6 +8,14 @@ public static class LevelJobs
 {
     /// <summary>From this layout on, the straight stroke from the pulley to the goal must not win.</summary>
     public const int FirstNonTrivialLevel = 4;
+
+    /// <summary>From this layout on, levels combine ideas and none of the simplest human-like strokes may win.</summary>
+    public const int FirstCombinedLevel = 13;
+
+    /// <summary>The share of the human-like strokes that may win at level 13 and at the last layout.</summary>
+    public const double FamilyCeilingFirst = 0.5;
+    public const double FamilyCeilingLast = 0.1;
+    private const double CeilingSlack = 1e-9;
     public const int DefaultSolveTries = 400;
     public const int DefaultDifficultyTries = 240;
 
@@ -30,14 +38,41 @@ public static class LevelJobs
                 return new LevelResult(level, played.Outcome.ToString(), played.GameSeconds, played.LinePoints, false,
                     $"recorded solution {i + 1} ends in {played.Outcome} instead of Win");
         }
-        if (level >= FirstNonTrivialLevel)
-        {
-            var straight = lab.Play(lab.StraightLine());
-            if (straight.Outcome == PlayOutcome.Win)
-                return new LevelResult(level, first.Outcome.ToString(), first.GameSeconds, first.LinePoints, false,
-                    "a straight line from the pulley to the goal wins: the puzzle is trivial");
-        }
-        return new LevelResult(level, first.Outcome.ToString(), first.GameSeconds, first.LinePoints, true);
+        var family = HumanStrokes.For(lab).Select(s => (Stroke: s, Won: lab.Play(s.Drag()).Outcome == PlayOutcome.Win)).ToList();
+        var winners = family.Where(f => f.Won).Select(f => f.Stroke).ToList();
+        var simpleWins = winners.Count(w => w.Simple);
+        var result = new LevelResult(level, first.Outcome.ToString(), first.GameSeconds, first.LinePoints, true,
+            FamilyWins: winners.Count, FamilySize: family.Count, SimpleWins: simpleWins);
+        if (FamilyProblem(level, winners, family.Count) is { } problem) return result with { Passed = false, Problem = problem };
+        return result;
+    }
+
+    /// <summary>
+    /// Why the human-like strokes find the layout too easy for its place in the curve, or null: from level 4 the
+    /// straight stroke may not win, from level 13 none of the simplest, and from there on the share of the family
+    /// that wins may not pass a ceiling that falls with the level.
+    /// </summary>
+    public static string? FamilyProblem(int level, IReadOnlyList<Stroke> winners, int familySize)
+    {
+        ArgumentNullException.ThrowIfNull(winners);
+        if (level >= FirstNonTrivialLevel && winners.Any(w => w.Name == HumanStrokes.Straight))
+            return "a straight line from the pulley to the goal wins: the puzzle is trivial";
+        if (level < FirstCombinedLevel) return null;
+        if (winners.FirstOrDefault(w => w.Simple) is { } simple)
+            return $"the simple stroke \"{simple.Name}\" wins: from level {FirstCombinedLevel} on, none of the simplest may";
+        var ceiling = FamilyCeiling(level);
+        // The small slack keeps a share exactly at the ceiling (2 of 20 at 10 %) from failing on rounding.
+        if (familySize > 0 && winners.Count > Math.Floor(ceiling * familySize + CeilingSlack))
+            return string.Create(CultureInfo.InvariantCulture,
+                $"{winners.Count} of {familySize} human-like strokes win ({string.Join(", ", winners.Select(w => w.Name))}); level {level} allows at most {ceiling:P0}");
+        return null;
+    }
+
+    /// <summary>Share of the family a layout may let win: falling straight from level 13 to the last layout.</summary>
+    public static double FamilyCeiling(int level)
+    {
+        var t = Math.Clamp((level - FirstCombinedLevel) / (double)(LevelOptions.LayoutCount - FirstCombinedLevel), 0, 1);
+        return FamilyCeilingFirst + (FamilyCeilingLast - FamilyCeilingFirst) * t;
     }
 
     public static int SolveAndReport(int level, LevelOptions o, TextWriter output)

@@ -49,9 +49,6 @@ public sealed partial class LevelLab
         return new LevelLab(level, path, LevelFileReader.ReadFile(path));
     }
 
-    /// <summary>The stroke a hurried player makes: straight from the pulley to the goal.</summary>
-    public IReadOnlyList<Vector3> StraightLine() => DragPath.Resample([Area.Start, Area.Goal]);
-
     /// <summary>Replaces the recorded solutions by this one, keeping the rest of the file as it is.</summary>
     public void WriteSolution(IReadOnlyList<Vector3> drag)
     {

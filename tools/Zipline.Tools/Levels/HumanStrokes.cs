@@ -1,0 +1,78 @@
+using System.Numerics;
+using Zipline.Game.Level.Layout;
+
+namespace Zipline.Tools.Levels;
+
+/// <summary>One line of the family: its name, whether it is among the simplest, and its control points (pulley first).</summary>
+public sealed record Stroke(string Name, bool Simple, IReadOnlyList<Vector3> Controls)
+{
+    public List<Vector3> Drag() => DragPath.Resample(Controls);
+}
+
+/// <summary>
+/// The lines a person tries first, before planning anything. The simplest: straight to the goal (or a little past
+/// it), a drop from above the goal, and short strokes that let the rider fall. Then: straight across and down, and
+/// one bend over or under each obstacle. A layout that falls to these is easier than a random search says, because
+/// people try them before anything else.
+/// </summary>
+public static class HumanStrokes
+{
+    /// <summary>How far above the goal a drop stroke ends.</summary>
+    public const float DropHeight = 1.6f;
+
+    /// <summary>Length of a short stroke: the rope ends soon and the rider falls from there.</summary>
+    public const float ShortLength = 1.5f;
+
+    /// <summary>How far a bend passes above or below an obstacle's edge.</summary>
+    public const float BendClearance = 0.6f;
+
+    /// <summary>How far past the goal a hurried straight stroke runs on.</summary>
+    public const float Overshoot = 1f;
+
+    public const string Straight = "straight to the goal";
+
+    public static IReadOnlyList<Stroke> For(LevelLab lab)
+    {
+        ArgumentNullException.ThrowIfNull(lab);
+        var area = lab.Area;
+        var s = area.Start;
+        var g = area.Goal;
+        var toGoal = Vector2.Normalize(new Vector2(g.X - s.X, g.Y - s.Y));
+        var side = MathF.Sign(g.X - s.X) is var sign && sign != 0 ? sign : 1;
+        var past = new Vector2(g.X, g.Y) + toGoal * Overshoot;
+        var list = new List<Stroke>
+        {
+            new(Straight, true, [s, g]),
+            new("straight past the goal", true, [s, At(area, past.X, past.Y)]),
+            new("drop from above the goal", true, [s, At(area, g.X, g.Y + DropHeight)]),
+            new("short stroke towards the goal", true, [s, At(area, s.X + toGoal.X * ShortLength, s.Y + toGoal.Y * ShortLength)]),
+            new("short stroke across", true, [s, At(area, s.X + side * ShortLength, s.Y)]),
+            new("short stroke down and across", true, [s, At(area, s.X + side * ShortLength * 0.7f, s.Y - ShortLength * 0.7f)]),
+        };
+        list.Add(new("straight across, then down", false, [s, At(area, g.X, MathF.Max(s.Y, g.Y)), g]));
+        foreach (var o in lab.File.Objects)
+        {
+            if (o.Kind is ObjectKind.Goal or ObjectKind.Woman) continue;
+            var half = HalfHeight(o);
+            list.Add(new($"over {o.Name}", false, [s, At(area, o.Position.X, o.Position.Y + half + BendClearance), g]));
+            list.Add(new($"under {o.Name}", false, [s, At(area, o.Position.X, o.Position.Y - half - BendClearance), g]));
+        }
+        return list;
+    }
+
+    private static Vector3 At(SearchArea area, float x, float y) => area.Clamp(new Vector2(x, y));
+
+    // Turned or turning shapes count with the radius they sweep.
+    private static float HalfHeight(ObjectEntry o)
+    {
+        var turns = o.Tween is { Mode: Zipline.Game.Framework.Tween.Mode.EulerAngles } || o.Rotation % 180f != 0f;
+        var shape = o.Shape;
+        return shape.Kind switch
+        {
+            ShapeKind.Circle => shape.Radius,
+            ShapeKind.Capsule => shape.Horizontal && !turns ? shape.Radius : shape.Height * 0.5f + shape.Radius,
+            ShapeKind.Polygon => shape.Points.Count == 0 ? 0f : shape.Points.Max(p => turns ? p.Length() : MathF.Abs(p.Y)),
+            _ => turns ? shape.Size.Length() * 0.5f : shape.Size.Y * 0.5f,
+        };
+    }
+}
