@@ -77,6 +77,46 @@ public sealed class UtilityTests : IDisposable
         });
     }
 
+    private (bool Delivered, Picture? Picture) Download(Func<string, Action<Picture?>, IEnumerator<Zipline.Engine.Timing.Wait?>> load, string url)
+    {
+        var delivered = false;
+        Picture? picture = null;
+        NFTServer.Instance.StartTask(load(url, p => { delivered = true; picture = p; }));
+        _rig.StepUntil(() => delivered, "the download");
+        return (delivered, picture);
+    }
+
+    [Fact]
+    public void A_downloaded_png_becomes_a_picture_of_its_size()
+    {
+        _rig.Server.On("/img/pip.png").Bytes(Zipline.Loopback.TinyPng.Solid(4, 3, 200, 100, 50), "image/png");
+
+        var (_, picture) = Download(NFT.Utility.loadImage, _rig.Server.BaseUrl + "img/pip.png");
+
+        Assert.Equal((4, 3), (picture!.Width, picture.Height));
+        Assert.Null(_rig.Server.Requests[0].Header("authorization"));
+    }
+
+    [Theory]
+    [InlineData("text")]
+    [InlineData("missing")]
+    [InlineData("unreachable")]
+    public void A_failed_download_gives_nothing_and_a_profile_falls_back_to_the_default_portrait(string how)
+    {
+        _rig.Server.On("/img/a.png").Text("<html>not a picture</html>");
+        var url = how switch
+        {
+            "text" => _rig.Server.BaseUrl + "img/a.png",
+            "missing" => _rig.Server.BaseUrl + "img/none.png",
+            _ => "http://127.0.0.1:9/unreachable.png",
+        };
+
+        Assert.Null(Download(NFT.Utility.loadImage, url).Picture);
+        Assert.Same(World.Current.Resources.Load<Picture>(NFT.Utility.DefaultProfilePath), Download(NFT.Utility.loadProfile, url).Picture);
+        Assert.All(_rig.Errors, e => Assert.StartsWith(url + "\n", e, StringComparison.Ordinal));
+        Assert.Equal(2, _rig.Errors.Count);
+    }
+
     [Fact]
     public void A_test_build_uses_game_id_1011_whatever_the_file_says()
     {

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Zipline.Engine.Net;
+using Zipline.Loopback;
+
+namespace Zipline.Engine.Tests.Net;
+
+/// <summary>A request in flight as the game thread sees it: done or not, the outcome, and cancellation.</summary>
+public sealed class WebRequestTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private readonly LoopbackServer _server = new();
+
+    public void Dispose() => _server.Dispose();
+
+    private static void WaitDone(WebRequest r)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!r.IsDone)
+        {
+            Assert.True(clock.Elapsed < Patience, "the request did not end");
+            SpinWait.SpinUntil(() => r.IsDone, 1);
+        }
+    }
+
+    [Fact]
+    public void A_reply_gives_its_status_and_whole_body()
+    {
+        _server.On("/a").Text("héllo");
+        using var r = WebRequest.Get(_server.BaseUrl + "a");
+
+        WaitDone(r);
+
+        Assert.False(r.Failed);
+        Assert.Equal(200, r.StatusCode);
+        Assert.Equal("héllo", r.Text);
+    }
+
+    [Fact]
+    public async Task Disposing_a_waiting_request_cancels_it()
+    {
+        var held = _server.On("/slow").Text("late").Hold();
+        var r = WebRequest.Get(_server.BaseUrl + "slow");
+        Assert.True(await _server.WaitForRequests(1, Patience));
+
+        r.Dispose();
+        WaitDone(r);
+
+        Assert.True(r.Failed);
+        Assert.Equal(0, r.StatusCode);
+        held.Release();
+    }
+
+    [Fact]
+    public void A_body_over_the_limit_is_a_failure_not_a_truncated_reply()
+    {
+        _server.On("/big").Bytes(new byte[5000]);
+        using var r = WebRequest.Get(_server.BaseUrl + "big", maxBodyBytes: 4096);
+
+        WaitDone(r);
+
+        Assert.True(r.Failed);
+        Assert.Empty(r.Body);
+        Assert.Contains("4096", r.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Nobody_listening_is_a_network_failure_with_the_platform_text()
+    {
+        var port = _server.Port;
+        _server.Dispose();
+        using var r = WebRequest.Get($"http://127.0.0.1:{port}/gone");
+
+        WaitDone(r);
+
+        Assert.True(r.Failed);
+        Assert.False(string.IsNullOrWhiteSpace(r.Error));
+    }
+}
