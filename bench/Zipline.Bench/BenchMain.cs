@@ -18,6 +18,7 @@ public static class BenchMain
             ["startup"] = StartupBench.Run,
             ["alloc"] = () => SteadyAllocBench.Run().Concat(RideGcBench.Run()),
             ["memory"] = PeakMemoryBench.Run,
+            ["backend"] = BackendBench.Run,
         };
         // The child processes the suites start: each window, and the garbage collection count, in a fresh process.
         var children = new Dictionary<string, Func<string[], int>>

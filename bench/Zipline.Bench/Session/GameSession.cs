@@ -11,11 +11,11 @@ public sealed class GameSession : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("zipline-bench-").FullName;
     private readonly bool _console = Log.ToConsole;
 
-    public GameSession(World world)
+    public GameSession(World world, NFT.BackendOverrides? backend = null)
     {
         Log.ToConsole = false;
         World = world;
-        GameStartup.Boot(world, new GameStartOptions { DataDirectory = _dir });
+        GameStartup.Boot(world, new GameStartOptions { DataDirectory = _dir, Backend = backend });
     }
 
     public World World { get; }

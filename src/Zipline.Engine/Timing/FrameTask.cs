@@ -73,15 +73,19 @@ public sealed class FrameTaskScheduler
     {
         var frame = _world.Clock.FrameCount;
         var count = _tasks.Count;
+        var finished = false;
         for (var i = 0; i < count; i++)
         {
             var t = _tasks[i];
-            if (t.IsFinished || t.LastStepFrame == frame) continue;
+            if (t.IsFinished) { finished = true; continue; }
+            if (t.LastStepFrame == frame) continue;
             if (t.Waiting is not null && !t.Waiting.IsOver(_world.Clock)) continue;
             t.LastStepFrame = frame;
             Advance(t);
+            finished |= t.IsFinished;
         }
-        _tasks.RemoveAll(Finished);
+        // Tasks stopped from outside during the loop are swept on the next frame at the latest.
+        if (finished || _tasks.Count != count) _tasks.RemoveAll(Finished);
     }
 
     private void Advance(FrameTask t)
