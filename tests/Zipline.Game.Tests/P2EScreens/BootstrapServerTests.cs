@@ -48,6 +48,9 @@ public sealed class BootstrapServerTests : IAsyncLifetime
         }
     }
 
+    private static long ShownBalance(NFT_Result result) =>
+        long.TryParse(result.TopRewardText!.Text.Split("=$")[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rux) ? rux : -1;
+
     [Fact]
     public void A_fresh_player_is_handed_to_the_wallet_creation_screen_after_the_opening_screen()
     {
@@ -87,10 +90,10 @@ public sealed class BootstrapServerTests : IAsyncLifetime
         Assert.True(result.ResultTypes[(int)NFT_Result.Outcome.PaidOrdinary].ActiveSelf);
         var paid = long.Parse(result.RewardText!.Text, CultureInfo.InvariantCulture);
         Assert.True(paid > 0, "the level paid nothing");
-        StepUntil(() => result.TopRewardText!.Text != NFT_Result.ClearedBalance, "the balance");
-        // The balance holds this level's pay (and the check-in claimed when its screen closed).
-        var balance = long.Parse(result.TopRewardText!.Text.Split("=$")[0], CultureInfo.InvariantCulture);
-        Assert.True(balance >= paid, $"balance {balance} below the pay {paid}");
+        // The screen asks for the balance when it opens and again once paid; the first answer may still be the
+        // balance from before the pay (and before the check-in claimed when its screen closed), so wait for the
+        // line to hold this level's pay.
+        StepUntil(() => ShownBalance(result) >= paid, "the balance with the pay");
 
         result.SkipBtn!.OnClick.Invoke();
         Assert.True(left);
