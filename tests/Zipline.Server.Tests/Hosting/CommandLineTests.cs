@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+using Zipline.Server.Hosting;
+using Zipline.Server.Storage;
+
+namespace Zipline.Server.Tests.Hosting;
+
+/// <summary>The server binary as an operator runs it.</summary>
+public sealed class CommandLineTests
+{
+    [Fact]
+    public async Task Public_key_prints_the_key_of_the_data_directory_and_a_newer_schema_exits_with_one_line()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "zipline-server-tests", Guid.NewGuid().ToString("N"));
+        string expected;
+        await using (var server = await EmbeddedServer.StartAsync(new EmbeddedServerOptions { DataDirectory = directory }))
+            expected = server.RsaPublicKeyXml;
+
+        var (status, output, _) = await RunAsync("public-key", "--data-dir", directory);
+        Assert.Equal(0, status);
+        Assert.Equal(expected, output.Trim());
+
+        SqliteConnection.ClearAllPools();
+        await using (var connection = new SqliteConnection($"Data Source={Path.Combine(directory, "zipline.db")};Pooling=False"))
+        {
+            await connection.OpenAsync();
+            await using var bump = connection.CreateCommand();
+            bump.CommandText = $"INSERT INTO schema_version (version) VALUES ({Migrations.LatestVersion + 5})";
+            await bump.ExecuteNonQueryAsync();
+        }
+        var (refused, _, error) = await RunAsync("--data-dir", directory, "--urls", "http://127.0.0.1:0");
+        Assert.Equal(3, refused);
+        Assert.Equal($"The database schema is at version {Migrations.LatestVersion + 5}, newer than this server knows ({Migrations.LatestVersion}); start a newer server or restore a backup.", error.Trim());
+        Directory.Delete(directory, true);
+    }
+
+    private static async Task<(int Status, string Output, string Error)> RunAsync(params string[] arguments)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(typeof(EmbeddedServer).Assembly.Location);
+        foreach (var argument in arguments)
+            info.ArgumentList.Add(argument);
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(90));
+        await process.WaitForExitAsync(limit.Token);
+        return (process.ExitCode, await output, await error);
+    }
+}
