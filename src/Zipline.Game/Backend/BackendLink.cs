@@ -28,6 +28,12 @@ public sealed class BackendLink
 
     public bool IsReady => Current == State.Ready;
 
+    /// <summary>
+    /// False from a request that found nobody at the server's address until the next one that got an answer. It
+    /// does not close the way in: the next screen that asks is the next try.
+    /// </summary>
+    public bool Answering { get; private set; } = true;
+
     /// <summary>The link of the running world.</summary>
     public static BackendLink Instance => Of(World.Current);
 
@@ -56,6 +62,18 @@ public sealed class BackendLink
         if (Current == State.Off) return;
         Log.Error($"Play-to-earn is off for this session: {problem}");
         Move(State.Unavailable, problem);
+    }
+
+    /// <summary>
+    /// What one request of the layer met: an answer (any HTTP status), or no answer at all (<paramref name="error"/>
+    /// says why). The first unanswered request of an outage writes one line; the first answer after it writes another.
+    /// </summary>
+    public void ReportReply(bool answered, string? error)
+    {
+        if (answered == Answering) return;
+        Answering = answered;
+        if (answered) Log.Info("Play-to-earn server answers again");
+        else Log.Error($"Play-to-earn server is not answering ({error}); the game plays on, and the next play-to-earn screen tries again");
     }
 
     /// <summary>The player turned the layer off: no way in, no log-in, no earnings screen.</summary>

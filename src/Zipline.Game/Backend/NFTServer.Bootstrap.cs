@@ -1,3 +1,4 @@
+using System.Globalization;
 using NFT.API;
 using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Timing;
@@ -14,6 +15,11 @@ public sealed partial class NFTServer
     public const string NewPlayerLog = "新用户开始注册钱包";
     public const string LoginSucceededLog = "钱包登录成功";
     public const string LoginFailedLog = "钱包登录失败";
+
+    /// <summary>The lines an operator looks for when players cannot get in: a stopped service, a game too old, a slow server.</summary>
+    public const string StoppedLog = "Play-to-earn server reports that the service is stopped; the game plays on without it";
+    public const string UpdateNeededLog = "Play-to-earn needs a newer game";
+    public const string SlowReplyLog = "Slow play-to-earn server";
 
     /// <summary>
     /// How long the bootstrap waits for each of its own replies. A reply that never comes counts as no reply, so
@@ -39,6 +45,7 @@ public sealed partial class NFTServer
             {
                 if (data.status == Other.ServerStatusData.Stopped)
                 {
+                    Log.Info(StoppedLog);
                     AfterOpening(open, () =>
                     {
                         UIRoot.Instance.OpenUI<NFT_ForceStop>(NFT_ForceStop.ResourcePath);
@@ -48,6 +55,8 @@ public sealed partial class NFTServer
                 }
                 if (NFTConfig.Instance.Version < data.forceUpdateMinVersion)
                 {
+                    Log.Info(string.Create(CultureInfo.InvariantCulture,
+                        $"{UpdateNeededLog}: the server asks for version {data.forceUpdateMinVersion}, this game speaks {NFTConfig.Instance.Version}; the game plays on without it"));
                     AfterOpening(open, () =>
                     {
                         UIRoot.Instance.OpenUI<NFT_ForceUpdate>(NFT_ForceUpdate.ResourcePath);
@@ -99,10 +108,16 @@ public sealed partial class NFTServer
     private void WithinTime<T>(Action<Action<T?>> request, string what, Action<T?> handler) where T : class
     {
         var done = false;
+        var clock = Zipline.Engine.Scene.World.Current.Clock;
+        var asked = clock.UnscaledTime;
         request(reply =>
         {
             if (done) return;
             done = true;
+            // Past the opening screen's minimum the player is kept waiting for the server: worth one line.
+            var took = clock.UnscaledTime - asked;
+            if (took > NFT_OpenScreen.MinimumSeconds)
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"{SlowReplyLog}: {what} answered after {took:0.0} s"));
             handler(reply);
         });
         StartTask(Deadline(() =>

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Net;
+using Zipline.Engine.Scene;
 using Zipline.Engine.Timing;
 
 namespace NFT;
@@ -31,6 +32,8 @@ public sealed partial class NFTServer
     {
         using var request = send();
         yield return request.Done;
+        // A reply with an error status still shows that the server is there; no status at all means nobody answered.
+        World.CurrentOrNull?.Services.Find<BackendLink>()?.ReportReply(request.StatusCode != 0, request.Error);
         if (request.Failed)
         {
             Log.Error(request.Url + "\n" + request.Error);

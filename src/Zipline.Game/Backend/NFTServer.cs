@@ -88,7 +88,9 @@ public sealed partial class NFTServer : MonoSingleton<NFTServer>
         _walletData = record;
         var prefs = DeviceServices.Preferences;
         prefs.SetString(WalletDataKey, SecureKeys.Seal(json, WalletKey(), WalletDataKey));
-        prefs.Save();
+        // The store keeps the entry in memory and writes it with the next save that works; the player hears why now,
+        // while the phrase is still on screen to be written down.
+        if (!prefs.Save()) SaveProblemUI.Tell(prefs.SaveProblem ?? "unknown error");
     }
 
     private static byte[] WalletKey() => DeviceServices.SecureStore.GetOrCreateKey(WalletKeyName);
