@@ -1,4 +1,5 @@
 using Zipline.Engine.Resources;
+using Zipline.Game.Framework;
 using Zipline.Game.Level;
 using Zipline.Game.Level.Layout;
 using Zipline.Game.Level.Replay;
@@ -35,7 +36,35 @@ public sealed class ContentLayoutTests
         Assert.Equal(ReplayHash(3), ReplayHash(3));
     }
 
-    private static ulong ReplayHash(int layout)
+    [Fact]
+    public void Two_worlds_play_a_whole_level_each_on_two_threads_at_once_as_one_world_plays_it_alone()
+    {
+        const int layout = 3;
+        var alone = Replay(layout);
+        var side = new Replayed[2];
+        var errors = new Exception?[2];
+        using var start = new Barrier(2);
+        var threads = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+        {
+            start.SignalAndWait();
+            try { side[i] = Replay(layout); }
+            catch (Exception e) { errors[i] = e; }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.All(errors, e => Assert.Null(e));
+        Assert.All(side, r => Assert.Equal((true, alone.Hash, alone.Subscriptions), (r.Won, r.Hash, r.Subscriptions)));
+        // Each world had a bus, a level session and singletons of its own.
+        Assert.NotSame(side[0].User, side[1].User);
+        Assert.NotSame(side[0].Root, side[1].Root);
+    }
+
+    private sealed record Replayed(bool Won, ulong Hash, int Subscriptions, User User, UIRoot Root);
+
+    private static ulong ReplayHash(int layout) => Replay(layout).Hash;
+
+    private static Replayed Replay(int layout)
     {
         using var fixture = new GameWorld();
         var file = LevelFileReader.ReadFile(ContentFiles.PathOf($"Scenes/Level_{layout}.json"));
@@ -50,6 +79,6 @@ public sealed class ContentLayoutTests
             foreach (var v in new[] { p.X, p.Y, p.Z, rb.Velocity.X, rb.Velocity.Y, rb.AngularVelocity })
                 hash = (hash ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
         }
-        return hash;
+        return new Replayed(result.Won, hash, GameEvent<GEvent>.CountOf(GEvent.GamingInputDown), User.Instance, UIRoot.Instance);
     }
 }
