@@ -11,13 +11,9 @@ public sealed class BadLayoutTests : IDisposable
     private const string Goal = "{ \"kind\": \"Goal\", \"position\": [2, -2] }";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("zipline-levels-").FullName;
-    private readonly string _saved = LevelFiles.Folder;
-
-    public BadLayoutTests() => LevelFiles.Folder = _folder;
 
     public void Dispose()
     {
-        LevelFiles.Folder = _saved;
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -32,7 +28,7 @@ public sealed class BadLayoutTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_folder, "Level_7.json"), json);
 
-        var result = LevelJobs.Verify(7);
+        var result = LevelJobs.Verify(7, _folder);
 
         Assert.False(result.Passed);
         Assert.Contains("Level_7.json", result.Problem);
@@ -43,7 +39,7 @@ public sealed class BadLayoutTests : IDisposable
     [Fact]
     public void A_missing_layout_file_fails_and_names_it()
     {
-        var result = LevelJobs.Verify(9);
+        var result = LevelJobs.Verify(9, _folder);
 
         Assert.False(result.Passed);
         Assert.Contains("Level_9.json", result.Problem);

@@ -8,11 +8,10 @@ public sealed class LayoutVerificationTests
     [Fact]
     public void All_layouts_pass_verification()
     {
-        var log = new StringWriter();
-        var results = LevelsCommand.VerifyAll(Enumerable.Range(1, LevelOptions.LayoutCount).ToList(), Environment.ProcessorCount, _ => { }, log);
+        var results = LevelsCommand.VerifyAll(Enumerable.Range(1, LevelOptions.LayoutCount).ToList(), Environment.ProcessorCount, _ => { });
 
         var failures = results.Where(r => !r.Passed).Select(r => r.Format()).ToList();
-        Assert.True(failures.Count == 0, string.Join('\n', failures) + "\n" + log);
+        Assert.True(failures.Count == 0, string.Join('\n', failures));
         Assert.Equal(LevelOptions.LayoutCount, results.Count);
     }
 }

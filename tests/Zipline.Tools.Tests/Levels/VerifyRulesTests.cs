@@ -7,13 +7,9 @@ public sealed class VerifyRulesTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("zipline-levels-").FullName;
     private readonly string _tutorial = File.ReadAllText(LevelFiles.PathOf(1));
-    private readonly string _saved = LevelFiles.Folder;
-
-    public VerifyRulesTests() => LevelFiles.Folder = _folder;
 
     public void Dispose()
     {
-        LevelFiles.Folder = _saved;
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -22,9 +18,9 @@ public sealed class VerifyRulesTests : IDisposable
     [InlineData(4, false)]
     public void A_layout_won_by_a_straight_stroke_passes_only_before_level_4(int level, bool passes)
     {
-        File.WriteAllText(LevelFiles.PathOf(level), _tutorial);
+        File.WriteAllText(Path.Combine(_folder, LevelFiles.FileName(level)), _tutorial);
 
-        var result = LevelJobs.Verify(level);
+        var result = LevelJobs.Verify(level, _folder);
 
         Assert.Equal("Win", result.Outcome);
         Assert.Equal(passes, result.Passed);
@@ -38,9 +34,9 @@ public sealed class VerifyRulesTests : IDisposable
         var shortLine = System.Text.RegularExpressions.Regex.Replace(_tutorial, "\"solutions\": \\[.*\\]", """
             "solutions": [{ "points": [[-2.6, 3.75], [-2.4, 3.75], [-2.2, 3.75]] }]
             """, System.Text.RegularExpressions.RegexOptions.Singleline);
-        File.WriteAllText(LevelFiles.PathOf(2), shortLine);
+        File.WriteAllText(Path.Combine(_folder, LevelFiles.FileName(2)), shortLine);
 
-        var result = LevelJobs.Verify(2);
+        var result = LevelJobs.Verify(2, _folder);
 
         Assert.False(result.Passed);
         Assert.NotEqual("Win", result.Outcome);
@@ -50,8 +46,8 @@ public sealed class VerifyRulesTests : IDisposable
     [Fact]
     public void A_line_reaching_far_out_of_the_level_ends_within_the_replay_s_game_time_bound()
     {
-        File.WriteAllText(LevelFiles.PathOf(1), _tutorial);
-        var lab = LevelLab.Open(1);
+        File.WriteAllText(Path.Combine(_folder, LevelFiles.FileName(1)), _tutorial);
+        var lab = LevelLab.Open(1, _folder);
         // The ride alone would take some 2^31 s of game time at the pulley's speed.
         var far = new System.Numerics.Vector3(2147483648f, lab.Area.Start.Y, lab.Area.PlaneZ);
 

@@ -12,14 +12,10 @@ public static class LevelFiles
     private const string SolutionFile = "Zipline.slnx";
     private static readonly string[] SourceScenes = ["src", "Zipline.Game", "Content", ScenesFolder];
 
-    private static string? _folder;
+    private static readonly Lazy<string> Found = new(() => FindSourceFolder() ?? Path.Combine(ContentFiles.Root, ScenesFolder));
 
-    /// <summary>The folder holding Level_N.json; tests may point it at a fixture folder.</summary>
-    public static string Folder
-    {
-        get => _folder ??= FindSourceFolder() ?? Path.Combine(ContentFiles.Root, ScenesFolder);
-        set => _folder = value;
-    }
+    /// <summary>The folder holding Level_N.json (commands and tests that use another folder pass it explicitly).</summary>
+    public static string Folder => Found.Value;
 
     public static string FileName(int level) => $"Level_{level}.json";
 

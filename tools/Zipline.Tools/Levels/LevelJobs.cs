@@ -19,10 +19,11 @@ public static class LevelJobs
     public const int DefaultSolveTries = 400;
     public const int DefaultDifficultyTries = 240;
 
-    public static LevelResult Verify(int level)
+    /// <summary>Verifies a layout of <paramref name="folder"/> (the layouts' folder when null).</summary>
+    public static LevelResult Verify(int level, string? folder = null)
     {
         LevelLab lab;
-        try { lab = LevelLab.Open(level); }
+        try { lab = LevelLab.Open(level, folder); }
         catch (Exception e) when (e is Zipline.Game.Level.Layout.LevelFormatException or IOException)
         {
             return LevelResult.Failure(level, "Error", e.Message);

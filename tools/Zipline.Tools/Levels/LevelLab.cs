@@ -42,10 +42,13 @@ public sealed partial class LevelLab
     public IReadOnlyList<IReadOnlyList<Vector3>> Solutions { get; }
     public SearchArea Area { get; }
 
-    /// <summary>Reads a layout through the game's own reader; a bad file throws a <see cref="LevelFormatException"/>.</summary>
-    public static LevelLab Open(int level)
+    /// <summary>
+    /// Reads a layout through the game's own reader, from <paramref name="folder"/> or else the layouts' folder; a bad
+    /// file throws a <see cref="LevelFormatException"/>.
+    /// </summary>
+    public static LevelLab Open(int level, string? folder = null)
     {
-        var path = LevelFiles.PathOf(level);
+        var path = Path.Combine(folder ?? LevelFiles.Folder, LevelFiles.FileName(level));
         return new LevelLab(level, path, LevelFileReader.ReadFile(path));
     }
 

@@ -18,15 +18,6 @@ public sealed class LevelOptions
     /// <summary>Waypoints of a line to try first, from "x,y x,y ..." (authoring a layout the random search misses).</summary>
     public List<System.Numerics.Vector2> Via { get; } = new();
 
-    /// <summary>The options a worker process needs to run the same job.</summary>
-    public List<string> JobArgs()
-    {
-        var args = new List<string> { "--seed", Seed.ToString(CultureInfo.InvariantCulture) };
-        if (Tries > 0) args.AddRange(["--tries", Tries.ToString(CultureInfo.InvariantCulture)]);
-        if (Write) args.Add("--write");
-        return args;
-    }
-
     /// <summary>The chosen layouts, or all of them when none was named.</summary>
     public IReadOnlyList<int> LevelsOrAll() => Levels.Count > 0 ? Levels : Enumerable.Range(1, LayoutCount).ToList();
 
