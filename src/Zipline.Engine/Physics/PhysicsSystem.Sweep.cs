@@ -65,8 +65,7 @@ public sealed partial class PhysicsSystem
         return null;
     }
 
-    private static bool Collides(Collider a, Collider b) =>
-        (PhysicsLayers.CollisionMaskOf(PhysicsLayers.Clamp(a.SceneObject.Layer)) & (1 << PhysicsLayers.Clamp(b.SceneObject.Layer))) != 0;
+    private bool Collides(Collider a, Collider b) => Layers.GetCollision(a.SceneObject.Layer, b.SceneObject.Layer);
 
     private static bool Touching(Body body, Fixture sensor)
     {

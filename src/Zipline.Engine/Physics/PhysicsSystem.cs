@@ -34,7 +34,12 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         _world.ContactManager.BeginContact = OnBeginContact;
+        Layers = owner.Services.Get<CollisionLayers>();
+        Layers.Changed += Refilter;
     }
+
+    /// <summary>The world's collision layers: their names and which collide with which.</summary>
+    public CollisionLayers Layers { get; }
 
     /// <summary>The physics of a world, installed on first use.</summary>
     public static PhysicsSystem Of(World world)
@@ -251,13 +256,24 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
             f.Friction = c.Friction;
             f.Restitution = c.Restitution;
             f.CollisionCategories = (Category)(1 << layer);
-            f.CollidesWith = (Category)PhysicsLayers.CollisionMaskOf(layer);
+            f.CollidesWith = (Category)Layers.CollisionMaskOf(layer);
             f.Tag = c;
             fixtures.Add(f);
         }
         c.Fixtures = fixtures;
         c.Attached = rb;
         c.BuiltScale = scale;
+    }
+
+    /// <summary>A changed layer rule reaches the colliders already built.</summary>
+    private void Refilter()
+    {
+        foreach (var c in _colliders)
+        {
+            if (c.Fixtures is null) continue;
+            var mask = (Category)Layers.CollisionMaskOf(c.SceneObject.Layer);
+            foreach (var f in c.Fixtures) f.CollidesWith = mask;
+        }
     }
 
     private void TryConnect(Joint j)
@@ -348,6 +364,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
 
     public void Dispose()
     {
+        Layers.Changed -= Refilter;
         _world.Clear();
         _bodies.Clear();
         _colliders.Clear();

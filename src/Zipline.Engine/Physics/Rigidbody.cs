@@ -19,7 +19,7 @@ public sealed class Rigidbody : Component
     /// <summary>Sweeps the body between steps so a fast part cannot pass through a thin collider.</summary>
     public bool ContinuousCollision;
 
-    /// <summary>Resting bodies may sleep; a ragdoll that must react at once to a moving anchor turns this off.</summary>
+    /// <summary>Resting bodies may sleep; a body that must react at once to a moving anchor turns this off.</summary>
     public bool SleepingAllowed = true;
 
     [NonCloned] internal Body? Body;

@@ -53,7 +53,7 @@ public sealed class CloseTag : Component
         var camera = Game.Instance?.MainCamera;
         if (camera is null || Sp is null) return;
         var ray = camera.ScreenPointToRay(World.Input.Position);
-        if (!Physics.Raycast(ray, out var hit, RayReach, 1 << PhysicsLayers.Prohibit)) return;
+        if (!Physics.Raycast(ray, out var hit, RayReach, 1 << GameLayers.Prohibit)) return;
         Sp.SetActive(true);
         Sp.Transform.Position = hit.Point;
     }

@@ -112,6 +112,8 @@ public sealed partial class Game : Component
 
     protected override void Awake()
     {
+        // The level's layers are named in the world before its first physics step (built colliders are refiltered).
+        if (SceneObject.World is { } world) GameLayers.Register(world);
         SceneObject.World?.Services.Set(this);
         _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GamingInputDown, StartGame));
         _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GamingInputDown, On_GamingInputDown));

@@ -71,7 +71,7 @@ public sealed class LineDrawer : Component
         var ray = camera.ScreenPointToRay(World.Input.Position);
         if (!Physics.Raycast(ray, out var hit, RayReach)) return;
         if (hit.Collider.GetComponent<Pulley>() is not { Joint: not null } pulley) return;
-        if (!Physics.Raycast(ray, out _, RayReach, 1 << PhysicsLayers.DrawLineRayCast)) return;
+        if (!Physics.Raycast(ray, out _, RayReach, 1 << GameLayers.DrawLineRayCast)) return;
         _pulley = pulley;
         AddPoint(pulley.Transform.Position);
     }
@@ -84,12 +84,12 @@ public sealed class LineDrawer : Component
         var camera = Game.Instance?.MainCamera;
         if (camera is null || _points.Count == 0) return;
         var ray = camera.ScreenPointToRay(World.Input.Position);
-        if (!Physics.Raycast(ray, out var hit, RayReach, 1 << PhysicsLayers.DrawLineRayCast)) return;
+        if (!Physics.Raycast(ray, out var hit, RayReach, 1 << GameLayers.DrawLineRayCast)) return;
 
         var candidate = hit.Point;
         var last = _points[^1];
         var v = candidate - last;
-        if (Physics.Raycast(last, v, out var border, v.Length(), 1 << PhysicsLayers.Prohibit))
+        if (Physics.Raycast(last, v, out var border, v.Length(), 1 << GameLayers.Prohibit))
         {
             candidate = border.Point;
             _pause = true;

@@ -24,7 +24,8 @@ public sealed class DeterminismTests
     {
         using var host = new HeadlessHost();
         host.World.RethrowHookExceptions = true;
-        var anchor = Box("Anchor", new Vector3(-3, 4, 0), new Vector2(0.2f, 0.2f), RigidbodyType.Kinematic, PhysicsLayers.Pulley);
+        DefineLayers(host.World);
+        var anchor = Box("Anchor", new Vector3(-3, 4, 0), new Vector2(0.2f, 0.2f), RigidbodyType.Kinematic, AnchorLayer);
         var ramp = Box("Ramp", new Vector3(0, 0, 0), new Vector2(8, 0.3f));
         ramp.Transform.LocalEulerAngles = new Vector3(0, 0, -10);
         for (var i = 0; i < 4; i++) Box("Pile" + i, new Vector3(2 + i * 0.3f, 1 + i * 0.6f, 0), new Vector2(0.5f, 0.5f), RigidbodyType.Dynamic);
@@ -33,7 +34,7 @@ public sealed class DeterminismTests
         var links = new List<SceneObject>();
         for (var i = 0; i < 5; i++)
         {
-            var link = new SceneObject("Link" + i) { Layer = PhysicsLayers.Charactor };
+            var link = new SceneObject("Link" + i) { Layer = ChainLayer };
             link.Transform.Position = new Vector3(-3, 3.6f - i * 0.4f, 0);
             var rb = link.AddComponent<Rigidbody>();
             rb.ContinuousCollision = true;

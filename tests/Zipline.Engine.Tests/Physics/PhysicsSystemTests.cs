@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zipline.Engine.Hosting;
 using Zipline.Engine.Physics;
 using Zipline.Engine.Scene;
 using static Zipline.Engine.Tests.Physics.PhysicsFixture;
@@ -49,25 +50,64 @@ public sealed class PhysicsSystemTests
     public void Layers_that_do_not_collide_let_bodies_fall_through()
     {
         using var host = Host();
-        Box("Plane", new Vector3(0, 0, 0), new Vector2(10, 1), layer: PhysicsLayers.DrawLineRayCast);
+        Box("Plane", new Vector3(0, 0, 0), new Vector2(10, 1), layer: PlaneLayer);
         var ball = Ball("Ball", new Vector3(0, 2, 0), 0.25f);
         host.RunSeconds(1.5);
         Assert.True(ball.Transform.Position.Y < -2f);
     }
 
     [Fact]
+    public void Layer_rules_belong_to_their_world_and_a_change_reaches_colliders_already_built()
+    {
+        const int shelf = 12;
+        using (var host = Host())
+        {
+            var layers = PhysicsSystem.Of(host.World).Layers;
+            layers.Define(shelf, "Shelf");
+            Box("Shelf", Vector3.Zero, new Vector2(10, 1), layer: shelf);
+            var ball = Ball("Ball", new Vector3(0, 2, 0), 0.25f);
+            host.RunSeconds(1.5);
+            Assert.InRange(ball.Transform.Position.Y, 0.7f, 0.8f); // resting on the shelf
+
+            layers.SetCollision(shelf, PhysicsLayers.Default, false);
+            host.RunSeconds(1.5);
+            Assert.True(ball.Transform.Position.Y < -2f, $"the ball should fall through, is at {ball.Transform.Position}");
+            Assert.Equal(shelf, PhysicsLayers.NameToLayer("Shelf"));
+        }
+
+        using var next = new HeadlessHost();
+        var fresh = PhysicsSystem.Of(next.World).Layers;
+        Assert.True(fresh.GetCollision(shelf, PhysicsLayers.Default));
+        Assert.Equal(-1, fresh.NameToLayer("Shelf"));
+        Assert.Equal("Default", fresh.LayerToName(PhysicsLayers.Default));
+        Assert.False(fresh.GetCollision(PhysicsLayers.UI, PhysicsLayers.Default));
+    }
+
+    [Theory]
+    [InlineData(0, "Floor")]    // a built-in layer keeps its name
+    [InlineData(31, "Floor")]   // outside the 31 layers
+    [InlineData(9, "Plane")]    // the name is layer 8's already
+    public void Naming_a_layer_refuses_what_would_make_masks_ambiguous(int layer, string name)
+    {
+        using var host = Host();
+        var layers = PhysicsSystem.Of(host.World).Layers;
+        Assert.ThrowsAny<ArgumentException>(() => layers.Define(layer, name));
+        Assert.Throws<ArgumentException>(() => layers.GetMask("Plane", "Nowhere"));
+    }
+
+    [Fact]
     public void Camera_ray_hits_the_nearest_collider_along_the_ray_and_the_mask_skips_it()
     {
         using var host = Host();
-        var plane = Box("Plane", new Vector3(0, 0, 1f), new Vector2(20, 20), layer: PhysicsLayers.DrawLineRayCast);
-        var front = Box("Front", new Vector3(1, 1, 0f), new Vector2(1, 1), RigidbodyType.Kinematic, PhysicsLayers.Pulley);
+        var plane = Box("Plane", new Vector3(0, 0, 1f), new Vector2(20, 20), layer: PlaneLayer);
+        var front = Box("Front", new Vector3(1, 1, 0f), new Vector2(1, 1), RigidbodyType.Kinematic, AnchorLayer);
         var ray = new PhysicsRay(new Vector3(0, 0, -10), new Vector3(1.2f, 1.1f, 10f)); // crosses z=0 at (1.2, 1.1)
 
         Assert.True(Zipline.Engine.Physics.Physics.Raycast(ray, out var hit, 9999));
         Assert.Same(front, hit.SceneObject);
         Assert.Equal(0f, hit.Point.Z, 4);
 
-        Assert.True(Zipline.Engine.Physics.Physics.Raycast(ray, out hit, 9999, PhysicsLayers.GetMask("DrawLineRayCast")));
+        Assert.True(Zipline.Engine.Physics.Physics.Raycast(ray, out hit, 9999, PhysicsLayers.GetMask("Plane")));
         Assert.Same(plane, hit.SceneObject);
         Assert.Equal(new Vector3(1.32f, 1.21f, 1f), hit.Point, new ToleranceComparer(1e-4f));
 
@@ -83,10 +123,10 @@ public sealed class PhysicsSystemTests
     public void Plane_ray_stops_on_the_zone_border(float fromX, float toY, float dx, bool hits, float borderX)
     {
         using var host = Host();
-        Box("Zone", new Vector3(0, 0, 0.5f), new Vector2(2, 2), layer: PhysicsLayers.Prohibit);
+        Box("Zone", new Vector3(0, 0, 0.5f), new Vector2(2, 2), layer: ZoneLayer);
         var origin = new Vector3(fromX, toY, 1f);
         var v = new Vector3(dx, 0, 0);
-        var got = Zipline.Engine.Physics.Physics.Raycast(origin, v, out var hit, v.Length(), PhysicsLayers.GetMask("Prohibit"));
+        var got = Zipline.Engine.Physics.Physics.Raycast(origin, v, out var hit, v.Length(), PhysicsLayers.GetMask("Zone"));
         Assert.Equal(hits, got);
         if (!hits) return;
         Assert.Equal(borderX, hit.Point.X, 4);
@@ -98,7 +138,7 @@ public sealed class PhysicsSystemTests
     public void Fixed_joint_carries_a_body_with_a_kinematic_anchor_until_destroyed()
     {
         using var host = Host();
-        var anchor = Box("Anchor", new Vector3(0, 5, 0), new Vector2(0.2f, 0.2f), RigidbodyType.Kinematic, PhysicsLayers.Pulley);
+        var anchor = Box("Anchor", new Vector3(0, 5, 0), new Vector2(0.2f, 0.2f), RigidbodyType.Kinematic, AnchorLayer);
         var rider = Box("Rider", new Vector3(0, 4, 0), new Vector2(0.5f, 0.5f), RigidbodyType.Dynamic);
         var joint = anchor.AddComponent<FixedJoint>();
         joint.ConnectedBody = rider.GetComponent<Rigidbody>();
@@ -118,7 +158,7 @@ public sealed class PhysicsSystemTests
     public void Hinge_limits_hold_a_swinging_part()
     {
         using var host = Host();
-        var top = Box("Top", new Vector3(0, 5, 0), new Vector2(0.2f, 0.2f), RigidbodyType.Kinematic, PhysicsLayers.Pulley);
+        var top = Box("Top", new Vector3(0, 5, 0), new Vector2(0.2f, 0.2f), RigidbodyType.Kinematic, AnchorLayer);
         var arm = Box("Arm", new Vector3(0.5f, 5, 0), new Vector2(1f, 0.1f), RigidbodyType.Dynamic); // horizontal, would swing down
         var hinge = top.AddComponent<HingeJoint>();
         hinge.UseLimits = true;
@@ -166,7 +206,7 @@ public sealed class PhysicsSystemTests
     public void A_handler_that_destroys_the_joint_in_a_collision_frees_the_body_in_the_same_step()
     {
         using var host = Host();
-        var anchor = Box("Anchor", new Vector3(-2, 1.2f, 0), new Vector2(0.2f, 0.2f), RigidbodyType.Kinematic, PhysicsLayers.Pulley);
+        var anchor = Box("Anchor", new Vector3(-2, 1.2f, 0), new Vector2(0.2f, 0.2f), RigidbodyType.Kinematic, AnchorLayer);
         var rider = Box("Rider", new Vector3(-2, 0.5f, 0), new Vector2(0.4f, 0.4f), RigidbodyType.Dynamic);
         var joint = anchor.AddComponent<FixedJoint>();
         joint.ConnectedBody = rider.GetComponent<Rigidbody>();

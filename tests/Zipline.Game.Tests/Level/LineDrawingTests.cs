@@ -146,7 +146,7 @@ public sealed class LineDrawingTests
         using var f = new LevelFixture();
         var onHands = f.PulleyScreen + new Vector2(0, 12); // a little below the wheel's centre, over the arms
         var ray = f.Current.MainCamera!.ScreenPointToRay(onHands);
-        Assert.True(Zipline.Engine.Physics.Physics.Raycast(ray, out var hands, 9999, 1 << Zipline.Engine.Physics.PhysicsLayers.Charactor));
+        Assert.True(Zipline.Engine.Physics.Physics.Raycast(ray, out var hands, 9999, 1 << Zipline.Game.Level.GameLayers.Charactor));
         Assert.Equal("Arms", hands.SceneObject.Name);
 
         f.Press(onHands);

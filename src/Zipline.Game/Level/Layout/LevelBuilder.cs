@@ -42,7 +42,7 @@ public static class LevelBuilder
         cam.AddComponent<Camera>().FieldOfView = file.Camera.FieldOfView;
 
         var plane = Child(root, PlaneName, new Vector3(file.DrawPlane.Center, file.DrawPlane.Depth));
-        plane.Layer = PhysicsLayers.DrawLineRayCast;
+        plane.Layer = GameLayers.DrawLineRayCast;
         var planeCollider = plane.AddComponent<BoxCollider>();
         planeCollider.Size = file.DrawPlane.Size;
         planeCollider.IsTrigger = true;
@@ -83,7 +83,7 @@ public static class LevelBuilder
         var depth = entry.Kind == ObjectKind.NoDraw ? file.DrawPlane.Depth - NoDrawInFront : 0f;
         var o = Child(root, entry.Name, new Vector3(entry.Position, depth));
         o.Transform.LocalEulerAngles = new Vector3(0f, 0f, entry.Rotation);
-        o.Layer = entry.Kind == ObjectKind.NoDraw ? PhysicsLayers.Prohibit : PhysicsLayers.Default;
+        o.Layer = entry.Kind == ObjectKind.NoDraw ? GameLayers.Prohibit : PhysicsLayers.Default;
         var collider = AddCollider(o, entry.Shape);
         collider.IsTrigger = entry.Trigger;
 

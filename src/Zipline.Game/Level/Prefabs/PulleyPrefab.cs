@@ -18,7 +18,7 @@ public static class PulleyPrefab
     public static SceneObject Build(string name = "Pulley")
     {
         var root = SceneObject.NewTemplate(name);
-        root.Layer = PhysicsLayers.Pulley;
+        root.Layer = GameLayers.Pulley;
         var pulley = root.AddComponent<Pulley>();
         root.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
         // A trigger: the wheel is found by presses but never pushes the rider it carries.

@@ -53,7 +53,7 @@ public static class RiderPrefab
         var part = SceneObject.NewTemplate(name);
         part.Transform.SetParent(root.Transform, false);
         part.Transform.LocalPosition = new Vector3(at, 0f);
-        part.Layer = PhysicsLayers.Charactor;
+        part.Layer = GameLayers.Charactor;
         var rb = part.AddComponent<Rigidbody>();
         // A fast fall must not pass through a thin hazard, and a hanging rider must react at once when the pulley moves.
         rb.ContinuousCollision = true;
