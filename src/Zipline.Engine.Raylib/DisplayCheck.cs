@@ -6,10 +6,10 @@ namespace Zipline.Engine.Raylib;
 public static partial class DisplayCheck
 {
     public const string HowToRun =
-        "Zipline needs a display to open its window: run it from a desktop session, or under a virtual display, e.g. `xvfb-run -a dotnet run --project src/Zipline.Desktop`.";
+        "A display is needed to open the window: run from a desktop session, or under a virtual display (xvfb-run -a).";
 
     public const string NoFont =
-        "Zipline found no usable font (DejaVu Sans or Noto Sans) in the font folders: install one, e.g. `sudo apt-get install fonts-dejavu-core`.";
+        "No usable font (DejaVu Sans or Noto Sans) in the font folders: install one, e.g. `sudo apt-get install fonts-dejavu-core`.";
 
     /// <summary>Null when the display font is installed; otherwise the one line to print.</summary>
     public static string? FontProblem() => FontSet.FindRegular() is null ? NoFont : null;
@@ -35,7 +35,7 @@ public static partial class DisplayCheck
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
-                return "Zipline needs the X11 client library (Debian package libx11-6) to open its window.";
+                return "The X11 client library (Debian package libx11-6) is needed to open the window.";
             }
         }
     }

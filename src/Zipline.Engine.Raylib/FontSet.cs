@@ -23,7 +23,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     private const int CjkStart = 0xF900;
     private const int AsciiFirst = 32, AsciiEnd = 127;
     private const int LatinFirst = 160, LatinEnd = 384; // Latin-1 and Latin Extended-A
-    // The symbols of the splash, the menu (the settings gear), the level screens and the settings screen.
+    // Symbols first screens commonly show: a settings gear, close and minus signs, an ellipsis, a dot.
     private const string FirstScreenGlyphs = "⚙×−…·";
     private const string ExtraGlyphs = "≈…–—‘’“”•€£¥₹←→↑↓✓✔✗✕×÷±°·№™©®";
 

@@ -49,20 +49,20 @@ public sealed class WindowTests
         Assert.True(_display.Available, _display.SkipReason);
         using var world = new World();
         SampleViewer.Build(world, "scene");
-        var head = world.FindRoot("SampleScene")!.Find("Woman/Goal Head")!.Transform;
+        var head = world.FindRoot("SampleScene")!.Find("Standing Figure/Standing Head")!.Transform;
         var headAt = Vector3.Zero;
         // The goal character is cheering: its screen point is taken in the frame the picture is taken.
         var shot = Capture(world, _ => headAt = Camera.Main!.WorldToScreenPoint(head.Position));
 
         AssertNear(Palette.SkyTop, shot, 270, 2, 30);
-        var goal = At(shot, 440, 830);   // the front of the goal block, in its own shade
-        Assert.True(goal.R > 170 && goal.G is > 90 and < 200 && goal.B < 90, $"goal block pixel is {goal}");
-        var ground = At(shot, 480, 930); // right of the dust, below the goal block
+        var block = At(shot, 440, 830);   // the front of the platform, in its own shade
+        Assert.True(block.R > 170 && block.G is > 90 and < 200 && block.B < 90, $"platform pixel is {block}");
+        var ground = At(shot, 480, 930); // right of the dust, below the platform
         Assert.True(ground.G > ground.R + 30 && ground.G > ground.B + 30, $"ground pixel is {ground}");
 
-        // The goal's world position lands where the camera's own projection says it does.
+        // The standing figure's world position lands where the camera's own projection says it does.
         var pixel = At(shot, (int)headAt.X, (int)headAt.Y);
-        Assert.True(Near(Palette.Skin, pixel, 60), $"the head should be at ({headAt.X:0},{headAt.Y:0}), found {pixel}");
+        Assert.True(Near(SampleScene.HeadColor, pixel, 60), $"the head should be at ({headAt.X:0},{headAt.Y:0}), found {pixel}");
     }
 
     [XInputFact]

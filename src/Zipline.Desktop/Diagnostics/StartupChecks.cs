@@ -66,7 +66,13 @@ public static class StartupChecks
         return registry.Contains(path) ? null : $"--show-screen: there is no screen template \"{path}\" (the paths look like UI/SkinUI)";
     }
 
-    public static string? WindowProblem() => DisplayCheck.Problem() ?? DisplayCheck.FontProblem();
+    public const string NoDisplay =
+        "Zipline needs a display to open its window: run it from a desktop session, or under a virtual display, e.g. `xvfb-run -a dotnet run --project src/Zipline.Desktop`.";
+
+    /// <summary>Why the window cannot open here, as the game says it, or null.</summary>
+    public static string? WindowProblem() =>
+        DisplayCheck.Problem() is { } display ? (display == DisplayCheck.HowToRun ? NoDisplay : "Zipline: " + display)
+        : DisplayCheck.FontProblem() is { } font ? "Zipline: " + font : null;
 
     private static string? FileProblem(string root, string file)
     {

@@ -4,9 +4,17 @@ using Zipline.Engine.Scene;
 
 namespace Zipline.Engine.Raylib.Samples;
 
-/// <summary>A level-like scene built from primitives: ground, posts, a goal, a hazard, a no-draw zone and a rider.</summary>
+/// <summary>A scene built from primitives: ground, a post with a wheel, a platform, striped and hatched blocks, two figures.</summary>
 public static class SampleScene
 {
+    private static readonly Color BlockColor = Color.FromHex("#FFB443");
+    private static readonly Color FigureColor = Color.FromHex("#FF7BA0");
+    private static readonly Color SkinColor = Color.FromHex("#FFD3B0");
+    private static readonly Color HatchColor = Color.FromHex("#8E7CC3AA");
+
+    /// <summary>The colour of the figures' heads (window tests look for it where the camera puts a head).</summary>
+    public static Color HeadColor => SkinColor;
+
     public static SceneObject Build(World world)
     {
         var root = world.CreateObject("SampleScene");
@@ -22,47 +30,47 @@ public static class SampleScene
         var wood = new Material(Palette.Wood, "wood");
         var metal = new Material(Palette.Metal, "metal");
         var slate = new Material(Palette.Slate, "slate");
-        var goal = new Material(Palette.Goal, "goal");
-        var skin = new Material(Palette.Skin, "skin");
-        var rider = new Material(Palette.Rider, "rider");
-        var hazard = new Material(Color.White, "hazard") { Picture = Patterns.Stripes(Palette.Hazard, Palette.HazardDark, 32), Tiling = 1 };
-        var noDraw = new Material(Color.White.WithAlpha(0.85f), "no-draw") { Picture = Patterns.Hatch(Palette.NoDraw, Color.White.WithAlpha(0.8f), 16, 4), Unlit = true, Tiling = 2 };
+        var block = new Material(BlockColor, "block");
+        var skin = new Material(SkinColor, "skin");
+        var figure = new Material(FigureColor, "figure");
+        var striped = new Material(Color.White, "striped") { Picture = Patterns.Stripes(Palette.Danger, Palette.Ink, 32), Tiling = 1 };
+        var hatched = new Material(Color.White.WithAlpha(0.85f), "hatched") { Picture = Patterns.Hatch(HatchColor, Color.White.WithAlpha(0.8f), 16, 4), Unlit = true, Tiling = 2 };
 
         Box(root, "Ground", ground, new Vector3(0, -8.4f, 0), new Vector3(12, 3, 6));
         Box(root, "Grass", groundDark, new Vector3(0, -6.82f, 0), new Vector3(12, 0.18f, 6.02f));
 
-        // Start post with the pulley.
+        // A post with a wheel.
         Prim(root, PrimitiveShape.Cylinder, "Post", wood, new Vector3(-3.6f, -1.6f, 0), new Vector3(0.5f, 5.2f, 0.5f));
         Box(root, "Post Top", wood, new Vector3(-3.0f, 3.6f, 0), new Vector3(1.8f, 0.35f, 0.6f));
-        var pulley = Prim(root, PrimitiveShape.Cylinder, "Pulley", metal, new Vector3(-2.4f, 3.1f, -0.3f), new Vector3(0.9f, 0.12f, 0.9f));
-        pulley.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        var wheel = Prim(root, PrimitiveShape.Cylinder, "Wheel", metal, new Vector3(-2.4f, 3.1f, -0.3f), new Vector3(0.9f, 0.12f, 0.9f));
+        wheel.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         Prim(root, PrimitiveShape.Sphere, "Hub", slate, new Vector3(-2.4f, 3.1f, -0.42f), new Vector3(0.3f, 0.3f, 0.3f));
 
-        // Rider hanging under the pulley.
+        // A figure hanging under the wheel.
         Prim(root, PrimitiveShape.Cylinder, "Arm", slate, new Vector3(-2.4f, 2.45f, -0.3f), new Vector3(0.08f, 0.6f, 0.08f));
-        Prim(root, PrimitiveShape.Capsule, "Rider Body", rider, new Vector3(-2.4f, 1.1f, -0.3f), new Vector3(0.7f, 0.6f, 0.7f));
-        Prim(root, PrimitiveShape.Sphere, "Rider Head", skin, new Vector3(-2.4f, 2.0f, -0.3f), new Vector3(0.62f, 0.62f, 0.62f));
+        Prim(root, PrimitiveShape.Capsule, "Figure Body", figure, new Vector3(-2.4f, 1.1f, -0.3f), new Vector3(0.7f, 0.6f, 0.7f));
+        Prim(root, PrimitiveShape.Sphere, "Figure Head", skin, new Vector3(-2.4f, 2.0f, -0.3f), new Vector3(0.62f, 0.62f, 0.62f));
 
-        // Goal platform and the goal character.
-        Box(root, "Goal Base", goal, new Vector3(2.9f, -6.0f, 0), new Vector3(2.6f, 1.4f, 2.2f));
-        var goalGuy = world.CreateObject("Woman", root.Transform);
-        goalGuy.Transform.LocalPosition = new Vector3(2.9f, -4.3f, 0);
-        Prim(goalGuy, PrimitiveShape.Capsule, "Goal Body", new Material(Palette.Secondary, "goal body"), Vector3.Zero, new Vector3(0.8f, 0.7f, 0.8f));
-        Prim(goalGuy, PrimitiveShape.Sphere, "Goal Head", skin, new Vector3(0, 1.1f, 0), new Vector3(0.7f, 0.7f, 0.7f));
-        var animator = goalGuy.AddComponent<Animator>();
+        // A platform with a second figure standing on it.
+        Box(root, "Platform", block, new Vector3(2.9f, -6.0f, 0), new Vector3(2.6f, 1.4f, 2.2f));
+        var standing = world.CreateObject("Standing Figure", root.Transform);
+        standing.Transform.LocalPosition = new Vector3(2.9f, -4.3f, 0);
+        Prim(standing, PrimitiveShape.Capsule, "Standing Body", new Material(Palette.Secondary, "standing body"), Vector3.Zero, new Vector3(0.8f, 0.7f, 0.8f));
+        Prim(standing, PrimitiveShape.Sphere, "Standing Head", skin, new Vector3(0, 1.1f, 0), new Vector3(0.7f, 0.7f, 0.7f));
+        var animator = standing.AddComponent<Animator>();
         animator.AddState("Cheer", AnimatorMotion.Cheer, "active", 1);
         animator.AddState("Idle", AnimatorMotion.Idle);
         animator.SetInteger("active", 1);
 
-        // The goal flag, a sprite in the level's plane.
+        // A flag, a sprite in the scene's plane.
         var flag = world.CreateObject("Flag", root.Transform);
         flag.Transform.LocalPosition = new Vector3(3.9f, -4.2f, -0.2f);
         var sprite = flag.AddComponent<SpriteRenderer>();
-        sprite.Sprite = Patterns.Stripes(Palette.Goal, Palette.GoalDeep, 16, "flag");
+        sprite.Sprite = Patterns.Stripes(BlockColor, Palette.AccentDeep, 16, "flag");
         sprite.Size = new Vector2(0.9f, 0.6f);
         Prim(root, PrimitiveShape.Cylinder, "Flag Pole", slate, new Vector3(3.42f, -4.6f, -0.2f), new Vector3(0.06f, 0.8f, 0.06f));
 
-        // The drawn line, sagging from the pulley towards the goal.
+        // A rope line, sagging from the wheel towards the platform.
         var rope = world.CreateObject("Line", root.Transform).AddComponent<LineRenderer>();
         rope.Width = 0.26f;
         for (var i = 0; i <= 24; i++)
@@ -73,7 +81,7 @@ public static class SampleScene
             rope.AddPosition(new Vector3(x, y, -0.3f));
         }
 
-        // Dust where the rider would land.
+        // A puff of dust.
         var dust = world.CreateObject("Dust", root.Transform);
         dust.Transform.LocalPosition = new Vector3(-1.4f, -6.7f, -3.2f);
         var burst = dust.AddComponent<ParticleBurst>();
@@ -82,10 +90,10 @@ public static class SampleScene
         burst.EndSize = 0.25f;
         dust.AddComponent<DustLoop>();
 
-        // A striped hazard block and a hatched no-draw zone.
-        var saw = Box(root, "Hazard", hazard, new Vector3(-0.4f, -6.2f, 0), new Vector3(1.6f, 1.2f, 1.2f));
-        saw.Transform.LocalEulerAngles = new Vector3(0, 0, 8);
-        Prim(root, PrimitiveShape.Quad, "No Draw", noDraw, new Vector3(1.6f, 0.2f, 0.2f), new Vector3(2.4f, 1.8f, 1));
+        // A striped block and a hatched panel.
+        var tilted = Box(root, "Striped Block", striped, new Vector3(-0.4f, -6.2f, 0), new Vector3(1.6f, 1.2f, 1.2f));
+        tilted.Transform.LocalEulerAngles = new Vector3(0, 0, 8);
+        Prim(root, PrimitiveShape.Quad, "Hatched Panel", hatched, new Vector3(1.6f, 0.2f, 0.2f), new Vector3(2.4f, 1.8f, 1));
 
         // Clouds.
         var cloud = new Material(Color.White, "cloud");

@@ -4,11 +4,11 @@ using Zipline.Engine.UI;
 
 namespace Zipline.Engine.Raylib.Samples;
 
-/// <summary>A screen showing every UI element in the game's look; also the window test's subject.</summary>
+/// <summary>A screen showing every UI element in the toolkit's look; also the window test's subject.</summary>
 public sealed class SampleScreen : Component
 {
     public Button? StartBtn;
-    public Button? SkinBtn;
+    public Button? MoreBtn;
     public Button? LockedBtn;
     public Label? LevelText;
     public Label? PriceText;
@@ -22,17 +22,17 @@ public sealed class SampleScreen : Component
         s.Image("Sky", Place.Fill(), Palette.SkyTop).Get<Image>().GradientBottom = Palette.SkyBottom;
 
         var top = s.Child("Top", Place.Top(150, 40, 40));
-        top.Panel("Coins", Place.At(Anchor.Left, 0, 0, 330, 120), radius: 60).With(c =>
+        top.Panel("Counter", Place.At(Anchor.Left, 0, 0, 330, 120), radius: 60).With(c =>
         {
-            c.Image("Coin", Place.At(Anchor.Left, 22, 0, 80, 80), Palette.Coin, radius: 40).Get<Image>().ShadowDepth = 6;
-            c.Text("CoinText", Place.Inset(110, 0, 20, 0), "1,250", 56, Palette.Ink, TextAlign.Left, bold: true);
+            c.Image("Dot", Place.At(Anchor.Left, 22, 0, 80, 80), Palette.Accent, radius: 40).Get<Image>().ShadowDepth = 6;
+            c.Text("CountText", Place.Inset(110, 0, 20, 0), "1,250", 56, Palette.Ink, TextAlign.Left, bold: true);
         });
         top.Button("PauseBtn", Place.At(Anchor.Right, 0, 0, 120, 120), "II", Palette.Secondary, 52);
 
         var card = s.Panel("Card", Place.Center(900, 1040, 0, -60));
-        card.Text("Title", Place.Top(150, 50), "ZIPLINE", 110, Palette.Ink, bold: true);
+        card.Text("Title", Place.Top(150, 50), "SAMPLES", 110, Palette.Ink, bold: true);
         card.Text("LevelText", Place.Top(90, 190), "LV.3", 72, Palette.Secondary, bold: true);
-        card.Text("Hint", Place.Top(150, 290, 80), "Press the pulley and drag a line to the goal. Avoid the red stripes!", 44, Palette.InkSoft);
+        card.Text("Hint", Place.Top(150, 290, 80), "Press a button to count up; the price button is locked.", 44, Palette.InkSoft);
 
         var bar = card.Image("Bar", Place.Top(56, 470, 90), Palette.PanelSoft, radius: 28);
         var fill = bar.Image("Progress", Place.Fill(), Palette.Primary, radius: 28).Get<Image>();
@@ -41,7 +41,7 @@ public sealed class SampleScreen : Component
 
         card.Text("Earned", Place.Top(80, 560), "≈$0.50000000", 58, Palette.Ink, bold: true);
         card.Button("StartBtn", Place.Top(170, 650, 120), "PLAY", Palette.Primary, 76);
-        card.Button("SkinBtn", Place.At(Anchor.Bottom, -190, 50, 330, 130), "SKINS", Palette.Accent, 52, Palette.Ink);
+        card.Button("MoreBtn", Place.At(Anchor.Bottom, -190, 50, 330, 130), "MORE", Palette.Accent, 52, Palette.Ink);
         var locked = card.Button("LockedBtn", Place.At(Anchor.Bottom, 190, 50, 330, 130), "$9.99", Palette.Danger, 56);
         locked.Get<Button>().Interactable = false;
 
@@ -58,7 +58,7 @@ public sealed class SampleScreen : Component
     protected override void Awake()
     {
         StartBtn?.OnClick.AddListener(OnStart);
-        SkinBtn?.OnClick.AddListener(OnStart);
+        MoreBtn?.OnClick.AddListener(OnStart);
     }
 
     private void OnStart()

@@ -13,8 +13,8 @@ public sealed class SampleWidgets : Component
     public const int Cells = 12;
 
     public InputField? AmountInput;
-    public InputField? PhraseInput;
-    public Dropdown? AssetDropDown;
+    public InputField? NotesInput;
+    public Dropdown? FruitDropDown;
     public Label? EchoText;
 
     public static SceneObject Template()
@@ -22,39 +22,39 @@ public sealed class SampleWidgets : Component
         var s = UIBuilder.Screen("SampleWidgets");
         s.Image("Sky", Place.Fill(), Palette.SkyTop).Get<Image>().GradientBottom = Palette.SkyBottom;
         var card = s.Panel("Form", Place.Top(780, 60, 50));
-        card.Text("Title", Place.Top(90, 30), "Transfer", 64, Palette.Ink, bold: true);
-        card.Input("AmountInput", Place.Top(120, 140, 50), "Amount (USDC)", 50, InputContent.Decimal);
-        card.Dropdown("AssetDropDown", Place.Top(120, 290, 50), ["USDC", "RUX", "BNB"]);
-        card.TextArea("PhraseInput", Place.Top(200, 440, 50), "Recovery phrase (12 words)");
-        card.Text("EchoText", Place.Top(80, 665, 50), "You send: 0", 44, Palette.InkSoft, TextAlign.Left);
+        card.Text("Title", Place.Top(90, 30), "Order", 64, Palette.Ink, bold: true);
+        card.Input("AmountInput", Place.Top(120, 140, 50), "Amount (kg)", 50, InputContent.Decimal);
+        card.Dropdown("FruitDropDown", Place.Top(120, 290, 50), ["Apples", "Pears", "Plums"]);
+        card.TextArea("NotesInput", Place.Top(200, 440, 50), "Notes (wrapping lines)");
+        card.Text("EchoText", Place.Top(80, 665, 50), "Amount: 0", 44, Palette.InkSoft, TextAlign.Left);
         card.Text("Wide", Place.At(Anchor.TopRight, 50, 665, 360, 80), "连接成功 ✓", 44, Palette.Primary, TextAlign.Right, bold: true);
 
         var list = s.ScrollList("List", Place.Inset(50, 880, 560, 60), 16, null, Palette.Panel.WithAlpha(0.6f));
         for (var i = 1; i <= Rows; i++)
         {
             var row = list.Panel($"Row {i}", Place.Top(110), radius: 30, depth: 6);
-            row.Text("Name", Place.Inset(30, 0, 160, 0), $"Hippo #{i:000}", 44, Palette.Ink, TextAlign.Left, bold: true);
+            row.Text("Name", Place.Inset(30, 0, 160, 0), $"Row #{i:000}", 44, Palette.Ink, TextAlign.Left, bold: true);
             row.Text("Level", Place.At(Anchor.Right, 30, 0, 140, 80), $"LV.{i % 9 + 1}", 40, Palette.Secondary, TextAlign.Right, bold: true);
         }
 
-        var grid = s.ScrollGrid("Skins", Place.Inset(560, 880, 50, 60), new Vector2(200, 200), 20, 2);
-        Color[] faces = [Palette.Rider, Palette.Secondary, Palette.Accent, Palette.Primary, Palette.Danger, Palette.Goal];
+        var grid = s.ScrollGrid("Tiles", Place.Inset(560, 880, 50, 60), new Vector2(200, 200), 20, 2);
+        Color[] faces = [Palette.Danger, Palette.Secondary, Palette.Accent, Palette.Primary, Palette.DangerDeep, Palette.AccentDeep];
         for (var i = 0; i < Cells; i++)
         {
-            var cell = grid.Button($"Skin {i}", Place.Center(200, 200), null, Palette.Panel);
+            var cell = grid.Button($"Tile {i}", Place.Center(200, 200), null, Palette.Panel);
             cell.Image("Icon", Place.Center(120, 120), faces[i % faces.Length], radius: 60).Get<Image>().RaycastTarget = false;
         }
         return s.Build<SampleWidgets>().SceneObject;
     }
 
-    /// <summary>Fills the fields and focuses the phrase box, to show their active looks.</summary>
+    /// <summary>Fills the fields and focuses the notes box, to show their active looks.</summary>
     public void ShowActive()
     {
         if (AmountInput is not null) AmountInput.Text = "1250.75";
-        if (PhraseInput is not null)
+        if (NotesInput is not null)
         {
-            PhraseInput.Text = "apple river stone cloud seven maple orbit lemon candle violet ocean tiger";
-            UISystem.Of(World).Focus(PhraseInput);
+            NotesInput.Text = "apple river stone cloud seven maple orbit lemon candle violet ocean tiger";
+            UISystem.Of(World).Focus(NotesInput);
         }
     }
 
@@ -64,8 +64,8 @@ public sealed class SampleWidgets : Component
     {
         if (EchoText is null) return;
         EchoText.Text = decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var v)
-            ? $"You send: {v.ToString(CultureInfo.InvariantCulture)} USDC"
-            : "You send: 0";
+            ? $"Amount: {v.ToString(CultureInfo.InvariantCulture)} kg"
+            : "Amount: 0";
     }
 
     protected override void Update() => ScreenText.Draw($"{World.Clock.FrameCount} frames", new Vector2(8, 8), 18, Palette.Ink);

@@ -8,7 +8,7 @@ namespace Zipline.Engine.Net;
 /// <summary>Downloads a PNG or JPEG and decodes it into a picture, without a window, as a frame task.</summary>
 public static class PictureDownload
 {
-    /// <summary>Larger downloads are refused: no hippo or profile picture comes near it.</summary>
+    /// <summary>Larger downloads are refused: no picture a game shows comes near it.</summary>
     public const long MaxBytes = 8L * 1024 * 1024;
 
     /// <summary>Pictures wider or taller than this are refused before decoding (a small file can claim a huge size).</summary>

@@ -16,7 +16,7 @@ public enum AnimatorMotion
     Spin,
     /// <summary>A quick side-to-side shake (a hit).</summary>
     Shake,
-    /// <summary>Swells and shrinks (a glowing goal).</summary>
+    /// <summary>Swells and shrinks (something glowing).</summary>
     Pulse,
 }
 

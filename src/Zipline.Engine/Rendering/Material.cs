@@ -15,7 +15,7 @@ public sealed class Material
     public Color Color { get; set; } = Color.White;
     public Picture? Picture { get; set; }
 
-    /// <summary>Flat colour without the soft light (sprites, effects, the no-draw zones).</summary>
+    /// <summary>Flat colour without the soft light (sprites, effects, see-through zones).</summary>
     public bool Unlit { get; set; }
 
     /// <summary>How often the picture repeats across the surface.</summary>

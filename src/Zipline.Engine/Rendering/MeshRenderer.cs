@@ -2,7 +2,7 @@ using Zipline.Engine.Scene;
 
 namespace Zipline.Engine.Rendering;
 
-/// <summary>The primitive shapes levels and characters are built from, sized like the common editor primitives.</summary>
+/// <summary>The primitive shapes scenes and characters are built from, sized like the common editor primitives.</summary>
 public enum PrimitiveShape
 {
     /// <summary>A unit cube centred on the origin.</summary>

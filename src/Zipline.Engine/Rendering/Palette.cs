@@ -1,6 +1,6 @@
 namespace Zipline.Engine.Rendering;
 
-/// <summary>The game's one palette: every screen, level and effect picks its colours from here.</summary>
+/// <summary>The engine's palette: scene and screen colours its widgets and samples use; games add their own.</summary>
 public static class Palette
 {
     // Sky and world
@@ -14,13 +14,6 @@ public static class Palette
     public static readonly Color RopeDark = Color.FromHex("#8A6238");
     public static readonly Color Metal = Color.FromHex("#B9C6D3");
     public static readonly Color Slate = Color.FromHex("#4A5B73");
-    public static readonly Color Goal = Color.FromHex("#FFB443");
-    public static readonly Color GoalDeep = Color.FromHex("#FF7F3F");
-    public static readonly Color Hazard = Color.FromHex("#EF4651");
-    public static readonly Color HazardDark = Color.FromHex("#2B2D42");
-    public static readonly Color NoDraw = Color.FromHex("#8E7CC3AA");
-    public static readonly Color Rider = Color.FromHex("#FF7BA0");
-    public static readonly Color Skin = Color.FromHex("#FFD3B0");
     public static readonly Color Dust = Color.FromHex("#F4E6CF");
 
     // Screens
@@ -38,7 +31,6 @@ public static class Palette
     public static readonly Color AccentDeep = Color.FromHex("#E09E17");
     public static readonly Color Danger = Color.FromHex("#F25F5C");
     public static readonly Color DangerDeep = Color.FromHex("#C64340");
-    public static readonly Color Coin = Color.FromHex("#FFD23F");
     public static readonly Color Overlay = Color.FromHex("#1B26388C");
     public static readonly Color Letterbox = Color.FromHex("#1B2638");
     public static readonly Color Caret = Color.FromHex("#3E9DF6");

@@ -3,7 +3,7 @@ using Zipline.Engine.Scene;
 
 namespace Zipline.Engine.Rendering;
 
-/// <summary>A short burst of soft particles (dust where the rider lands, sparkles at the goal).</summary>
+/// <summary>A short burst of soft particles (dust where something lands, sparkles).</summary>
 public sealed class ParticleBurst : Renderer
 {
     public const int MaxParticles = 256;

@@ -1,11 +1,11 @@
 namespace Zipline.Engine.Rendering;
 
-/// <summary>Small generated pictures the look relies on: hazard stripes, hatching, soft dots.</summary>
+/// <summary>Small generated pictures: stripes, hatching, soft dots, rope strands.</summary>
 public static class Patterns
 {
     private const int Size = 64;
 
-    /// <summary>Diagonal stripes of two colours (hazards read as hazards without colour, too).</summary>
+    /// <summary>Diagonal stripes of two colours (a warning reads as one without colour, too).</summary>
     public static Picture Stripes(Color a, Color b, int period = 16, string name = "stripes")
     {
         var px = new byte[Size * Size * 4];
@@ -19,7 +19,7 @@ public static class Patterns
         return Picture.FromPixels(Size, Size, px, name);
     }
 
-    /// <summary>Thin diagonal lines over a see-through fill (the no-draw zones).</summary>
+    /// <summary>Thin diagonal lines over a see-through fill (zones seen through).</summary>
     public static Picture Hatch(Color fill, Color line, int period = 16, int width = 3, string name = "hatch")
     {
         var px = new byte[Size * Size * 4];

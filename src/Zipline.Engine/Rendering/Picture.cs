@@ -20,7 +20,7 @@ public sealed class Picture
     /// <summary>Raw RGBA pixels, four bytes each, rows from the top.</summary>
     public byte[]? Pixels => _pixels;
 
-    /// <summary>True for a picture a camera draws into (the skin preview).</summary>
+    /// <summary>True for a picture a camera draws into (a preview drawn into a screen).</summary>
     public bool IsRenderTarget { get; private init; }
 
     /// <summary>Raised by <see cref="SetPixels"/> so the host re-uploads its copy.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Zipline.Engine.Rendering;
 
-/// <summary>A picture in the level's space, in the object's XY plane, centred on the object.</summary>
+/// <summary>A picture in the scene's space, in the object's XY plane, centred on the object.</summary>
 public sealed class SpriteRenderer : Renderer
 {
     public const float PixelsPerUnit = 100f;

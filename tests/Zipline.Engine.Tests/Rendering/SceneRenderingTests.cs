@@ -39,17 +39,17 @@ public sealed class SceneRenderingTests
     public void Swapping_a_shared_material_recolours_one_renderer_and_an_own_copy_leaves_the_shared_one_alone()
     {
         using var host = new HeadlessHost();
-        var shared = new Material(Palette.Rider);
+        var shared = new Material(Palette.Primary);
         var a = MeshRenderer.CreatePrimitive(PrimitiveShape.Capsule, shared).GetComponent<MeshRenderer>()!;
         var b = MeshRenderer.CreatePrimitive(PrimitiveShape.Capsule, shared).GetComponent<MeshRenderer>()!;
-        var hit = new Material(Palette.Hazard);
+        var hit = new Material(Palette.Danger);
 
         a.SharedMaterial = hit;
-        b.Material.Color = Palette.Goal;
+        b.Material.Color = Palette.Accent;
 
         Assert.Same(hit, a.SharedMaterial);
-        Assert.Equal(Palette.Rider, shared.Color);
-        Assert.Equal(Palette.Goal, b.SharedMaterial!.Color);
+        Assert.Equal(Palette.Primary, shared.Color);
+        Assert.Equal(Palette.Accent, b.SharedMaterial!.Color);
         Assert.NotSame(shared, b.SharedMaterial);
     }
 

@@ -9,7 +9,7 @@ public sealed class DropdownTests
     public void A_click_opens_the_options_above_everything_picking_one_changes_the_value_once_and_a_click_beside_closes()
     {
         using var f = new UIFixture();
-        var d = f.Root.Dropdown("AssetDropDown", Place.Center(600, 120, 0, -400), ["USDC", "RUX", "BNB"]).Get<Dropdown>();
+        var d = f.Root.Dropdown("FruitDropDown", Place.Center(600, 120, 0, -400), ["Apples", "Pears", "Plums"]).Get<Dropdown>();
         f.Root.Button("Behind", Place.Center(600, 600), "X"); // drawn later, yet under the open list
         var picked = new List<int>();
         d.OnValueChanged.AddListener(picked.Add);
@@ -24,7 +24,7 @@ public sealed class DropdownTests
         f.Tap(Row(1));
         Assert.False(d.IsOpen);
         Assert.Equal(1, d.Value);
-        Assert.Equal("RUX", d.CaptionText!.Text);
+        Assert.Equal("Pears", d.CaptionText!.Text);
 
         f.Tap(field);
         f.Tap(new Vector2(100, 1800));

@@ -95,7 +95,7 @@ public sealed class InputFieldTests : IDisposable
     [Fact]
     public void A_text_area_wraps_long_text_and_its_caret_follows_onto_the_next_line()
     {
-        var area = _f.Root.TextArea("PhraseInput", Place.Center(600, 300, 0, 400)).Get<InputField>();
+        var area = _f.Root.TextArea("NotesInput", Place.Center(600, 300, 0, 400)).Get<InputField>();
         _f.Tap(new Vector2(540, 1360));
         Assert.True(area.IsFocused);
         Type("apple river stone cloud seven maple orbit lemon");

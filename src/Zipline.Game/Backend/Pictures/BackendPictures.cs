@@ -58,7 +58,7 @@ public static class BackendPictures
     }
 
     // The earned token: a gold coin with a zipline's zigzag.
-    private static Picture Rux() => Coin(Palette.Coin, Palette.AccentDeep, c =>
+    private static Picture Rux() => Coin(GamePalette.Coin, Palette.AccentDeep, c =>
     {
         var ink = Palette.AccentDeep;
         c.Line(V(46, 60), V(80, 96), 12, ink);
@@ -118,7 +118,7 @@ public static class BackendPictures
     private static Picture News()
     {
         var c = new PixelCanvas(IconSize, IconSize);
-        c.Rect(V(10, 10), V(150, 150), 36, Palette.Goal);
+        c.Rect(V(10, 10), V(150, 150), 36, GamePalette.Goal);
         c.Polygon([V(40, 66), V(104, 38), V(104, 122), V(40, 94)], Color.White);
         c.Rect(V(30, 64), V(46, 96), 4, Color.White);
         c.Line(V(50, 96), V(58, 124), 8, Color.White);

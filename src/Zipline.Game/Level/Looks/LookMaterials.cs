@@ -1,4 +1,5 @@
 using Zipline.Engine.Rendering;
+using Zipline.Game.Framework;
 
 namespace Zipline.Game.Level.Looks;
 
@@ -11,32 +12,32 @@ public static class LookMaterials
     public static readonly Material Metal = new(Palette.Metal, "metal");
     public static readonly Material Slate = new(Palette.Slate, "slate");
     public static readonly Material Rope = new(Palette.Rope, "rope");
-    public static readonly Material Goal = new(Palette.Goal, "goal");
-    public static readonly Material GoalDeep = new(Palette.GoalDeep, "goal deep");
-    public static readonly Material Rider = new(Palette.Rider, "rider");
-    public static readonly Material Skin = new(Palette.Skin, "skin");
+    public static readonly Material Goal = new(GamePalette.Goal, "goal");
+    public static readonly Material GoalDeep = new(GamePalette.GoalDeep, "goal deep");
+    public static readonly Material Rider = new(GamePalette.Rider, "rider");
+    public static readonly Material Skin = new(GamePalette.Skin, "skin");
     public static readonly Material Friend = new(Palette.Secondary, "friend");
     public static readonly Material Marker = new(Palette.Danger, "no-draw marker") { Unlit = true };
     public static readonly Material Dust = new(Palette.Dust with { A = 200 }, "dust") { Unlit = true };
-    public static readonly Material Confetti = new(Palette.Coin, "confetti") { Unlit = true };
+    public static readonly Material Confetti = new(GamePalette.Coin, "confetti") { Unlit = true };
     public static readonly Material Flame = new(Color.FromHex("#FF8A2B") with { A = 230 }, "flame") { Unlit = true };
-    public static readonly Material FlameCore = new(Palette.Coin with { A = 230 }, "flame core") { Unlit = true };
+    public static readonly Material FlameCore = new(GamePalette.Coin with { A = 230 }, "flame core") { Unlit = true };
     public static readonly Material Leaf = new(Palette.GroundDark, "leaf");
     public static readonly Material Hint = new(Palette.Primary with { A = 150 }, "hint") { Unlit = true };
 
     /// <summary>Red-black stripes: hazards read as hazards without colour, too.</summary>
-    public static readonly Material Hazard = new(Color.White, "hazard") { Picture = Patterns.Stripes(Palette.Hazard, Palette.HazardDark), Tiling = 2f };
+    public static readonly Material Hazard = new(Color.White, "hazard") { Picture = Patterns.Stripes(GamePalette.Hazard, GamePalette.HazardDark), Tiling = 2f };
 
     /// <summary>A see-through hatch for the no-draw zones.</summary>
     public static readonly Material NoDraw = new(Color.White with { A = 170 }, "no-draw")
     {
-        Picture = Patterns.Hatch(Palette.NoDraw, Palette.Slate), Unlit = true, Tiling = 2f,
+        Picture = Patterns.Hatch(GamePalette.NoDraw, Palette.Slate), Unlit = true, Tiling = 2f,
     };
 
     /// <summary>Materials a hazard can put on the rider, by the name the level files use.</summary>
     public static readonly IReadOnlyDictionary<string, Material> RiderMaterials = new Dictionary<string, Material>(StringComparer.Ordinal)
     {
-        ["Burnt"] = new(Palette.HazardDark, "burnt"),
+        ["Burnt"] = new(GamePalette.HazardDark, "burnt"),
         ["Frozen"] = new(Color.FromHex("#9FE3FF"), "frozen"),
         ["Slime"] = new(Color.FromHex("#8FD14F"), "slime"),
     };

@@ -50,9 +50,9 @@ public static class ScreenArt
     {
         var p = new PixelCanvas(IconSize, IconSize);
         p.Disc(new Vector2(64, 68), 54, Palette.AccentDeep);
-        p.Disc(new Vector2(64, 62), 54, Palette.Coin);
+        p.Disc(new Vector2(64, 62), 54, GamePalette.Coin);
         p.Disc(new Vector2(64, 62), 40, Palette.Accent);
-        p.Disc(new Vector2(64, 62), 30, Palette.Coin);
+        p.Disc(new Vector2(64, 62), 30, GamePalette.Coin);
         p.Arc(new Vector2(64, 62), 44, 6, -MathF.PI * 0.9f, -MathF.PI * 0.55f, Palette.Panel.WithAlpha(0.8f));
         return p.ToPicture("icon_coin");
     }
@@ -99,7 +99,7 @@ public static class ScreenArt
     {
         var p = new PixelCanvas(width, height);
         var rnd = new Random(seed);
-        Color[] colors = [Palette.Accent, Palette.Secondary, Palette.Primary, Palette.Danger, Palette.Rider];
+        Color[] colors = [Palette.Accent, Palette.Secondary, Palette.Primary, Palette.Danger, GamePalette.Rider];
         for (var i = 0; i < 70; i++)
         {
             var at = new Vector2(rnd.NextSingle() * width, rnd.NextSingle() * height);

@@ -1,4 +1,5 @@
 using Zipline.Engine.Rendering;
+using Zipline.Game.Framework;
 
 namespace Zipline.Game.Level.Skins;
 
@@ -24,20 +25,20 @@ public static class SkinLooks
 {
     public static readonly IReadOnlyList<RiderLook> Riders =
     [
-        new(1, "Rookie", Palette.Rider, Palette.Slate, Palette.Skin, RiderGear.None, Palette.Rider),
-        new(2, "Explorer", Color.FromHex("#4CAF50"), Color.FromHex("#8D6E63"), Palette.Skin, RiderGear.Cap, Color.FromHex("#A1662F")),
+        new(1, "Rookie", GamePalette.Rider, Palette.Slate, GamePalette.Skin, RiderGear.None, GamePalette.Rider),
+        new(2, "Explorer", Color.FromHex("#4CAF50"), Color.FromHex("#8D6E63"), GamePalette.Skin, RiderGear.Cap, Color.FromHex("#A1662F")),
         new(3, "Astronaut", Color.FromHex("#F4F7FB"), Color.FromHex("#C3CFDD"), Color.FromHex("#F4F7FB"), RiderGear.Helmet, Palette.Secondary),
-        new(4, "Ninja", Color.FromHex("#2B2D42"), Color.FromHex("#3D405B"), Palette.Skin, RiderGear.Headband, Palette.Hazard),
+        new(4, "Ninja", Color.FromHex("#2B2D42"), Color.FromHex("#3D405B"), GamePalette.Skin, RiderGear.Headband, GamePalette.Hazard),
         new(5, "Robot", Palette.Metal, Palette.Slate, Color.FromHex("#9AA9BA"), RiderGear.Antenna, Palette.Accent),
-        new(6, "Royal", Color.FromHex("#8E5CC9"), Color.FromHex("#5E3A8C"), Palette.Skin, RiderGear.Crown, Palette.Coin),
+        new(6, "Royal", Color.FromHex("#8E5CC9"), Color.FromHex("#5E3A8C"), GamePalette.Skin, RiderGear.Crown, GamePalette.Coin),
     ];
 
     public static readonly IReadOnlyList<PulleyLook> Pulleys =
     [
         new(1, "Steel", Palette.Metal, Palette.Slate, Palette.Slate, 3),
         new(2, "Timber", Palette.Wood, Color.FromHex("#7A4E2A"), Color.FromHex("#5C3B1E"), 4),
-        new(3, "Racer", Palette.Danger, Palette.Panel, Palette.HazardDark, 5),
-        new(4, "Golden", Palette.Coin, Palette.AccentDeep, Color.FromHex("#9C6B0E"), 6),
+        new(3, "Racer", Palette.Danger, Palette.Panel, GamePalette.HazardDark, 5),
+        new(4, "Golden", GamePalette.Coin, Palette.AccentDeep, Color.FromHex("#9C6B0E"), 6),
         new(5, "Frost", Color.FromHex("#9ED8FF"), Palette.Panel, Palette.SecondaryDeep, 6),
         new(6, "Jungle", Palette.Primary, Color.FromHex("#FFE08A"), Palette.PrimaryDeep, 3),
     ];

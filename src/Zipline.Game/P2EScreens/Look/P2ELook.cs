@@ -37,7 +37,7 @@ public static class P2ELook
     public static readonly Color Health = Palette.Danger;
     public static readonly Color Stamina = Palette.Secondary;
     public static readonly Color Efficiency = Palette.Primary;
-    public static readonly Color Advanced = Palette.Rider;
+    public static readonly Color Advanced = GamePalette.Rider;
     public static readonly Color Money = Palette.Accent;
 
     /// <summary>

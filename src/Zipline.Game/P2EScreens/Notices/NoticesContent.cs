@@ -3,6 +3,7 @@ using Zipline.Engine.Resources;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.P2EScreens.Look;
+using Zipline.Game.Framework;
 
 namespace Zipline.Game.P2EScreens;
 
@@ -59,7 +60,7 @@ public static class NoticesContent
             p.Text("Text", Place.Fill(8), "EARN", 72f, Palette.TextOnColor, bold: true);
         });
         var badge = screen.Panel("Logo", Place.Center(520, 520, 0, 40), Palette.Panel, 260f, 16f);
-        P2ELook.Decor(badge.Image("Hippo", Place.Fill(90), Color.White, P2EIcons.Hippo(Palette.Rider, Palette.Ink)));
+        P2ELook.Decor(badge.Image("Hippo", Place.Fill(90), Color.White, P2EIcons.Hippo(GamePalette.Rider, Palette.Ink)));
         var intro = P2EIcons.IntroRing(IntroFrames, Palette.Accent);
         P2ELook.Decor(badge.Image("loadingImage", Place.Fill(-8), Color.White, intro[0]));
         screen.Waiting("Spinner", Place.At(Anchor.Bottom, 0, 420, 130, 130), Palette.TextOnColor);
