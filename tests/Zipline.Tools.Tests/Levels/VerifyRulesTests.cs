@@ -84,7 +84,6 @@ public sealed class VerifyRulesTests : IDisposable
     [Fact]
     public void The_family_bends_over_and_under_every_obstacle_and_starts_on_the_pulley()
     {
-        File.WriteAllText(LevelFiles.PathOf(2), File.ReadAllText(Path.Combine(_saved, LevelFiles.FileName(2))));
         var lab = LevelLab.Open(2);
 
         var family = HumanStrokes.For(lab);
