@@ -13,7 +13,8 @@ namespace Zipline.Game.Tests.P2EScreens;
 /// <summary>The bootstrap and the earnings screen against the real server on loopback.</summary>
 public sealed class BootstrapServerTests : IAsyncLifetime
 {
-    private static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(20);
+    // The server makes its keys and its first registration while the rest of the suite runs beside it.
+    private static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(60);
     private readonly string _directory = Path.Combine(Path.GetTempPath(), "zipline-p2e", Guid.NewGuid().ToString("N"));
     private readonly List<bool> _answers = new();
     private EmbeddedServer _server = null!;

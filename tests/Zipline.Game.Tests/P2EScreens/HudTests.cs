@@ -28,9 +28,7 @@ public sealed class HudTests : IDisposable
         Assert.False(hud.EnergyBtn!.SceneObject.ActiveSelf);
 
         _rig.StepUntil(() => _rig.Count("nfts:myHippos") == 2, "both hippo lists");
-        _rig.Settle(_rig.Server.RequestCount);
-
-        Assert.Equal((purchase, energy), (hud.PurchaseBtn.SceneObject.ActiveSelf, hud.EnergyBtn.SceneObject.ActiveSelf));
+        _rig.Eventually(() => (hud.PurchaseBtn.SceneObject.ActiveSelf, hud.EnergyBtn.SceneObject.ActiveSelf), (purchase, energy), "the buttons");
     }
 
     [Theory]

@@ -34,6 +34,21 @@ public sealed class P2ERig : IDisposable
     public void StepUntil(Func<bool> condition, string what) => Backend.StepUntil(condition, what);
 
     /// <summary>
+    /// Steps in frames of a tenth of a millisecond until <paramref name="condition"/> holds: the game clock hardly
+    /// moves, so however slow a reply is, no timer of the screen can come before it.
+    /// </summary>
+    public void StepUntilInFrozenTime(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > BackendRig.ReplyTimeout) Assert.Fail($"timed out waiting for {what}");
+            Game.Step(0.0001);
+            SpinWait.SpinUntil(condition, 1);
+        }
+    }
+
+    /// <summary>
     /// Waits until the server has seen <paramref name="requests"/> requests in all, then keeps stepping a little so
     /// their replies reach the screens: for checks that something did NOT change.
     /// </summary>
@@ -46,6 +61,17 @@ public sealed class P2ERig : IDisposable
             Game.Step();
             SpinWait.SpinUntil(() => false, 1);
         }
+    }
+
+    /// <summary>
+    /// Steps until <paramref name="actual"/> reads <paramref name="expected"/>, lets any later reply land, and checks
+    /// it still does: a reply that is merely slow cannot pass for one that changed nothing.
+    /// </summary>
+    public void Eventually<T>(Func<T> actual, T expected, string what)
+    {
+        StepUntil(() => EqualityComparer<T>.Default.Equals(actual(), expected), what);
+        Settle(Server.RequestCount);
+        Assert.Equal(expected, actual());
     }
 
     /// <summary>The server's picture root as a hippo image root ("images.hippo"), and its sys:resourcesUrls reply.</summary>

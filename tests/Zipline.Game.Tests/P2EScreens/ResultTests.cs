@@ -39,11 +39,9 @@ public sealed class ResultTests : IDisposable
 
         var screen = _rig.Open<NFT_Result>(NFT_Result.ResourcePath);
         Assert.False(screen.SkipBtn!.SceneObject.ActiveSelf);
-        _rig.StepUntil(() => screen.SkipBtn.SceneObject.ActiveSelf, "an answer");
+        _rig.StepUntilInFrozenTime(() => screen.SkipBtn.SceneObject.ActiveSelf, "an answer");
         Assert.True(_rig.Game.World.Clock.Time < NFT_Result.SkipDelaySeconds, "the skip came from the answer, not the timer");
-        _rig.Settle(_rig.Server.RequestCount);
-
-        Assert.Equal(panel < 0 ? [] : new[] { panel }, Revealed(screen));
+        _rig.Eventually(() => string.Join(",", Revealed(screen)), panel < 0 ? "" : panel.ToString(CultureInfo.InvariantCulture), "the panel");
         Assert.Equal(hippos == WithAdvanced, screen.OwnsAdvanced);
         Assert.Equal(1, _rig.Count("game:earnedCalculation"));
     }
@@ -68,6 +66,26 @@ public sealed class ResultTests : IDisposable
         _rig.StepUntil(() => screen.TopRewardText.Text == "12345=$1.235", "the balance line");
     }
 
+    [Fact]
+    public void A_late_answer_to_the_balance_asked_on_opening_does_not_put_back_the_balance_without_the_pay()
+    {
+        static string Rux(string amount) => "[{\"assetsType\":\"RUX\",\"balance\":\"" + amount + "\"}]";
+        _rig.On("nfts:myHippos").Envelope(NoAdvanced);
+        _rig.On("game:earnedCalculation").Envelope("250");
+        var balance = _rig.On("assets:balance").Envelope(Rux("100")).After(TimeSpan.FromSeconds(1.5));
+        var screen = _rig.Open<NFT_Result>(NFT_Result.ResourcePath);
+        _rig.StepUntil(() => _rig.Count("assets:balance") == 1, "the balance asked on opening");
+        var late = System.Diagnostics.Stopwatch.StartNew();
+        balance.After(TimeSpan.Zero).Envelope(Rux("350"));
+        _rig.StepUntil(() => screen.TopRewardText!.Text == "350=$0.035", "the balance asked once paid");
+
+        // The first answer, if it has not come yet, still tells the balance before the pay.
+        balance.Envelope(Rux("100"));
+        _rig.StepUntil(() => late.Elapsed >= TimeSpan.FromSeconds(1.5), "the time the first answer takes");
+        _rig.Settle(_rig.Server.RequestCount);
+        Assert.Equal("350=$0.035", screen.TopRewardText!.Text);
+    }
+
     [Theory]
     [InlineData(250L, 0.5f, 125)]
     [InlineData(250L, 0.999f, 249)]
@@ -80,13 +98,11 @@ public sealed class ResultTests : IDisposable
     public void Without_a_hippo_list_nothing_is_calculated_and_the_skip_comes_after_ten_seconds_and_closes_without_a_handler()
     {
         _rig.On("nfts:myHippos").Envelope("null", success: false, code: "SD010");
+        var shownAt = _rig.Game.World.Clock.Time;
         var screen = _rig.Open<NFT_Result>(NFT_Result.ResourcePath);
-        _rig.Settle(2);
-        Assert.Equal(ResultTexts.NoAnswer, screen.StatusText!.Text);
-        _rig.Game.RunSeconds(NFT_Result.SkipDelaySeconds - 1);
-        Assert.False(screen.SkipBtn!.SceneObject.ActiveSelf);
-        _rig.Game.RunSeconds(1.1);
-        Assert.True(screen.SkipBtn.SceneObject.ActiveSelf);
+        _rig.StepUntil(() => screen.StatusText!.Text == ResultTexts.NoAnswer, "the failed state");
+        while (!screen.SkipBtn!.SceneObject.ActiveSelf) _rig.Game.Step();
+        Assert.InRange(_rig.Game.World.Clock.Time - shownAt, NFT_Result.SkipDelaySeconds, NFT_Result.SkipDelaySeconds + 0.1);
         Assert.Equal(0, _rig.Count("game:earnedCalculation"));
 
         screen.SkipBtn.OnClick.Invoke();

@@ -39,7 +39,7 @@ public sealed class ShopTests : IDisposable
         press.OnClick.Invoke();
         press.OnClick.Invoke();
         held.Release();
-        _rig.Settle(_rig.Server.RequestCount);
+        _rig.Eventually(() => (UIRoot.Instance.FindUI<PotionScreen>() is not null, UIRoot.Instance.FindUI<NFT_QuestionMarkTips>()?.ContextText!.Text), (open, message), "the purchase's outcome");
 
         Assert.Equal(buys, _rig.Count("product:buy"));
         if (buys == 1) Assert.Contains("productId=" + (screen is NFT_Renew ? "h1" : "s1"), _rig.Server.Last("product:buy")!.Query);
@@ -100,7 +100,8 @@ public sealed class ShopTests : IDisposable
     {
         _rig.On("product:list").Envelope("""[{"productId":"s1","productName":"Potion Of Stamina"}]""");
         var offer = _rig.Open<NFT_Buy>(NFT_Buy.ResourcePath);
-        _rig.Settle(_rig.Server.RequestCount + 1);
+        _rig.StepUntil(() => !offer.Waiting!.Spinning, "the product list");
+        _rig.Settle(_rig.Server.RequestCount);
         offer.BuyBtn!.OnClick.Invoke();
         Assert.Equal("", offer.PriceText!.Text);
         Assert.False(offer.IsClaiming);

@@ -58,15 +58,20 @@ public sealed class SignInTests : IDisposable
         // After a claim the server has one more record, just made.
         _rig.On("tasks:records").Envelope(Records(claimed + 1, 0));
         foreach (var b in screen.SignInBtns) b.OnClick.Invoke();
-        _rig.Settle(_rig.Server.RequestCount);
-        Assert.Equal(claims ? 1 : 0, _rig.Count("tasks:do"));
-        if (!claims) return;
+        if (!claims)
+        {
+            _rig.Settle(_rig.Server.RequestCount);
+            Assert.Equal(0, _rig.Count("tasks:do"));
+            return;
+        }
 
-        Assert.Contains("taskId=77", _rig.Server.Last("tasks:do")!.Body);
         var pressed = screen.SignInBtns[claimed];
-        Assert.Equal((true, false, false), (Marker(pressed, "0"), Marker(pressed, "1"), Marker(pressed, "2")));
+        _rig.Eventually(() => (Marker(pressed, "0"), Marker(pressed, "1"), Marker(pressed, "2")), (true, false, false), "the claimed day");
+        Assert.Equal(1, _rig.Count("tasks:do"));
+        Assert.Contains("taskId=77", _rig.Server.Last("tasks:do")!.Body);
         // The refresh after a claim asks the server again and arms the next day, which is not due yet.
-        Assert.Equal(2, _rig.Count("tasks:records"));
+        _rig.StepUntil(() => _rig.Count("tasks:records") == 2, "the refresh after the claim");
+        _rig.Settle(_rig.Server.RequestCount);
         Assert.False(Marker(screen.SignInBtns[claimed + 1], "2"));
     }
 

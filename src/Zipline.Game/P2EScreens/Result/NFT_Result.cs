@@ -54,6 +54,8 @@ public sealed class NFT_Result : UIScreen
     [NonCloned] public Action? OnComplete;
 
     [NonCloned] private bool _active;
+    [NonCloned] private int _balanceAsked;
+    [NonCloned] private int _balanceShown;
 
     /// <summary>True when the player owns an advanced hippo (known once the hippo list is in).</summary>
     public bool OwnsAdvanced => _active;
@@ -95,10 +97,16 @@ public sealed class NFT_Result : UIScreen
     public void RefreshTopRewardText(bool isClear)
     {
         if (isClear && TopRewardText is not null) TopRewardText.Text = ClearedBalance;
+        var asked = ++_balanceAsked;
         Withdraw.Instance.Withdraw_AssetsBalance(reply =>
         {
             if (IsDestroyed || TopRewardText is null) return;
-            if (BalanceLine(NFT_Main.RuxEntry(reply)?.balance) is { } line) TopRewardText.Text = line;
+            // The balance asked on opening can answer after the one asked once the level paid; the older one
+            // would put back the balance without the pay.
+            if (asked < _balanceShown) return;
+            if (BalanceLine(NFT_Main.RuxEntry(reply)?.balance) is not { } line) return;
+            _balanceShown = asked;
+            TopRewardText.Text = line;
         });
     }
 
