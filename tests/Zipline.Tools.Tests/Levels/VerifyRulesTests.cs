@@ -96,5 +96,21 @@ public sealed class VerifyRulesTests : IDisposable
         Assert.True(over.Y > wall.Position.Y + wall.Shape.Size.Y / 2, "the bend over the wall passes above it");
     }
 
+    // Two hardest layouts as a newcomer met them: the first was won by its own recorded line, one plain diagonal
+    // stroke that stops above the friend; the second by a stroke drawn halfway down towards the flag, a little off.
+    [Theory]
+    [InlineData("PlainDiagonalWins.json", 100, "straight, stopping short of the goal")]
+    [InlineData("HalfwayStrokeWins.json", 99, "halfway to the goal, aimed a little anticlockwise")]
+    public void A_hard_layout_that_falls_to_a_stroke_aimed_at_the_goal_fails(string fixture, int level, string stroke)
+    {
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", fixture), Path.Combine(_folder, LevelFiles.FileName(level)));
+
+        var result = LevelJobs.Verify(level, _folder);
+
+        Assert.Equal("Win", result.Outcome);
+        Assert.False(result.Passed);
+        Assert.Contains($"\"{stroke}\" wins", result.Problem, StringComparison.Ordinal);
+    }
+
     private static string[] Bends(int n) => Enumerable.Range(0, n).Select(i => $"over Obstacle{i}").ToArray();
 }

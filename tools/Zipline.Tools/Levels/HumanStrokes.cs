@@ -10,9 +10,10 @@ public sealed record Stroke(string Name, bool Simple, IReadOnlyList<Vector3> Con
 }
 
 /// <summary>
-/// The lines a person tries first, before planning anything. The simplest: straight to the goal (or a little past
-/// it), a drop from above the goal, and short strokes that let the rider fall. Then: straight across and down, and
-/// one bend over or under each obstacle. A layout that falls to these is easier than a random search says, because
+/// The lines a person tries first, before planning anything. The simplest: straight towards the goal, aimed at it or
+/// a few degrees off, ending on it, short of it or halfway (a hand-drawn aim is never exact, and a rope that stops
+/// above the goal lets the rider drop onto it); straight past the goal; a drop from above the goal; short strokes that
+/// let the rider fall. Then: straight across and down, and one bend over or under each obstacle. A layout that falls to these is easier than a random search says, because
 /// people try them before anything else.
 /// </summary>
 public static class HumanStrokes
@@ -28,6 +29,12 @@ public static class HumanStrokes
 
     /// <summary>How far past the goal a hurried straight stroke runs on.</summary>
     public const float Overshoot = 1f;
+
+    /// <summary>How far along the way to the goal a stroke that stops short ends.</summary>
+    public const float ShortOfGoal = 0.8f;
+
+    /// <summary>How far a hand-drawn aim at the goal strays: five degrees.</summary>
+    public const float AimError = 5f * MathF.PI / 180f;
 
     public const string Straight = "straight to the goal";
 
@@ -49,6 +56,13 @@ public static class HumanStrokes
             new("short stroke across", true, [s, At(area, s.X + side * ShortLength, s.Y)]),
             new("short stroke down and across", true, [s, At(area, s.X + side * ShortLength * 0.7f, s.Y - ShortLength * 0.7f)]),
         };
+        // A hand aims at the goal a little off, and stops short of it or not.
+        foreach (var (share, how) in new[] { (1f, "to"), (ShortOfGoal, "short of"), (0.5f, "halfway to") })
+        {
+            if (share < 1f) list.Add(new($"straight, stopping {how} the goal", true, [s, Towards(area, s, g, share, 0f)]));
+            list.Add(new($"{how} the goal, aimed a little anticlockwise", true, [s, Towards(area, s, g, share, AimError)]));
+            list.Add(new($"{how} the goal, aimed a little clockwise", true, [s, Towards(area, s, g, share, -AimError)]));
+        }
         list.Add(new("straight across, then down", false, [s, At(area, g.X, MathF.Max(s.Y, g.Y)), g]));
         foreach (var o in lab.File.Objects)
         {
@@ -61,6 +75,15 @@ public static class HumanStrokes
     }
 
     private static Vector3 At(SearchArea area, float x, float y) => area.Clamp(new Vector2(x, y));
+
+    // A point on the way from the pulley to the goal, the aim turned by the given angle (radians).
+    private static Vector3 Towards(SearchArea area, Vector3 s, Vector3 g, float share, float turn)
+    {
+        var d = new Vector2(g.X - s.X, g.Y - s.Y) * share;
+        var (sin, cos) = MathF.SinCos(turn);
+        var p = new Vector2(s.X, s.Y) + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+        return At(area, p.X, p.Y);
+    }
 
     // Turned or turning shapes count with the radius they sweep.
     private static float HalfHeight(ObjectEntry o)
