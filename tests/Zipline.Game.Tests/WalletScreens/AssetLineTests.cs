@@ -11,23 +11,11 @@ namespace Zipline.Game.Tests.WalletScreens;
 public sealed class AssetLineTests : IDisposable
 {
     private readonly GameWorld _game = new();
-    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
-
-    // The game runs with invariant globalization, so German cannot be loaded by name; this is its number format:
-    // a comma for decimals and a point between thousands. The figures must still read and write ".".
-    public AssetLineTests() => CultureInfo.CurrentCulture = CommaDecimal();
-
-    private static CultureInfo CommaDecimal()
-    {
-        var c = (CultureInfo)CultureInfo.InvariantCulture.Clone();
-        c.NumberFormat.NumberDecimalSeparator = ",";
-        c.NumberFormat.NumberGroupSeparator = ".";
-        return c;
-    }
+    private readonly CommaDecimalCulture _culture = new();
 
     public void Dispose()
     {
-        CultureInfo.CurrentCulture = _culture;
+        _culture.Dispose();
         _game.Dispose();
     }
 
@@ -103,6 +91,7 @@ public sealed class AssetLineTests : IDisposable
     [InlineData("abc", false, 0f)]
     public void Amounts_read_with_a_point_whatever_the_language(string text, bool ok, float value)
     {
+        Assert.Equal("1,5", 1.5f.ToString(CultureInfo.CurrentCulture)); // the comma locale is in force
         Assert.Equal(ok, WalletNumbers.TryParseSingle(text, out var parsed));
         if (ok) Assert.Equal(value, parsed);
         Assert.Equal("12.5", WalletNumbers.Single(12.5f));

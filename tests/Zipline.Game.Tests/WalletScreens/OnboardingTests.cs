@@ -1,4 +1,5 @@
 using NFT;
+using Zipline.Game.Framework;
 using Zipline.Game.WalletScreens.Onboarding;
 
 namespace Zipline.Game.Tests.WalletScreens;
@@ -55,28 +56,162 @@ public sealed class OnboardingTests : IDisposable
         Assert.Contains($"mnemonic={WalletRig.Words.Replace(' ', '+')}", _rig.Server.Last("wallet:login")!.Body);
     }
 
-    public static TheoryData<string, bool> Failures => new()
+    private T Load<T>(string path) where T : UIScreen, IOnboardingStep
     {
-        { "register refused", false },
-        { "register dropped", true },
+        var screen = _rig.Root.LoadUI<T>(path)!;
+        screen.Complete = _completed.Add;
+        screen.Show();
+        _rig.Step();
+        return screen;
+    }
+
+    // The onboarding screen open now, by the short names of the table below; "" when none is.
+    private string OpenStep()
+    {
+        var open = new (string Name, object? Screen)[]
+        {
+            ("create", _rig.Find<NFT_WalletCreate>()), ("register", _rig.Find<NFT_WalletRegister>()),
+            ("login", _rig.Find<NFT_WalletLogin>()), ("gift", _rig.Find<NFT_Gift>()),
+        };
+        return string.Join("+", open.Where(o => o.Screen is UIScreen { IsDestroyed: false, SceneObject.PendingDestroy: false }).Select(o => o.Name));
+    }
+
+    private static bool Gone(UIScreen screen) => screen.IsDestroyed || screen.SceneObject.PendingDestroy;
+
+    private void Script(string reply)
+    {
+        switch (reply)
+        {
+            case "register ok": Register(success: true); break;
+            case "register refused": Register(success: false); break;
+            case "register dropped": _rig.Server.On("wallet:register").Drop(); break;
+            case "login ok" or "import ok": Login(success: true); break;
+            case "login refused" or "import refused": Login(success: false); break;
+            case "login dropped" or "import dropped": _rig.Server.On("wallet:login").Drop(); break;
+        }
+    }
+
+    private UIScreen Start(string screen)
+    {
+        switch (screen)
+        {
+            case "create": return Load<NFT_WalletCreate>(NFT_WalletCreate.ResourcePath);
+            case "register":
+                _rig.SignedIn();
+                NFTServer.Instance.LoginData = null; // a new wallet, not logged in yet
+                return Load<NFT_WalletRegister>(NFT_WalletRegister.ResourcePath);
+            default:
+                var login = Load<NFT_WalletLogin>(NFT_WalletLogin.ResourcePath);
+                login.WordsInput!.Text = WalletRig.Words;
+                return login;
+        }
+    }
+
+    private static void Press(UIScreen screen, string evt)
+    {
+        var button = (screen, evt) switch
+        {
+            (NFT_WalletCreate c, "login button") => c.LoginBtn,
+            (NFT_WalletCreate c, _) => c.RegisterBtn,
+            (NFT_WalletRegister r, "login button") => r.LoginBtn,
+            (NFT_WalletRegister r, _) => r.CompleteBtn,
+            (NFT_WalletLogin l, "skip button") => l.SkipBtn,
+            (NFT_WalletLogin l, _) => l.ImportBtn,
+            _ => null,
+        };
+        button!.OnClick.Invoke();
+    }
+
+    public static TheoryData<string, string, string, bool[]> Transitions => new()
+    {
+        // screen, what happens, the onboarding screen open afterwards, the completion calls
+        { "create", "register ok", "register", [] },
+        { "create", "register refused", "", [false] },
+        { "create", "register dropped", "", [false] },
+        { "create", "login button", "login", [] },
+        { "register", "login ok", "gift", [true] },
+        { "register", "login refused", "", [false] },
+        { "register", "login dropped", "", [false] },
+        { "register", "login button", "login", [] },
+        { "login", "import ok", "", [true] },
+        { "login", "import refused", "", [false] },
+        { "login", "import dropped", "", [false] },
+        { "login", "skip button", "create", [] },
     };
 
     [Theory]
-    [MemberData(nameof(Failures))]
-    public void A_failed_registration_closes_the_entry_and_ends_the_flow_with_false(string label, bool drop)
+    [MemberData(nameof(Transitions))]
+    public void Each_step_closes_its_screen_opens_the_next_with_the_same_completion_and_ends_the_flow_as_the_table_says(
+        string screen, string evt, string next, bool[] completed)
     {
-        _ = label;
-        if (drop) _rig.Server.On("wallet:register").Drop();
-        else Register(success: false);
-        var entry = Entry();
-        entry.RegisterBtn!.OnClick.Invoke();
+        Script(evt);
+        var first = Start(screen);
+        var complete = ((IOnboardingStep)first).Complete;
+        Press(first, evt);
 
-        _rig.StepUntil(() => _completed.Count > 0, "the registration reply");
-        _rig.Step();
-        Assert.Equal([false], _completed);
-        Assert.True(entry.IsDestroyed);
-        Assert.Null(_rig.Find<NFT_WalletRegister>());
+        _rig.StepUntil(() => Gone(first), "the step to close " + screen);
+        _rig.Step(3);
+        Assert.Equal(next, OpenStep());
+        Assert.Equal(completed, _completed);
+        if (_rig.Find<IOnboardingStep>() is { } opened) Assert.Equal(complete, opened.Complete);
     }
+
+    public static TheoryData<string, string, bool[]> LateReplies => new()
+    {
+        // what was left while the reply was out, the onboarding screens open afterwards, the completion calls
+        { "registration refused, entry left for the import", "login", [false] },
+        { "registration accepted, entry left for the import", "register+login", [] },
+        { "import accepted, import left for the entry", "create", [] },
+        { "login of the new wallet, its screen taken down", "", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LateReplies))]
+    public void A_reply_after_its_screen_was_left_does_only_what_comes_before_the_screen_closes(string late, string open, bool[] completed)
+    {
+        var endpoint = late.StartsWith("registration", StringComparison.Ordinal) ? "wallet:register" : "wallet:login";
+        if (endpoint == "wallet:register") Register(success: late.Contains("accepted", StringComparison.Ordinal));
+        else Login(success: true);
+        _rig.Server.On(endpoint).Hold();
+
+        UIScreen first;
+        if (endpoint == "wallet:register")
+        {
+            var entry = Start("create");
+            Press(entry, "register");
+            Press(entry, "login button");
+            first = entry;
+        }
+        else if (late.StartsWith("import", StringComparison.Ordinal))
+        {
+            var import = Start("login");
+            Press(import, "import");
+            Press(import, "skip button");
+            first = import;
+        }
+        else
+        {
+            var words = Start("register");
+            Press(words, "login");
+            words.Close();
+            first = words;
+        }
+        _rig.Backend.StepUntilRequests(1);
+        _rig.Step(2);
+        Assert.True(Gone(first));
+        _rig.Server.On(endpoint).Release();
+
+        // A login stores its record before any screen hears of it, so that shows the reply is in even where no line is written.
+        _rig.StepUntil(() => _rig.Backend.LogLines.Any(IsReplyLine) || NFTServer.Instance.LoginData is not null, "the late reply");
+        _rig.Step(3);
+        Assert.Equal(open, OpenStep());
+        Assert.Equal(completed, _completed);
+    }
+
+    // Every handled registration or login reply writes one of these.
+    private static bool IsReplyLine(string line) =>
+        line.Contains(NFT_WalletCreate.RegisteredLog, StringComparison.Ordinal) || line.Contains(NFT_WalletCreate.RegisterFailedLog, StringComparison.Ordinal)
+        || line.Contains(NFT_WalletRegister.LoggedInLog, StringComparison.Ordinal) || line.Contains(NFT_WalletRegister.LoginFailedLog, StringComparison.Ordinal);
 
     [Theory]
     [InlineData(true)]

@@ -5,7 +5,7 @@ namespace Zipline.Game.Tests.WalletScreens;
 
 public sealed class TradeTests : IDisposable
 {
-    private const string Balances = """[{"assetsType":"USDC","balance":"15","free":"15","toUsd":"15"},{"assetsType":"RUX","balance":"12345.9","free":"12345.9","toUsd":"1.2"}]""";
+    private const string Balances = """[{"assetsType":"USDC","balance":"15.5","free":"15.5","toUsd":"15.5"},{"assetsType":"RUX","balance":"12345.9","free":"12345.9","toUsd":"1.2"}]""";
     private readonly WalletRig _rig = new();
 
     public TradeTests() => _rig.SignedIn();
@@ -96,20 +96,22 @@ public sealed class TradeTests : IDisposable
     {
         _rig.Server.On("assets:balance").Envelope(Balances);
         var transfer = _rig.Open<NFT_Transfer>(NFT_Transfer.ResourcePath);
-        _rig.StepUntil(() => transfer.AvailableText!.Text == "15", "the available balance");
+        _rig.StepUntil(() => transfer.AvailableText!.Text == "15.5", "the available balance");
 
         var changes = new List<string>();
         transfer.AmountInput!.OnValueChanged.AddListener(changes.Add);
         transfer.AmountInput.Text = "20";
-        Assert.Equal("15", transfer.AmountInput.Text);
+        Assert.Equal("15.5", transfer.AmountInput.Text);
         // The correction is announced once more, and then it stops.
-        Assert.Equal(["15", "20"], changes.Order());
-        transfer.AmountInput.Text = "10";
-        Assert.Equal("10", transfer.AmountInput.Text);
+        Assert.Equal(["15.5", "20"], changes.Order());
+        transfer.AmountInput.Text = "15.25";
+        Assert.Equal("15.25", transfer.AmountInput.Text);
+        transfer.AmountInput.Text = "15.75";
+        Assert.Equal("15.5", transfer.AmountInput.Text);
         transfer.AmountInput.Text = "-";
         Assert.Equal("-", transfer.AmountInput.Text);
         transfer.AllAmountBnt!.OnClick.Invoke();
-        Assert.Equal("15", transfer.AmountInput.Text);
+        Assert.Equal("15.5", transfer.AmountInput.Text);
 
         transfer.AmountInput.Text = "-";
         transfer.TranferBtn!.OnClick.Invoke();
@@ -128,23 +130,24 @@ public sealed class TradeTests : IDisposable
         _rig.Server.On("withdraw:queryFee").Envelope("""{"amount":"1","asset":"USDC"}""").Hold();
         _rig.Server.On("withdraw:apply").Envelope("""{"withdrawId":"w1","amount":10,"assetsType":"USDC","status":0}""").Hold();
         var transfer = _rig.Open<NFT_Transfer>(NFT_Transfer.ResourcePath);
-        _rig.StepUntil(() => transfer.AvailableText!.Text == "15", "the available balance");
-        transfer.AmountInput!.Text = "10";
+        _rig.StepUntil(() => transfer.AvailableText!.Text == "15.5", "the available balance");
+        transfer.AmountInput!.Text = "10.5";
         transfer.TranferBtn!.OnClick.Invoke();
         var confirm = _rig.Find<NFT_TransferConfirm>()!;
-        Assert.Equal(("10 USDC", ""), (confirm.TransferText!.Text, confirm.FeeText!.Text));
+        Assert.Equal(("10.5 USDC", ""), (confirm.TransferText!.Text, confirm.FeeText!.Text));
 
         confirm.ConfirmBtn!.OnClick.Invoke(); // blocked while the fee is asked
         _rig.Server.On("withdraw:queryFee").Release();
         _rig.StepUntil(() => !confirm.Locked, "the fee");
         Assert.Equal("1 USDC", confirm.FeeText.Text);
+        Assert.Contains("amount=10.5", _rig.Server.Last("withdraw:queryFee")!.Target, StringComparison.Ordinal);
 
         confirm.ConfirmBtn.OnClick.Invoke();
         confirm.ConfirmBtn.OnClick.Invoke();
         _rig.Server.On("withdraw:apply").Release();
         _rig.StepUntil(() => confirm.IsDestroyed, "the withdrawal");
         Assert.Equal(1, _rig.Requests("withdraw:apply"));
-        Assert.Equal("asset=USDC&amount=10", _rig.Server.Last("withdraw:apply")!.Body);
+        Assert.Equal("asset=USDC&amount=10.5", _rig.Server.Last("withdraw:apply")!.Body);
         Assert.NotNull(_rig.Find<NFT_Transfer>());
     }
 

@@ -9,12 +9,15 @@ namespace Zipline.Game.Tests.WalletScreens;
 
 /// <summary>
 /// The backend rig with a screen root, an in-process clipboard and a few canned replies of the wallet screens:
-/// a wallet, a login, balances. Screens are opened, pressed and stepped until their replies are in.
+/// a wallet, a login, balances. Screens are opened, pressed and stepped until their replies are in. Every test on
+/// the rig runs in a comma-decimal number format, so any figure read or written in the machine's format shows.
 /// </summary>
 public sealed class WalletRig : IDisposable
 {
     public const string Address = "0x52908400098527886E0F7030069857D2E4169EE7";
     public const string Words = "legal winner thank year wave sausage worth useful legal winner thank yellow";
+
+    private readonly CommaDecimalCulture _culture = new();
 
     public WalletRig()
     {
@@ -60,5 +63,9 @@ public sealed class WalletRig : IDisposable
 
     public int Requests(string endpoint) => Server.Requests.Count(r => r.Endpoint == endpoint);
 
-    public void Dispose() => Backend.Dispose();
+    public void Dispose()
+    {
+        Backend.Dispose();
+        _culture.Dispose();
+    }
 }

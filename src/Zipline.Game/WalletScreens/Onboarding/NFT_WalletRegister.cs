@@ -69,7 +69,9 @@ public sealed class NFT_WalletRegister : UIScreen, IOnboardingStep
     private void OnLoggedIn(Wallet.WalletLoginResult? reply, Action<bool>? complete)
     {
         _lock = false;
-        if (!IsDestroyed) Close();
+        // A reply for a screen that was taken down meanwhile (the start scene reloaded) has no flow left to end.
+        if (IsDestroyed || SceneObject.PendingDestroy) return;
+        Close();
         if (reply is { success: true })
         {
             Log.Info(LoggedInLog);
