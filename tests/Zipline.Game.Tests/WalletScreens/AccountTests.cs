@@ -139,8 +139,10 @@ public sealed class AccountTests : IDisposable
         var user = _rig.Open<NFT_User>(NFT_User.ResourcePath);
         _rig.Step();
 
+        var startsBefore = Starts();
         user.LogoutBtn!.OnClick.Invoke();
         _rig.Backend.Game.RunSeconds(2);
+        Assert.Equal(startsBefore + 1, Starts());
 
         Assert.Null(NFTServer.Instance.LoginData);
         Assert.Null(NFTServer.Instance.WalletData);
@@ -148,9 +150,14 @@ public sealed class AccountTests : IDisposable
         var world = _rig.Backend.Game.World;
         Assert.Single(world.FindObjectsOfType<Init>());
         Assert.Single(world.FindObjectsOfType<Zipline.Game.Level.Game>());
-        Assert.Same(Init.Instance.NoNetWarningTimer, Assert.Single(world.FindObjectsOfType<MonoTimer>()));
+        var check = Assert.Single(world.FindObjectsOfType<MonoTimer>());
+        Assert.Same(Init.Instance.NoNetWarningTimer, check);
+        Assert.False(check.IsEnded);
         Assert.Null(UIRoot.Instance.FindUI<NFT_User>());
     }
+
+    // The start-up sequence writes this line each time it gets as far as the level.
+    private int Starts() => _rig.Backend.LogLines.Count(l => l.Contains(Init.EnterGameLog, StringComparison.Ordinal));
 
     private sealed class RecordingLauncher(List<Uri> opened) : Zipline.Engine.Platform.IUrlLauncher
     {
