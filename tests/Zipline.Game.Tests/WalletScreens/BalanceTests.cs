@@ -117,9 +117,11 @@ public sealed class BalanceTests : IDisposable
         Clipboard.SetText("before");
         export.CopyBtn!.OnClick.Invoke();
         Assert.Equal("before", Clipboard.GetText());
+        Assert.False(export.CopyBtn.Interactable);
 
         _rig.Server.On("wallet:exportKey").Release();
         _rig.StepUntil(() => export.KeyText!.Text == "0xkey1", "the key");
+        Assert.True(export.CopyBtn.Interactable);
         export.CopyBtn.OnClick.Invoke();
         Assert.Equal("0xkey1", Clipboard.GetText());
 
@@ -129,5 +131,6 @@ public sealed class BalanceTests : IDisposable
         _rig.StepUntil(() => _rig.Requests("wallet:exportKey") == 2, "the second request");
         _rig.Step(10);
         Assert.Equal("", export.KeyText.Text);
+        Assert.False(export.CopyBtn.Interactable);
     }
 }

@@ -43,9 +43,11 @@ public sealed class NFT_ExportPrivateKey : UIScreen
         SetHint(KeyText is { Text.Length: > 0 } ? "" : FailedHint);
     }
 
+    // The copy button looks pressable only while there is a key to copy.
     private void SetHint(string text)
     {
         if (KeyHint is not null) KeyHint.Text = text;
+        if (CopyBtn is not null) CopyBtn.Interactable = KeyText is { Text.Length: > 0 };
     }
 
     private void OnCopyBtn()
