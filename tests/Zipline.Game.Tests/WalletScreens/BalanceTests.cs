@@ -67,6 +67,30 @@ public sealed class BalanceTests : IDisposable
     }
 
     [Fact]
+    public void A_hidden_screen_still_gets_the_spending_lines_and_drops_the_replies_it_owns()
+    {
+        Wallet("""[{"asset":"USDC","balance":"2","toUsd":"2"}]""");
+        _rig.Server.On("nfts:myHippos").Envelope("""[{"id":3,"type":0,"avatar":"","properties":"{}"}]""");
+        string[] endpoints = ["assets:balance", "wallet:balance", "nfts:myHippos"];
+        foreach (var e in endpoints) _rig.Server.On(e).Hold();
+        var screen = _rig.Open<NFT_Blance>(NFT_Blance.ResourcePath);
+        _rig.Backend.StepUntilRequests(3);
+        screen.Hide();
+        foreach (var e in endpoints) _rig.Server.On(e).Release();
+
+        // The spending balance belongs to the session; the wallet list and the hippos belong to the screen.
+        _rig.StepUntil(() => screen.AssetsListRoot!.ChildCount == 2, "the spending lines");
+        for (var i = 0; i < 20; i++)
+        {
+            _rig.Step();
+            Thread.Sleep(2);
+        }
+        Assert.Equal(0, screen.WalletListRoot!.ChildCount);
+        Assert.Equal(0, screen.HipposRoot!.ChildCount);
+        Assert.False(screen.HippoStrip!.ActiveSelf);
+    }
+
+    [Fact]
     public void Closing_an_exchange_opened_from_the_spending_view_reloads_the_screen_and_one_from_the_wallet_view_does_not()
     {
         var screen = Open();
