@@ -42,18 +42,38 @@ public sealed class EscapeTests
         Assert.False(below.IsDestroyed);
     }
 
-    private static Screen AddScreen(string name, bool withClose)
+    [Fact]
+    public void A_screen_with_only_a_cancel_button_is_cancelled_and_a_close_button_wins_over_cancel()
+    {
+        using var host = new HeadlessHost();
+        var confirm = AddScreen("Confirm", withClose: false, withCancel: true);
+        host.Step();
+        Assert.True(DesktopHabits.CloseTopScreen());
+        host.Step();
+        Assert.True(confirm.IsDestroyed);
+
+        var both = AddScreen("Both", withClose: true, withCancel: true);
+        var cancelled = false;
+        both.Transform.FindDeep(DesktopHabits.CancelButtonName)!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => cancelled = true);
+        host.Step();
+        Assert.True(DesktopHabits.CloseTopScreen());
+        host.Step();
+        Assert.True(both.IsDestroyed);
+        Assert.False(cancelled);
+    }
+
+    private static Screen AddScreen(string name, bool withClose, bool withCancel = false)
     {
         var o = World.Current.CreateObject(name, UIRoot.Instance.Transform);
         o.AddComponent<RectTransform>();
         var screen = o.AddComponent<Screen>();
-        if (withClose)
-        {
-            var close = World.Current.CreateObject(DesktopHabits.CloseButtonName, o.Transform).AddComponent<Button>();
-            close.OnClick.AddListener(screen.Close);
-        }
+        if (withClose) AddButton(screen, DesktopHabits.CloseButtonName);
+        if (withCancel) AddButton(screen, DesktopHabits.CancelButtonName);
         return screen;
     }
+
+    private static void AddButton(Screen screen, string name) =>
+        World.Current.CreateObject(name, screen.Transform).AddComponent<Button>().OnClick.AddListener(screen.Close);
 
     private sealed class Screen : Component, UIInterface
     {

@@ -21,6 +21,8 @@ namespace Zipline.Desktop.Window;
 public sealed class DesktopHabits
 {
     public const string CloseButtonName = "CloseBtn";
+    /// <summary>A screen without a close button is left by its cancel button (the transfer confirmation).</summary>
+    public const string CancelButtonName = "CancelBtn";
     public const string MenuDrawnLog = "First menu frame drawn";
     public const string FirstFrameLog = "First frame drawn";
     public const string LevelLoadedLog = "Level loaded:";
@@ -118,17 +120,22 @@ public sealed class DesktopHabits
         _overlay.SetPaused(_paused);
     }
 
-    /// <summary>Escape presses the close button of the top screen, if it has one, so the screen's own rules apply.</summary>
+    /// <summary>
+    /// Escape presses the close button of the top screen, or its cancel button when it has no close button, so the
+    /// screen's own rules apply.
+    /// </summary>
     public static bool CloseTopScreen()
     {
         if (TopScreen() is not { } o) return false;
-        if (o.Transform.FindDeep(CloseButtonName)?.SceneObject is { ActiveInHierarchy: true } closeObject
-            && closeObject.GetComponent<Button>() is { Interactable: true } close)
-        {
-            close.OnClick.Invoke();
-            return true;
-        }
-        return false;
+        return Press(o, CloseButtonName) || Press(o, CancelButtonName);
+    }
+
+    private static bool Press(SceneObject screen, string buttonName)
+    {
+        if (screen.Transform.FindDeep(buttonName)?.SceneObject is not { ActiveInHierarchy: true } buttonObject
+            || buttonObject.GetComponent<Button>() is not { Interactable: true } button) return false;
+        button.OnClick.Invoke();
+        return true;
     }
 
     /// <summary>With the main menu on top and nothing to close, Escape asks whether to quit.</summary>
