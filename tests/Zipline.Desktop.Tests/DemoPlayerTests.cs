@@ -35,6 +35,8 @@ public sealed class DemoPlayerTests : IDisposable
         LevelGame? seen = null;
         _host.BeforeFrame += w =>
         {
+            // The window reads the real mouse at the start of every frame; here it rests outside the window.
+            w.Input.MoveTo(new System.Numerics.Vector2(-100, -100));
             var wasDragging = demo.Dragging;
             demo.Tick(w);
             var game = LevelGame.Instance;

@@ -42,6 +42,9 @@ public sealed class FixedStepDrag : IDisposable
                 _world.FixedStepStarting += Step;
                 _stepping = true;
             }
+            // The window puts the real mouse into the input at the start of every frame; a frame without a physics
+            // step would otherwise show the pointer events that position instead of the drag's.
+            _world.Input.MoveTo(_points[_next - 1]);
             return;
         }
         StopStepping();
