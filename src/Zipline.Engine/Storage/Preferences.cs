@@ -10,6 +10,12 @@ public sealed class Preferences
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>
+    /// Far more than settings and a save record ever take. A larger file is not this store's: it is set aside unread,
+    /// so it can neither exhaust memory nor hold a value too large to write back.
+    /// </summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly IPreferencesFiles _files;
@@ -88,6 +94,9 @@ public sealed class Preferences
         if (_path is null || !File.Exists(_path)) return;
         try
         {
+            var length = new FileInfo(_path).Length;
+            if (length > MaxFileBytes)
+                throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"the file is {length} bytes, more than the {MaxFileBytes} a preferences file may hold"));
             using var doc = JsonDocument.Parse(File.ReadAllText(_path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
@@ -97,7 +106,7 @@ public sealed class Preferences
                 _values[p.Name] = p.Value.Clone();
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidDataException)
         {
             _values.Clear();
             var aside = $"{_path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";

@@ -43,6 +43,22 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_too_large_for_the_store_is_set_aside_unread_and_saves_go_on()
+    {
+        // Valid JSON, but one value longer than a JSON writer can write back.
+        var file = Path.Combine(_dir, Preferences.FileName);
+        File.WriteAllText(file, "{\"k\":\"" + new string('x', (int)Preferences.MaxFileBytes) + "\"}");
+
+        var prefs = new Preferences(_dir);
+
+        Assert.False(prefs.HasKey("k"));
+        Assert.Single(Directory.GetFiles(_dir, Preferences.FileName + ".corrupt-*"));
+        prefs.SetInt("level", 2);
+        Assert.True(prefs.Save());
+        Assert.Equal(2, new Preferences(_dir).GetInt("level"));
+    }
+
+    [Fact]
     public void A_kill_during_saves_always_leaves_a_readable_file()
     {
         var child = Path.Combine(AppContext.BaseDirectory, "Zipline.SaveLoop.dll");
