@@ -131,7 +131,7 @@ public static class DesktopApp
         var habits = new DesktopHabits(applier, overlay, dataDir, options.ExitAfterSeconds, options.ScreenshotPath, options.PrintGeometry)
         {
             ShowScreen = options.ShowScreen,
-            Demo = options.Demo ? new DemoPlayer() : null,
+            Demo = options.Demo ? new DemoPlayer { StepPerFrame = true } : null,
         };
         using var audio = new RaylibAudio();
         var first = true;

@@ -24,12 +24,17 @@ public sealed class DemoPlayerTests : IDisposable
         Directory.Delete(_dir, recursive: true);
     }
 
-    [Fact]
-    public void The_demo_draws_each_level_s_verified_line_and_plays_on_whatever_the_frame_rate()
+    // Frames per second of the drawn frames, from the slowest to the fastest; never one physics step long.
+    [Theory]
+    [InlineData(false, 25, 200)] // game time follows the frames: a 200 Hz monitor to a struggling machine
+    // One step per frame on a machine far behind, frames of 100 to 500 ms: with game time following such frames the
+    // demo loses most levels (the moving hazards and the release no longer meet as in the replay).
+    [InlineData(true, 2, 10)]
+    public void The_demo_draws_each_level_s_verified_line_and_plays_on_whatever_the_frame_rate(bool stepPerFrame, int slowestFps, int fastestFps)
     {
         Log.ToConsole = false;
         GameStartup.Boot(_host.World, new GameStartOptions { DataDirectory = _dir });
-        var demo = new DemoPlayer();
+        var demo = new DemoPlayer { StepPerFrame = stepPerFrame };
         var lines = new Dictionary<int, int>();
         var losses = 0;
         LevelGame? seen = null;
@@ -46,11 +51,10 @@ public sealed class DemoPlayerTests : IDisposable
             seen = game?.GameState == LevelGame.State.Lose ? game : seen;
         };
 
-        // Frames from a 200 Hz monitor to a struggling 25 fps machine, never one physics step long.
         var random = new Random(20);
-        var limit = _host.World.Clock.UnscaledTime + GameSecondsAllowed;
-        while (User.Instance.Data.level <= LevelsToPlay && _host.World.Clock.UnscaledTime < limit)
-            _host.Step(1.0 / (25 + random.NextDouble() * 175));
+        var limit = _host.World.Clock.Time + GameSecondsAllowed;
+        while (User.Instance.Data.level <= LevelsToPlay && _host.World.Clock.Time < limit)
+            _host.Step(1.0 / (slowestFps + random.NextDouble() * (fastestFps - slowestFps)));
 
         Assert.Equal(0, losses);
         Assert.True(User.Instance.Data.level > LevelsToPlay, $"the demo reached level {User.Instance.Data.level} in {GameSecondsAllowed} s");

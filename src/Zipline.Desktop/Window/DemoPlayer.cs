@@ -2,6 +2,7 @@ using System.Numerics;
 using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Resources;
 using Zipline.Engine.Scene;
+using Zipline.Engine.Timing;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
 using Zipline.Game.Level;
@@ -18,6 +19,9 @@ namespace Zipline.Desktop.Window;
 /// solution, sits out the interstitial and taps its close button, and taps next. Every tap is a press and a release
 /// through the pointer, so whatever covers a button (the loading overlay) stops it as it stops a player; the drag
 /// goes one point per physics step as the verified replay plays it, whatever the frame rate.
+/// With <see cref="StepPerFrame"/> the game's time moves one physics step per drawn frame as in that replay, so the
+/// press, the release and the moving hazards meet on the same steps: a slow or uneven frame cannot make the ride
+/// miss a saw that the replay clears.
 /// </summary>
 public sealed class DemoPlayer : IDisposable
 {
@@ -42,6 +46,13 @@ public sealed class DemoPlayer : IDisposable
         _drag = null;
     }
 
+    /// <summary>
+    /// Game time advances one physics step per drawn frame (the window aims at that many frames a second, so the
+    /// demo keeps to the clock on the wall wherever the machine keeps up, and slows down rather than loses where it
+    /// cannot). Off, game time follows real time as for a player (the frame benchmarks).
+    /// </summary>
+    public bool StepPerFrame { get; init; }
+
     /// <summary>True from the press until the release of the current drag.</summary>
     public bool Dragging => _drag is { Released: false };
 
@@ -57,6 +68,7 @@ public sealed class DemoPlayer : IDisposable
             world.FixedStepStarting += CountStep;
             _world = world;
         }
+        if (StepPerFrame) KeepStepPerFrame(world.Clock);
         // A tap's release comes one frame after its press, so the pointer events see both.
         if (_releaseAt is { } up)
         {
@@ -124,6 +136,13 @@ public sealed class DemoPlayer : IDisposable
     }
 
     private void CountStep() => _stepsSinceLevel++;
+
+    // Set every frame: the game's start-up sets its own frame rate once its first scene runs.
+    private static void KeepStepPerFrame(Clock clock)
+    {
+        clock.FixedFrameSeconds = clock.FixedDeltaTime;
+        clock.TargetFrameRate = (int)MathF.Round(1f / clock.FixedDeltaTime);
+    }
 
     // Presses where the button is drawn; it only reacts if it is the top-most thing there when the pointer comes up.
     private bool Tap(Button button)

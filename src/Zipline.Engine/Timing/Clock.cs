@@ -29,13 +29,20 @@ public sealed class Clock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// Above zero, every frame advances game time by exactly this many seconds, however long it really took; real
+    /// (unscaled) time still follows the clock on the wall. A recorded input played at one fixed step per frame then
+    /// meets the same physics steps and the same animation phases as the replay it came from.
+    /// </summary>
+    public float FixedFrameSeconds { get; set; }
+
     internal void BeginFrame(double realDelta)
     {
         if (realDelta < 0) realDelta = 0;
         if (realDelta > MaxFrameDelta) realDelta = MaxFrameDelta;
         FrameCount++;
         UnscaledDeltaTime = (float)realDelta;
-        _deltaTime = (float)(realDelta * TimeScale);
+        _deltaTime = (float)((FixedFrameSeconds > 0 ? FixedFrameSeconds : realDelta) * TimeScale);
         UnscaledTime += realDelta;
         Time += _deltaTime;
         _fixedAccumulator += _deltaTime;

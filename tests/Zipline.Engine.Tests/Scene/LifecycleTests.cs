@@ -1,5 +1,6 @@
 using Zipline.Engine.Hosting;
 using Zipline.Engine.Scene;
+using Zipline.Engine.Timing;
 
 namespace Zipline.Engine.Tests.Scene;
 
@@ -123,6 +124,21 @@ public sealed class LifecycleTests : IDisposable
         _host.Step(0.05);
         Assert.Equal(3, _journal.Count(j => j == "a.FixedUpdate"));
         Assert.NotNull(p);
+    }
+
+    [Fact]
+    public void A_fixed_frame_length_sets_game_time_and_steps_while_real_time_follows_the_frames()
+    {
+        AddProbe(new SceneObject("a"), "a");
+        var clock = _host.World.Clock;
+        clock.FixedFrameSeconds = Clock.DefaultFixedDeltaTime;
+        _journal.Clear();
+        var before = (clock.Time, clock.UnscaledTime);
+        foreach (var real in new[] { 0.001, 0.1, 0.05, 0.0 }) _host.Step(real);
+
+        Assert.Equal(4, _journal.Count(j => j == "a.FixedUpdate"));
+        Assert.Equal(4 * Clock.DefaultFixedDeltaTime, clock.Time - before.Time, 5);
+        Assert.Equal(0.151, clock.UnscaledTime - before.UnscaledTime, 5);
     }
 
     [Fact]
