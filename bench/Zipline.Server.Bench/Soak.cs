@@ -59,15 +59,21 @@ public static class Soak
                         Interlocked.Increment(ref refusals);
                 }
             })).ToArray();
+            // Memory at each whole minute tells a plateau (caches filling) from a leak (growth to the end).
+            var perMinute = new List<double>();
             while (!workers.All(w => w.IsCompleted))
             {
-                peakMemory = Math.Max(peakMemory, server.MemoryMiB);
+                var now = server.MemoryMiB;
+                peakMemory = Math.Max(peakMemory, now);
+                if (clock.Elapsed >= TimeSpan.FromMinutes(perMinute.Count + 1))
+                    perMinute.Add(now);
                 await Task.Delay(500);
             }
             await Task.WhenAll(workers);
             endMemory = server.MemoryMiB;
             lines.Add($"soak: {duration.TotalMinutes:0.#} min, {Players} players, {requests} requests ({requests / duration.TotalSeconds:0}/s), " +
                 $"{refusals} refusals, {faults} faults; memory {startMemory:0} MiB at start, {peakMemory:0} MiB peak, {endMemory:0} MiB at end");
+            lines.Add($"soak memory at each minute: {string.Join(", ", perMinute.Select(m => m.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))} MiB");
         }
 
         await using (var db = new SqliteConnection($"Data Source={Path.Combine(directory, "zipline.db")};Pooling=False"))
@@ -77,7 +83,8 @@ public static class Soak
             var unbalanced = await db.ExecuteScalarAsync<long>(
                 "SELECT COUNT(*) FROM balances b WHERE b.amount <> COALESCE((SELECT SUM(delta) FROM ledger l WHERE l.account_id = b.account_id AND l.book = b.book AND l.asset = b.asset), 0)");
             var rows = await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM ledger");
-            lines.Add($"soak audit: {rows} ledger rows, {negative} negative balances, {unbalanced} balances unequal to their ledger sums");
+            var size = new FileInfo(Path.Combine(directory, "zipline.db")).Length / (1024.0 * 1024.0);
+            lines.Add($"soak audit: {rows} ledger rows, {negative} negative balances, {unbalanced} balances unequal to their ledger sums; database {size:0} MiB");
         }
         Directory.Delete(directory, true);
         return lines;
