@@ -63,6 +63,9 @@ public sealed class ShadowsocksApp
         }
     }
 
+    /// <summary>The log file's note when no library is there to bind.</summary>
+    public const string InitFailedLog = "ShadowsocksApp.init failed: ";
+
     /// <summary>Binds the library once; a failure is written out and a later call tries again.</summary>
     public static void init()
     {
@@ -80,7 +83,7 @@ public sealed class ShadowsocksApp
         catch (JavaException e)
         {
             // No library is the normal case off Android: a note in the log file, nothing on the console.
-            Log.Detail("ShadowsocksApp.init failed: " + e.Message);
+            Log.Detail(InitFailedLog + e.Message);
         }
     }
 

@@ -4,6 +4,8 @@ using System.Text.Json;
 using Xunit.Abstractions;
 using Zipline.Desktop.Window;
 using Zipline.Engine.Storage;
+using Zipline.Game.Content;
+using Zipline.Game.VpnBridge;
 
 namespace Zipline.Desktop.Tests.EndToEnd;
 
@@ -69,6 +71,11 @@ public sealed class PlayThroughTests : IDisposable
 
         var (level, money) = SavedProgress();
         Assert.Equal((2, 10), (level, money));
+
+        // A desktop start has no VPN library, and that is normal: a note in the log file, nothing on the console.
+        Assert.DoesNotContain(game.Lines, l => l.Contains(ShadowsocksApp.InitFailedLog, StringComparison.Ordinal));
+        using var log = new StreamReader(new FileStream(Path.Combine(_dataDir, GameStartup.LogFileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        Assert.Contains("[info] " + ShadowsocksApp.InitFailedLog, log.ReadToEnd(), StringComparison.Ordinal);
     }
 
     private void KeepWinScreenshot(GameProcess game, XInput x)

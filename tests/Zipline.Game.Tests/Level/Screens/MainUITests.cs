@@ -14,14 +14,20 @@ public sealed class MainUITests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
-    public void The_menu_waits_with_the_live_level_number_and_a_banner()
+    public void The_menu_waits_with_the_live_level_number_the_coins_earned_and_a_banner()
     {
+        User.Instance.Data.money = 40;
         var menu = _rig.Screen<MainUI>();
+        _rig.Game.Step();
 
         Assert.Equal("7", menu.LevelText!.Text);
+        Assert.Equal("40", menu.CoinText!.Text);
+        Assert.True(menu.CoinText.SceneObject.ActiveInHierarchy, "the coin count is hidden");
         User.Instance.Data.level = 8;
+        User.Instance.Data.money = 50;
         _rig.Game.Step();
         Assert.Equal("8", menu.LevelText.Text);
+        Assert.Equal("50", menu.CoinText.Text);
         Assert.Contains(_rig.Network.Banners, b => b.IsVisible);
     }
 
