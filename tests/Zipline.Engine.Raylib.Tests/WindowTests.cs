@@ -65,28 +65,38 @@ public sealed class WindowTests
         Assert.True(Near(SampleScene.HeadColor, pixel, 60), $"the head should be at ({headAt.X:0},{headAt.Y:0}), found {pixel}");
     }
 
-    [XInputFact]
-    public void A_key_pressed_and_released_between_two_frames_is_still_seen_as_pressed()
+    // A chord tapped between two frames (as on the long frames right after a fullscreen change): Alt is up again by
+    // the time the frame sees Enter, yet it still counts as held with it.
+    [XInputTheory]
+    [InlineData("F3", Key.F3, null)]
+    [InlineData("alt+Return", Key.Enter, Key.LeftAlt)]
+    public void A_key_pressed_and_released_between_two_frames_is_still_seen_as_pressed(string tap, Key key, Key? modifier)
     {
         Assert.True(_display.Available, _display.SkipReason);
         var xdotool = VirtualDisplay.FindOnPath("xdotool")!;
         using var world = new World();
         var seenAt = -1;
+        var withModifier = false;
         var host = new RaylibHost(world, new RaylibHostOptions { Antialiasing = AntialiasMode.Off });
         host.OnFrame = h =>
         {
             if (h.FrameCount == KeyTapFrame)
             {
-                // The frame loop waits while the key goes down and up, so both reach the window before the next poll.
-                using var tap = Process.Start(new ProcessStartInfo(xdotool, "mousemove 640 512 key F3") { UseShellExecute = false })!;
-                tap.WaitForExit();
+                // The frame loop waits while the keys go down and up, so all of it reaches the window before the next poll.
+                using var p = Process.Start(new ProcessStartInfo(xdotool, $"mousemove 640 512 key {tap}") { UseShellExecute = false })!;
+                p.WaitForExit();
             }
-            if (seenAt < 0 && h.World.Input.WasKeyPressed(Key.F3)) seenAt = (int)h.FrameCount;
+            if (seenAt < 0 && h.World.Input.WasKeyPressed(key))
+            {
+                seenAt = (int)h.FrameCount;
+                withModifier = modifier is { } m && h.World.Input.IsKeyHeld(m);
+            }
             if (seenAt >= 0 || h.FrameCount > KeyGiveUpFrame) h.RequestClose();
         };
         Assert.Equal(RaylibHost.ExitOk, host.Run());
-        Assert.True(seenAt > KeyTapFrame, "the quick tap of F3 was lost");
-        Assert.False(world.Input.IsKeyDown(Key.F3), "the tapped key is up again");
+        Assert.True(seenAt > KeyTapFrame, $"the quick tap of {tap} was lost");
+        Assert.False(world.Input.IsKeyDown(key), "the tapped key is up again");
+        if (modifier is not null) Assert.True(withModifier, $"{modifier} was not held with {key}");
     }
 
     private static Picture Capture(World world, Action<RaylibHost>? inCapturedFrame = null)
