@@ -34,6 +34,9 @@ public sealed class BackendLink
     /// </summary>
     public bool Answering { get; private set; } = true;
 
+    private long _sent;
+    private long _outageFrom;
+
     /// <summary>The link of the running world.</summary>
     public static BackendLink Instance => Of(World.Current);
 
@@ -66,15 +69,28 @@ public sealed class BackendLink
 
     /// <summary>
     /// What one request of the layer met: an answer (any HTTP status), or no answer at all (<paramref name="error"/>
-    /// says why). The first unanswered request of an outage writes one line; the first answer after it writes another.
+    /// says why). The first unanswered request of an outage writes one line; the first answer to a request sent after
+    /// that writes another.
     /// </summary>
-    public void ReportReply(bool answered, string? error)
+    public void ReportReply(bool answered, string? error, long request)
     {
         if (answered == Answering) return;
-        Answering = answered;
-        if (answered) Log.Info("Play-to-earn server answers again");
-        else Log.Error($"Play-to-earn server is not answering ({error}); the game plays on, and the next play-to-earn screen tries again");
+        if (answered)
+        {
+            // An answer to a request sent before the outage showed (a server stopping answers what it took in)
+            // says nothing about the server now.
+            if (request <= _outageFrom) return;
+            Answering = true;
+            Log.Info("Play-to-earn server answers again");
+            return;
+        }
+        Answering = false;
+        _outageFrom = _sent;
+        Log.Error($"Play-to-earn server is not answering ({error}); the game plays on, and the next play-to-earn screen tries again");
     }
+
+    /// <summary>Numbers a request as it is sent; its reply hands the number back to <see cref="ReportReply"/>.</summary>
+    public long NextRequest() => ++_sent;
 
     /// <summary>The player turned the layer off: no way in, no log-in, no earnings screen.</summary>
     public void TurnOff() => Move(State.Off, null);

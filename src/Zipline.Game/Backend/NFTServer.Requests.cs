@@ -30,10 +30,12 @@ public sealed partial class NFTServer
     // routine (its host went away while it waited) disposes the request, which cancels it; the handler never runs.
     private static IEnumerator<Wait?> Exchange(Func<WebRequest> send, Action<string?>? callback)
     {
+        var link = World.CurrentOrNull?.Services.Find<BackendLink>();
+        var number = link?.NextRequest() ?? 0;
         using var request = send();
         yield return request.Done;
         // A reply with an error status still shows that the server is there; no status at all means nobody answered.
-        World.CurrentOrNull?.Services.Find<BackendLink>()?.ReportReply(request.StatusCode != 0, request.Error);
+        link?.ReportReply(request.StatusCode != 0, request.Error, number);
         if (request.Failed)
         {
             Log.Error(request.Url + "\n" + request.Error);

@@ -46,6 +46,7 @@ public sealed class HipposScreensTests : IDisposable
     {
         var list = OpenList(used: "2");
         Assert.Equal("U-U", UseButtons(list));
+        Assert.False(list.EmptyMark!.ActiveSelf);
         var hud = _rig.Open<NFT_Main>(NFT_Main.ResourcePath);
         _rig.StepUntil(() => hud.EnergyBtn!.SceneObject.ActiveSelf, "the energy button of an advanced hippo in use");
         var held = _rig.On("game:setUsingHippo").Envelope("\"1\"").Hold();
@@ -136,5 +137,6 @@ public sealed class HipposScreensTests : IDisposable
         _rig.StepUntil(() => list.EmptyText!.Text == text, "the empty state");
         Assert.Empty(Rows(list));
         Assert.False(list.Waiting!.Spinning);
+        Assert.True(list.EmptyMark!.ActiveSelf);
     }
 }

@@ -100,7 +100,7 @@ public sealed class ResultTests : IDisposable
         _rig.On("nfts:myHippos").Envelope("null", success: false, code: "SD010");
         var shownAt = _rig.Game.World.Clock.Time;
         var screen = _rig.Open<NFT_Result>(NFT_Result.ResourcePath);
-        _rig.StepUntil(() => screen.StatusText!.Text == ResultTexts.NoAnswer, "the failed state");
+        _rig.StepUntil(() => screen.StatusText!.Text == ResultTexts.NotCounted, "the failed state");
         while (!screen.SkipBtn!.SceneObject.ActiveSelf) _rig.Game.Step();
         Assert.InRange(_rig.Game.World.Clock.Time - shownAt, NFT_Result.SkipDelaySeconds, NFT_Result.SkipDelaySeconds + 0.1);
         Assert.Equal(0, _rig.Count("game:earnedCalculation"));

@@ -72,9 +72,10 @@ public sealed class ShopTests : IDisposable
 
         offer.BuyBtn!.OnClick.Invoke();
         offer.BuyBtn.OnClick.Invoke();
-        Assert.True(offer.IsClaiming);
+        Assert.Equal((true, false), (offer.IsClaiming, offer.BuyBtn.Interactable));
         held.Release();
         _rig.StepUntil(() => UIRoot.Instance.FindUI<NFT_QuestionMarkTips>() is not null, "the confirmation");
+        Assert.Equal((false, true, ShopTexts.ClaimLabel), (offer.IsClaiming, offer.BuyBtn.Interactable, offer.BuyBtn.Transform.Find("Text")!.SceneObject.GetComponent<Zipline.Engine.UI.Label>()!.Text));
 
         Assert.Equal(1, _rig.Count("product:buy"));
         Assert.Contains("productId=o1", _rig.Server.Last("product:buy")!.Query);

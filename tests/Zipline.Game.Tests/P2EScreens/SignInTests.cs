@@ -50,6 +50,7 @@ public sealed class SignInTests : IDisposable
     {
         var screen = Shown(claimed, hoursAgo);
         Assert.Equal(markers, Markers(screen));
+        Assert.False(screen.EmptyMark!.ActiveSelf);
         Assert.Equal("40", screen.SignInBtns[3].Transform.Find("RewardText")!.SceneObject.GetComponent<Label>()!.Text);
         var records = _rig.Server.Last("tasks:records")!;
         Assert.Contains("taskId=77", records.Query);
@@ -104,6 +105,7 @@ public sealed class SignInTests : IDisposable
         var screen = _rig.Open<NFT_SignIn>(NFT_SignIn.ResourcePath);
         _rig.StepUntil(() => screen.HintText!.Text == SignInTexts.NoTask, "the empty state");
         Assert.All(screen.SignInBtns, b => Assert.False(b.SceneObject.ActiveSelf));
+        Assert.True(screen.EmptyMark!.ActiveSelf);
     }
 
     [Fact]

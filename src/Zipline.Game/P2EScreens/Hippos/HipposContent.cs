@@ -23,7 +23,7 @@ public static class HipposContent
 {
     private const float RowHeight = 340f;
     private const float RowWidth = 940f;
-    private const float RowCardWidth = 660f;
+    private const float RowCardWidth = 640f;
     private const float DetailsPicture = 440f;
     private const float StatLeft = 70f;
     private const float BarWidth = 640f;
@@ -81,7 +81,8 @@ public static class HipposContent
         var card = screen.Sheet(Place.Inset(P2ELook.SheetMargin, 130, P2ELook.SheetMargin, P2ELook.BannerClearance), HipposTexts.DetailsTitle);
         var top = P2ELook.ContentTop;
         var image = card.Picture("Image", Place.At(Anchor.Top, 0, top, DetailsPicture, DetailsPicture));
-        card.Badge("AdvTag", Place.At(Anchor.Top, -140, top + 20, 250, 64));
+        // Until a hippo is filled in: no badge, empty bars.
+        card.Badge("AdvTag", Place.At(Anchor.Top, -140, top + 20, 250, 64)).Object.SetActive(false);
         var arrowY = top + DetailsPicture / 2f - 70;
         card.IconButton("LeftBtn", Place.At(Anchor.TopLeft, 40, arrowY, 120, 140), P2EIcons.Arrow(Palette.TextOnColor, right: false), Palette.Secondary);
         card.IconButton("RightBtn", Place.At(Anchor.TopRight, 40, arrowY, 120, 140), P2EIcons.Arrow(Palette.TextOnColor, right: true), Palette.Secondary);
@@ -126,6 +127,7 @@ public static class HipposContent
         card.Text(name + "Caption", Place.At(Anchor.TopLeft, StatLeft + 70, y, 420, 56), caption, P2ELook.CaptionSize, Palette.InkSoft, TextAlign.Left, bold: true);
         var value = card.Text(name + "Text", Place.At(Anchor.TopLeft, StatLeft + BarWidth - 200, y, 200, 56), P2ELook.Pending, 48f, Palette.Ink, TextAlign.Right, bold: true);
         var bar = card.Bar(name + "Bar", Place.At(Anchor.TopLeft, StatLeft, y + 66, BarWidth, P2ELook.BarHeight), fill);
+        bar.Get<Image>().FillAmount = 0f;
         var potion = card.IconButton(name + "Btn", Place.At(Anchor.TopRight, StatLeft, y, 170, 110), P2EIcons.Potion(Palette.TextOnColor, Palette.DeepOf(face)), face);
         return (value.Get<Label>(), bar.Get<Image>(), potion.Get<Button>());
     }

@@ -21,6 +21,9 @@ public sealed class NFT_HipposList : UIScreen
     public Label? EmptyText;
     public Spinner? Waiting;
 
+    /// <summary>The faint hippo in the rows' place, there while no row is.</summary>
+    public SceneObject? EmptyMark;
+
     [NonCloned] private List<HippoData> _datas = new();
 
     /// <summary>The hippos of the last successful fetch, in server order.</summary>
@@ -34,6 +37,7 @@ public sealed class NFT_HipposList : UIScreen
     public void RefreshAbilityList()
     {
         ClearRows();
+        EmptyMark?.SetActive(true);
         SetEmpty(HipposTexts.Loading, waiting: true);
         ApiGame.Instance.Game_GetUsingHippo(used =>
         {
@@ -66,6 +70,7 @@ public sealed class NFT_HipposList : UIScreen
     private void BuildRows(string? usedid)
     {
         SetEmpty(_datas.Count == 0 ? HipposTexts.None : "", waiting: false);
+        EmptyMark?.SetActive(_datas.Count == 0);
         if (AbilityListRoot is null || AbilityListTemplate is null) return;
         for (var i = 0; i < _datas.Count; i++)
         {

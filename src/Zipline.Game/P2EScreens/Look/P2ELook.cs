@@ -88,10 +88,21 @@ public static class P2ELook
         {
             var side = place.Height - 2 * IconInset;
             Decor(b.Image("Icon", Place.At(Anchor.Left, IconInset + 8, 0, side, side), Color.White, icon));
-            labelLeft = side + IconInset + 16;
+            labelLeft = side + IconInset + 32;
         }
-        OneLine(b.Text("Text", Place.Inset(labelLeft, 10, 24, 10), label, size, Palette.TextOnColor, bold: true));
+        OneLine(b.Text("Text", Place.Inset(labelLeft, 10, 36, 10), label, size, Palette.TextOnColor, bold: true));
         return b;
+    }
+
+    /// <summary>
+    /// Shows on a big button that its request is on its way: "…" in place of <paramref name="label"/> and no presses;
+    /// when no longer <paramref name="busy"/>, the label and the presses come back.
+    /// </summary>
+    public static void Busy(Button? button, string label, bool busy)
+    {
+        if (button is null) return;
+        button.Interactable = !busy;
+        if (button.Transform.Find("Text")?.SceneObject.GetComponent<Label>() is { } text) text.Text = busy ? Pending : label;
     }
 
     /// <summary>A square button showing only an icon.</summary>

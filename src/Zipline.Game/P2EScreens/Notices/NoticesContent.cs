@@ -42,8 +42,8 @@ public static class NoticesContent
         P2ELook.Decor(card.Image("Mark", Place.At(Anchor.Top, 0, 50, 150, 150), Color.White, P2EIcons.Warning(Palette.Accent, Palette.TextOnColor)))
             .Object.SetActive(false);
         card.Body("ContextText", Place.Inset(70, 210, 70, 380), "", 50f, Palette.Ink);
-        card.BigButton("FuncBtn", Place.At(Anchor.Bottom, 0, 210, 720, P2ELook.ButtonHeight), CommunityLabel, Palette.Secondary, P2EIcons.Chat(Palette.TextOnColor));
-        card.BigButton("OkBtn", Place.At(Anchor.Bottom, 0, 40, 720, P2ELook.ButtonHeight), OkLabel, Palette.Primary);
+        card.BigButton("FuncBtn", Place.At(Anchor.Bottom, 0, 220, 760, P2ELook.ButtonHeight), CommunityLabel, Palette.Secondary, P2EIcons.Chat(Palette.TextOnColor));
+        card.BigButton("OkBtn", Place.At(Anchor.Bottom, 0, 50, 760, P2ELook.ButtonHeight), OkLabel, Palette.Primary);
         screen.Build<NFT_QuestionMarkTips>();
         return screen.Object;
     }
@@ -73,7 +73,8 @@ public static class NoticesContent
     private static SceneObject BuildGuideFlow()
     {
         var screen = UIBuilder.Screen(nameof(NFT_GuideFlow));
-        var card = screen.Sheet(Place.Inset(P2ELook.SheetMargin, 200, P2ELook.SheetMargin, P2ELook.BannerClearance), GuideTitle, Palette.Primary);
+        // Room for the packaged guides; a longer list scrolls.
+        var card = screen.Sheet(Place.Center(980, 960), GuideTitle, Palette.Primary);
         card.Body("Intro", Place.At(Anchor.Top, 0, P2ELook.ContentTop, 860, 120), GuideIntro);
         var list = card.ScrollList("Buttons", Place.Inset(30, P2ELook.ContentTop + 130, 30, 40), 24f);
         list.Object.Name = "ButtonsRoot";

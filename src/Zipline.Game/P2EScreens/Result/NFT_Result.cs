@@ -114,7 +114,7 @@ public sealed class NFT_Result : UIScreen
     {
         if (reply is not { success: true, data: { } hippos })
         {
-            SetStatus(ResultTexts.NoAnswer, waiting: false);
+            SetStatus(reply is null ? ResultTexts.NoAnswer : ResultTexts.NotCounted, waiting: false);
             return;
         }
         _active = hippos.Exists(h => h.type == HippoData.AdvancedType);
@@ -142,6 +142,7 @@ public sealed class NFT_Result : UIScreen
         }
         else if (reply.code == ApiGame.GameEarnedCalculationResult.RefusalCodeB)
         {
+            SetStatus("", waiting: true);
             Shop.Instance.Shop_productList(OnProducts, this);
         }
         else
@@ -152,13 +153,19 @@ public sealed class NFT_Result : UIScreen
 
     private void OnProducts(Shop.ShopProductListResult? reply)
     {
+        SetStatus("", waiting: false);
         if (reply is not { success: true, data: { } products })
         {
             Reveal(Outcome.NoStaminaPotionCooling);
             return;
         }
         var potion = products.Find(p => p.productName == Shop.StaminaPotion);
-        if (potion is null) return;
+        if (potion is null)
+        {
+            // No panel fits without a stamina potion on sale; the player still learns why nothing was paid.
+            SetStatus(ResultTexts.OutOfStamina, waiting: false);
+            return;
+        }
         var cooldown = potion.coolDownTime;
         Reveal(string.IsNullOrEmpty(cooldown?.unit) || cooldown.duration < 1 ? Outcome.NoStaminaPotionReady : Outcome.NoStaminaPotionCooling);
     }

@@ -13,6 +13,8 @@ public static class ResultTexts
     public const string Counting = "Counting this level's earnings…";
     public const string NoAnswer = "The server did not answer, so this level's earnings could not be counted.";
     public const string Refused = "This level earned nothing.";
+    public const string NotCounted = "The server could not count this level's earnings. Your next level tries again.";
+    public const string OutOfStamina = "Your hippo is out of stamina. Rest a while and come back.";
     public const string Continue = "CONTINUE";
 
     /// <summary>The line of each outcome panel, in panel order.</summary>
@@ -62,7 +64,7 @@ public static class ResultContent
         for (var i = 0; i < ResultTexts.Panels.Length; i++)
         {
             var panel = card.Child("Result" + i, Place.At(Anchor.Top, 0, PanelTop, 880, PanelHeight));
-            panel.Body("Text", Place.At(Anchor.Top, 0, 0, 860, 150), ResultTexts.Panels[i], 48f, Palette.Ink);
+            panel.Body("Text", Place.At(Anchor.Top, 0, 0, 860, 190), ResultTexts.Panels[i], 48f, Palette.Ink);
             PanelButtons(panel, i);
             panel.Object.SetActive(false);
             panels.Add(panel.Object);
@@ -78,9 +80,9 @@ public static class ResultContent
 
     private static void PanelButtons(UIBuilder panel, int index)
     {
-        var first = Place.At(Anchor.Top, 0, 180, ButtonWidth, P2ELook.ButtonHeight);
-        var left = Place.At(Anchor.Top, -215, 180, 410, P2ELook.ButtonHeight);
-        var right = Place.At(Anchor.Top, 215, 180, 410, P2ELook.ButtonHeight);
+        var first = Place.At(Anchor.Top, 0, 215, ButtonWidth, P2ELook.ButtonHeight);
+        var left = Place.At(Anchor.Top, -215, 215, 410, P2ELook.ButtonHeight);
+        var right = Place.At(Anchor.Top, 215, 215, 410, P2ELook.ButtonHeight);
         var onColor = Palette.TextOnColor;
         switch ((NFT_Result.Outcome)index)
         {

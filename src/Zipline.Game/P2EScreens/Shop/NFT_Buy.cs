@@ -90,10 +90,13 @@ public sealed class NFT_Buy : UIScreen
     {
         if (_productData?.productId is not { } id || _claiming) return;
         _claiming = true;
+        P2ELook.Busy(BuyBtn, ShopTexts.ClaimLabel, busy: true);
         Log.Info(StartLog);
         Shop.Instance.Shop_ProductBuy(id, reply =>
         {
             _claiming = false;
+            // The claim is the session's: its answer comes even when the offer was closed meanwhile.
+            if (!IsDestroyed) P2ELook.Busy(BuyBtn, ShopTexts.ClaimLabel, busy: false);
             if (reply is null)
             {
                 NFT_QuestionMarkTips.ShowTips("", ShopTexts.NoAnswer, false);

@@ -11,6 +11,8 @@ public sealed class NFT_BuyStamina : PotionScreen
 
     protected override string ProductName => NFT.API.Shop.StaminaPotion;
 
+    protected override Button? BuyButton => BuyBtn;
+
     protected override void Awake()
     {
         base.Awake();

@@ -14,6 +14,8 @@ public sealed class NFT_Renew : PotionScreen
 
     protected override string ProductName => Shop.HealthPotion;
 
+    protected override Button? BuyButton => RenewBtn;
+
     protected override void Awake()
     {
         base.Awake();

@@ -30,6 +30,9 @@ public abstract class PotionScreen : UIScreen
 
     protected abstract string ProductName { get; }
 
+    /// <summary>The screen's buy button.</summary>
+    protected abstract Button? BuyButton { get; }
+
     protected override void Awake() => CloseBtn?.OnClick.AddListener(Close);
 
     protected override void OnShow()
@@ -53,9 +56,11 @@ public abstract class PotionScreen : UIScreen
     {
         if (_productData?.productId is not { } id || _buying) return;
         _buying = true;
+        P2ELook.Busy(BuyButton, ShopTexts.BuyLabel, busy: true);
         Shop.Instance.Shop_ProductBuy(id, reply =>
         {
             _buying = false;
+            P2ELook.Busy(BuyButton, ShopTexts.BuyLabel, busy: false);
             if (reply is null) return;
             if (reply.success) Close();
             else NFT_QuestionMarkTips.ShowTips("", reply.msg ?? "", true);

@@ -22,6 +22,8 @@ public static class ShopTexts
     public const string OfferText = "Advanced hippos earn more.";
     public const string TipsTitle = "JOIN US";
     public const string TipsText = "Questions about hippos, potions or earning? The community is there to help.";
+    public const string BuyLabel = "BUY";
+    public const string ClaimLabel = "CLAIM";
 
     /// <summary>"Price: 5 RUX".</summary>
     public static string Price(Product product)
@@ -63,7 +65,7 @@ public static class ShopContent
         sheet.Body("Text", Place.At(Anchor.Top, 0, y + 280, 780, 170), text, 48f, Palette.Ink);
         sheet.Waiting("Waiting", Place.At(Anchor.Bottom, 0, 250, 70, 70));
         sheet.Body("PriceText", Place.At(Anchor.Bottom, 0, 230, 780, 110), "", 46f, Palette.Ink).Get<Label>().Bold = true;
-        sheet.BigButton(buttonName, Place.At(Anchor.Bottom, 0, 60, 720, P2ELook.ButtonHeight), "BUY", Palette.Primary, P2EIcons.Potion(Palette.TextOnColor, Palette.PrimaryDeep));
+        sheet.BigButton(buttonName, Place.At(Anchor.Bottom, 0, 60, 720, P2ELook.ButtonHeight), ShopTexts.BuyLabel, Palette.Primary, P2EIcons.Potion(Palette.TextOnColor, Palette.PrimaryDeep));
         var ui = screen.Build<T>();
         if (ui is NFT_Renew renew) renew.Hippo = hippo;
         return screen.Object;
@@ -85,7 +87,7 @@ public static class ShopContent
         next.SceneObject.GetComponent<Image>()!.OutlineColor = P2ELook.Advanced;
         sheet.Waiting("Waiting", Place.At(Anchor.Bottom, 0, 270, 80, 80));
         P2ELook.OneLine(sheet.Text("PriceText", Place.At(Anchor.Bottom, 0, 245, 600, 130), "", 96f, Palette.SecondaryDeep, bold: true));
-        sheet.BigButton("BuyBtn", Place.At(Anchor.Bottom, 0, 60, 720, P2ELook.ButtonHeight), "CLAIM", Palette.Primary, P2EIcons.Gem(Palette.TextOnColor));
+        sheet.BigButton("BuyBtn", Place.At(Anchor.Bottom, 0, 60, 720, P2ELook.ButtonHeight), ShopTexts.ClaimLabel, Palette.Primary, P2EIcons.Gem(Palette.TextOnColor));
         var ui = screen.Build<NFT_Buy>();
         ui.last = last;
         ui.next = next;
@@ -98,7 +100,7 @@ public static class ShopContent
         var sheet = screen.Sheet(Place.Center(900, 900), ShopTexts.TipsTitle, Palette.Secondary);
         P2ELook.Decor(sheet.Image("Icon", Place.At(Anchor.Top, 0, P2ELook.ContentTop, 200, 200), Color.White, P2EIcons.Chat(Palette.Secondary)));
         sheet.Body("Text", Place.At(Anchor.Top, 0, P2ELook.ContentTop + 230, 780, 220), ShopTexts.TipsText, 50f, Palette.Ink);
-        sheet.BigButton("JoinBtn", Place.At(Anchor.Bottom, 0, 60, 720, P2ELook.ButtonHeight), NoticesContent.CommunityLabel, Palette.Secondary, P2EIcons.Chat(Palette.TextOnColor));
+        sheet.BigButton("JoinBtn", Place.At(Anchor.Bottom, 0, 60, 760, P2ELook.ButtonHeight), NoticesContent.CommunityLabel, Palette.Secondary, P2EIcons.Chat(Palette.TextOnColor));
         screen.Build<NFT_BuyTips>();
         return screen.Object;
     }

@@ -43,6 +43,9 @@ public sealed class NFT_SignIn : UIScreen
     public Label? HintText;
     public Spinner? Waiting;
 
+    /// <summary>The faint calendar in the days' place, there while no day is.</summary>
+    public SceneObject? EmptyMark;
+
     protected override void Awake()
     {
         CloseBtn?.OnClick.AddListener(Close);
@@ -98,6 +101,7 @@ public sealed class NFT_SignIn : UIScreen
     protected override void OnShow()
     {
         foreach (var b in SignInBtns) b.SceneObject.SetActive(false);
+        EmptyMark?.SetActive(true);
         Refresh(true);
     }
 
@@ -153,6 +157,7 @@ public sealed class NFT_SignIn : UIScreen
         var last = 0L;
         var highest = -1L;
         var days = task.subTasks ?? [];
+        EmptyMark?.SetActive(days.Count == 0);
         for (var i = 0; i < SignInBtns.Count; i++)
         {
             var button = SignInBtns[i];
