@@ -12,5 +12,10 @@ public static class Reply
 
     public static IResult Refuse(Refusal refusal) => Results.Json(Envelope.Refused(refusal), Json);
 
-    public static IResult From<T>(Outcome<T> outcome) => outcome.IsSuccess ? Ok(outcome.Value) : Refuse(outcome.Refusal);
+    // A refusal keeps the endpoint's shape: a number reads 0 and a flag false, never null, which a client holding an
+    // integer field cannot read (it would take the refusal for no reply at all).
+    public static IResult From<T>(Outcome<T> outcome) =>
+        outcome.IsSuccess ? Ok(outcome.Value)
+        : typeof(T).IsValueType ? Results.Json(Envelope.Refused(outcome.Refusal, default(T)), Json)
+        : Refuse(outcome.Refusal);
 }

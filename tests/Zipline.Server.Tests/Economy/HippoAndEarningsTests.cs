@@ -38,7 +38,10 @@ public sealed class HippoAndEarningsTests
 
         var first = (await rig.PostAsync("game:earnedCalculation", player.Token)).Ok().GetInt64();
         Assert.InRange(first, 5, 15);
-        (await rig.PostAsync("game:earnedCalculation", player.Token)).Refused("SD073");
+        var tooSoon = await rig.PostAsync("game:earnedCalculation", player.Token);
+        tooSoon.Refused("SD073");
+        // A refusal keeps the integer shape the client reads.
+        Assert.Equal(0, tooSoon.Data.GetInt64());
         Assert.Equal(9, (await rig.GetAsync("game:stamina", player.Token)).Ok().GetInt64());
 
         var total = first;
