@@ -6,7 +6,6 @@ using Zipline.Game.Framework;
 
 namespace Zipline.Desktop.Tests;
 
-[Collection(UIRootCollection.Name)]
 public sealed class EscapeTests
 {
     [Fact]

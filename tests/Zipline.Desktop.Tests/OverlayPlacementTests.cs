@@ -9,7 +9,6 @@ using Zipline.Game.Level.Screens;
 
 namespace Zipline.Desktop.Tests;
 
-[Collection(UIRootCollection.Name)]
 public sealed class OverlayPlacementTests
 {
     [Theory]

@@ -11,7 +11,6 @@ using Zipline.Game.Level.Screens;
 
 namespace Zipline.Desktop.Tests;
 
-[Collection(UIRootCollection.Name)]
 public sealed class QuitTests : IDisposable
 {
     private readonly HeadlessHost _host;

@@ -8,7 +8,6 @@ using Zipline.Game.Framework;
 
 namespace Zipline.Desktop.Tests;
 
-[Collection(UIRootCollection.Name)]
 public sealed class SettingsScreenTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Security.Cryptography;
 using NFT;
 using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Hosting;
 using Zipline.Loopback;
 
 namespace Zipline.Game.Tests.Support;
@@ -44,14 +45,24 @@ public sealed class BackendRig : IDisposable
     public void StepUntil(Func<bool> condition, string what)
     {
         var clock = Stopwatch.StartNew();
+        var gameSeconds = 0.0;
         while (!condition())
         {
             if (clock.Elapsed > ReplyTimeout) Assert.Fail($"timed out waiting for {what}");
-            Game.Step();
+            // Frames run faster than real time, but never more than a few seconds ahead of it: on a busy machine a
+            // slow loopback reply must not meet the game's own timers (a skip button, a give-up) before it lands.
+            if (gameSeconds < clock.Elapsed.TotalSeconds + MaxLeadSeconds)
+            {
+                Game.Step();
+                gameSeconds += HeadlessHost.DefaultFrame;
+            }
             // The reply comes in on the thread pool; give it a moment instead of spinning the frame loop flat out.
             SpinWait.SpinUntil(condition, 1);
         }
     }
+
+    /// <summary>How far game time may run ahead of real time while a test waits for a reply.</summary>
+    private const double MaxLeadSeconds = 3;
 
     /// <summary>Waits until the server has seen this many requests, then steps a few frames so their replies land.</summary>
     public void StepUntilRequests(int count)
