@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using Zipline.Engine.Scene;
 using Zipline.Engine.Timing;
 
 namespace Zipline.Engine.Net;
@@ -24,7 +25,32 @@ public sealed class WebRequest : IDisposable
     {
         Url = message.RequestUri!.OriginalString;
         Method = message.Method.Method;
+        _inFlight = World.CurrentOrNull?.Services.Get<InFlightCount>();
+        _inFlight?.Started();
         _ = Run(client, message, maxBodyBytes);
+    }
+
+    private readonly InFlightCount? _inFlight;
+
+    /// <summary>
+    /// Requests started from <paramref name="world"/> whose outcome is not in yet (answered, failed or cancelled).
+    /// An outcome that is in reaches its frame task in the next frame.
+    /// </summary>
+    public static int InFlight(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.Find<InFlightCount>()?.Count ?? 0;
+    }
+
+    private sealed class InFlightCount
+    {
+        private int _count;
+
+        public int Count => Volatile.Read(ref _count);
+
+        public void Started() => Interlocked.Increment(ref _count);
+
+        public void Ended() => Interlocked.Decrement(ref _count);
     }
 
     /// <summary>The full address, with its query part for a GET.</summary>
@@ -98,6 +124,7 @@ public sealed class WebRequest : IDisposable
         finally
         {
             _cancel.Dispose();
+            _inFlight?.Ended();
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Zipline.Engine.Hosting;
 using Zipline.Engine.Net;
+using Zipline.Engine.Scene;
 using Zipline.Loopback;
 
 namespace Zipline.Engine.Tests.Net;
@@ -48,6 +50,25 @@ public sealed class WebRequestTests : IDisposable
         Assert.True(r.Failed);
         Assert.Equal(0, r.StatusCode);
         held.Release();
+    }
+
+    [Fact]
+    public async Task A_world_counts_its_requests_until_their_outcome_is_in_and_not_another_world_s()
+    {
+        var held = _server.On("/slow").Text("late").Hold();
+        using var other = new World();
+        using var host = new HeadlessHost();
+        using var answered = WebRequest.Get(_server.BaseUrl + "slow");
+        using var cancelled = WebRequest.Get(_server.BaseUrl + "slow");
+        Assert.True(await _server.WaitForRequests(2, Patience));
+        Assert.Equal((2, 0), (WebRequest.InFlight(host.World), WebRequest.InFlight(other)));
+
+        cancelled.Dispose();
+        WaitDone(cancelled);
+        held.Release();
+        WaitDone(answered);
+
+        Assert.Equal(0, WebRequest.InFlight(host.World));
     }
 
     [Fact]

@@ -55,12 +55,14 @@ public sealed class P2ERig : IDisposable
     public void Settle(int requests)
     {
         Backend.StepUntil(() => Server.RequestCount >= requests, $"{requests} requests");
+        Backend.StepUntilRepliesLanded();
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < SettleTime)
         {
             Game.Step();
             SpinWait.SpinUntil(() => false, 1);
         }
+        Backend.StepUntilRepliesLanded();
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using NFT;
 using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Hosting;
+using Zipline.Engine.Net;
 using Zipline.Loopback;
 
 namespace Zipline.Game.Tests.Support;
@@ -58,6 +59,29 @@ public sealed class BackendRig : IDisposable
             }
             // The reply comes in on the thread pool; give it a moment instead of spinning the frame loop flat out.
             SpinWait.SpinUntil(condition, 1);
+        }
+    }
+
+    /// <summary>
+    /// Steps frames until no request of the world is on its way and the frame after the last reply started no new
+    /// one: every reply has reached the screen that asked for it.
+    /// </summary>
+    public void StepUntilRepliesLanded()
+    {
+        var clock = Stopwatch.StartNew();
+        var gameSeconds = 0.0;
+        while (true)
+        {
+            if (clock.Elapsed > ReplyTimeout) Assert.Fail($"timed out waiting for {WebRequest.InFlight(Game.World)} replies to land");
+            if (gameSeconds < clock.Elapsed.TotalSeconds + MaxLeadSeconds)
+            {
+                // No request on its way before a frame and none after it: that frame ran the last replies' callbacks.
+                var none = WebRequest.InFlight(Game.World) == 0;
+                Game.Step();
+                gameSeconds += HeadlessHost.DefaultFrame;
+                if (none && WebRequest.InFlight(Game.World) == 0) return;
+            }
+            SpinWait.SpinUntil(() => WebRequest.InFlight(Game.World) == 0, 1);
         }
     }
 

@@ -26,6 +26,8 @@ public sealed class BalanceTests : IDisposable
     {
         var screen = _rig.Open<NFT_Blance>(NFT_Blance.ResourcePath);
         _rig.StepUntil(() => screen.AssetsListRoot!.ChildCount > 0, "the lists");
+        // Every request of the opening has been answered, so later counts see only what a test's presses ask.
+        _rig.Backend.StepUntilRepliesLanded();
         _rig.Step(3);
         return screen;
     }
