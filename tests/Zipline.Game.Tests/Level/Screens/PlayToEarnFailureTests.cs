@@ -153,10 +153,6 @@ public sealed class PlayToEarnFailureTests : IDisposable
             Menu.Show();
             Assert.True(Menu.NFT_Main!.SceneObject.ActiveSelf);
 
-            // The menu's own requests land first: one of them answered after the stop would count as the server
-            // answering again, and the next failure would write a second line.
-            StepUntil(() => Zipline.Engine.Net.WebRequest.InFlight(Rig.Game.World) == 0, "the menu's replies");
-            Rig.Game.Step();
             // Polled from the game thread: the world belongs to this thread.
             var stopping = server.DisposeAsync().AsTask();
             StepUntil(() => stopping.IsCompleted, "the server to stop");
