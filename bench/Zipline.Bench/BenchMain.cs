@@ -5,7 +5,7 @@ namespace Zipline.Bench;
 /// <summary>Entry point: picks the suites named on the command line ("all" for every one) and prints one table.</summary>
 public static class BenchMain
 {
-    private static readonly string[] WindowSuites = ["ui", "window", "startup", "memory"];
+    private static readonly string[] WindowSuites = ["ui", "window", "startup", "memory", "p2e"];
 
     public static int Run(string[] args)
     {
@@ -19,6 +19,8 @@ public static class BenchMain
             ["alloc"] = () => SteadyAllocBench.Run().Concat(RideGcBench.Run()),
             ["memory"] = PeakMemoryBench.Run,
             ["backend"] = BackendBench.Run,
+            ["p2e"] = PlayToEarnBench.Run,
+            ["server"] = ServerLoadBench.Run,
         };
         // The child processes the suites start: each window, and the garbage collection count, in a fresh process.
         var children = new Dictionary<string, Func<string[], int>>
@@ -29,6 +31,7 @@ public static class BenchMain
             [WindowFrameBench.GameCommand] = _ => WindowFrameBench.RunGameChild(),
             [UiFrameBench.WindowCommand] = UiFrameBench.RunWindowChild,
             [RideGcBench.Command] = _ => RideGcBench.RunChild(),
+            [PlayToEarnBench.MenuCommand] = PlayToEarnBench.RunMenuChild,
         };
         if (args.Length > 0 && children.TryGetValue(args[0], out var child)) return child(args);
         string? jsonPath = null;

@@ -1,0 +1,227 @@
+using System.Diagnostics;
+using System.Globalization;
+using NFT;
+using Zipline.Desktop.Settings;
+using Zipline.Desktop.Window;
+using Zipline.Engine.Raylib;
+using Zipline.Engine.Scene;
+using Zipline.Engine.Storage;
+using Zipline.Game.Framework;
+using Zipline.Game.Level.Screens;
+using Zipline.Game.P2EScreens;
+using Zipline.Server.Hosting;
+using Wallet = NFT.API.Wallet;
+
+namespace Zipline.Bench.Session;
+
+/// <summary>
+/// What play-to-earn costs the game on the desktop: the menu's frames with the heads-up strip up and its requests
+/// to the built-in server always in flight, beside the same menu without the strip; and start-up to the first
+/// drawn menu frame with the built-in server starting beside start-up with the layer turned off. Every window is a
+/// process of its own; the two sides of each figure run as interleaved pairs and the figure is the median.
+/// </summary>
+public static class PlayToEarnBench
+{
+    public const string MenuCommand = "p2e-menu-frames";
+    private const string TrafficLine = "strip traffic: ";
+    private const int Pairs = 3;
+    private const int StartupPairs = 3;
+    private const int MenuFrames = 600;
+    private const int WarmupFrames = 60;
+    private const int Unthrottled = 100000;
+    private const double StartupRatioGoal = 1.2;
+    private const string StayUpSeconds = "2.5";
+
+    // The strip is shown again this often, so its five requests (and the picture download) never stop.
+    private const int RefreshEveryFrames = 5;
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+
+    public static IEnumerable<Figure> Run()
+    {
+        if (BenchDisplay.Ensure() is null) yield break;
+        foreach (var f in MenuFigures()) yield return f;
+        foreach (var f in StartupFigures()) yield return f;
+    }
+
+    private static IEnumerable<Figure> MenuFigures()
+    {
+        var with = new List<FrameReport>();
+        var without = new List<FrameReport>();
+        string? traffic = null;
+        var frames = MenuFrames.ToString(CultureInfo.InvariantCulture);
+        for (var i = 0; i < Pairs; i++)
+        {
+            var (_, lines) = ChildProcess.Run("Zipline.Bench.dll", [MenuCommand, "1", frames], l => l.StartsWith(FrameReport.Prefix, StringComparison.Ordinal), Limit);
+            if (FrameReport.Find(lines) is not { } h)
+            {
+                Console.Error.WriteLine("the menu with the strip printed no frame report:");
+                foreach (var l in lines.TakeLast(10)) Console.Error.WriteLine("  " + l);
+                continue;
+            }
+            traffic ??= lines.FirstOrDefault(l => l.StartsWith(TrafficLine, StringComparison.Ordinal))?[TrafficLine.Length..];
+            if (FrameReport.FromChild("Zipline.Bench.dll", [MenuCommand, "0", frames], Limit) is not { } b) continue;
+            with.Add(h);
+            without.Add(b);
+        }
+        if (with.Count == 0)
+        {
+            Console.Error.WriteLine("play-to-earn menu figures skipped: no pair of menu windows finished");
+            yield break;
+        }
+        double Med(IEnumerable<double> v) => Stats.Median(v.ToList());
+        var (h99, b99) = (Med(with.Select(r => r.P99)), Med(without.Select(r => r.P99)));
+        var (h50, b50) = (Med(with.Select(r => r.P50)), Med(without.Select(r => r.P50)));
+        var ratio = Med(with.Zip(without, (h, b) => h.P99 / b.P99));
+        var msaa = with[0].Multisampled ? "4x MSAA" : "no MSAA";
+        yield return new Figure("p2e_menu_frame_p99_ms", $"menu frame with the strip and its requests in flight, p99 ({MenuFrames} frames, {msaa}, {with.Count} runs)", h99, "ms", "-", Baseline: b99);
+        yield return new Figure("p2e_menu_frame_no_hud_p99_ms", "menu frame without the strip, p99", b99, "ms", "-");
+        yield return new Figure("p2e_menu_frame_p50_ms", "menu frame with the strip and its requests in flight, median", h50, "ms", "-", Baseline: b50);
+        yield return new Figure("p2e_menu_frame_p99_ratio", $"strip / no strip, median of {with.Count} pairs' p99", ratio, "x", "-");
+        if (traffic is not null) Console.WriteLine("menu with the strip, first run: " + traffic);
+    }
+
+    private static IEnumerable<Figure> StartupFigures()
+    {
+        var with = new List<double>();
+        var without = new List<double>();
+        var ratios = new List<double>();
+        for (var i = 0; i < StartupPairs; i++)
+        {
+            if (MenuSeconds(playToEarn: true) is not { } w) continue;
+            if (MenuSeconds(playToEarn: false) is not { } o) continue;
+            with.Add(w);
+            without.Add(o);
+            ratios.Add(w / o);
+        }
+        if (with.Count == 0)
+        {
+            Console.Error.WriteLine("play-to-earn start-up figures skipped: the game did not report its first menu frame");
+            yield break;
+        }
+        var (m, b, r) = (Stats.Median(with), Stats.Median(without), Stats.Median(ratios));
+        yield return new Figure("p2e_startup_s", $"start-up to the first menu frame, built-in server starting ({with.Count} runs)", m, "s", "-", Baseline: b);
+        yield return new Figure("p2e_startup_no_server_s", "start-up to the first menu frame, play-to-earn off", b, "s", "-");
+        yield return new Figure("p2e_startup_ratio", "with the built-in server / without, median of pairs", r, "x", $"<= {StartupRatioGoal} x", Met: r <= StartupRatioGoal);
+    }
+
+    // A fresh data directory each time, as a new player's first start; "off" is the player's own setting.
+    private static double? MenuSeconds(bool playToEarn)
+    {
+        var dir = Directory.CreateTempSubdirectory("zipline-p2e-start-").FullName;
+        try
+        {
+            if (!playToEarn)
+            {
+                var prefs = new Preferences(dir);
+                prefs.SetInt(DesktopSettings.PlayToEarnKey, 0);
+                prefs.Save();
+            }
+            var (_, lines) = ChildProcess.Run("Zipline.dll", ["--data-dir", dir, "--window", "540x960", "--exit-after", StayUpSeconds], _ => false, Limit);
+            var menu = lines.FirstOrDefault(l => l.Contains(DesktopHabits.MenuDrawnLog, StringComparison.Ordinal));
+            if (menu is null) return null;
+            var rest = menu[(menu.IndexOf(DesktopHabits.MenuDrawnLog, StringComparison.Ordinal) + DesktopHabits.MenuDrawnLog.Length)..].Trim();
+            return double.Parse(rest.Split(' ')[0], CultureInfo.InvariantCulture);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Child process "p2e-menu-frames HUD FRAMES": the game in its window at the menu. With HUD 1 the built-in server
+    /// runs in the process, a new wallet is registered and logged in, and the strip is shown again every few frames
+    /// so its requests are always in flight; with HUD 0 the menu is alone. Prints a frame report.
+    /// </summary>
+    public static int RunMenuChild(string[] args)
+    {
+        var hud = args[1] == "1";
+        var frames = int.Parse(args[2], CultureInfo.InvariantCulture);
+        using var world = new World();
+        using var session = new GameSession(world);
+        var starting = hud ? EmbeddedServer.StartAsync(new EmbeddedServerOptions { DataDirectory = Path.Combine(session.DataDirectory, "server") }) : null;
+        var host = new RaylibHost(world, new RaylibHostOptions { Width = BareWindow.Width, Height = BareWindow.Height });
+        var intervals = new List<double>(frames);
+        var stage = Stage.WaitMenu;
+        var warm = 0;
+        var (waiting, answered, wasWaiting) = (0, 0, false);
+        var sw = new Stopwatch();
+        var total = Stopwatch.StartNew();
+        host.OnFrame = h =>
+        {
+            var w = h.World;
+            w.Clock.TargetFrameRate = Unthrottled;
+            var elapsed = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            if (total.Elapsed > Limit) h.RequestClose();
+            switch (stage)
+            {
+                case Stage.WaitMenu:
+                    if (UIRoot.Instance.FindUI<MainUI>() is not { SceneObject.ActiveInHierarchy: true }) return;
+                    if (!hud)
+                    {
+                        stage = Stage.Warm;
+                        return;
+                    }
+                    if (starting is not { IsCompleted: true }) return;
+                    if (!starting.IsCompletedSuccessfully) { h.RequestClose(); return; }
+#pragma warning disable RS0030 // the task has completed: reading its result does not block
+                    var server = starting.Result;
+#pragma warning restore RS0030
+                    BackendLink.Of(w).MarkReady(w, new BackendOverrides { ApiRoot = server.ApiRoot, RSAKey = server.RsaPublicKeyXml });
+                    stage = Stage.LogIn;
+                    Wallet.Instance.Wallet_Register(NFTConfig.TestId, r =>
+                    {
+                        if (r?.data?.words is not { } words) { h.RequestClose(); return; }
+                        Wallet.Instance.Wallet_Login(words, l =>
+                        {
+                            if (l is not { success: true }) { h.RequestClose(); return; }
+                            Strip()?.Show();
+                            stage = Stage.Warm;
+                        });
+                    });
+                    return;
+                case Stage.LogIn:
+                    return;
+                case Stage.Warm:
+                    if (++warm >= WarmupFrames) stage = Stage.Measure;
+                    return;
+                case Stage.Measure:
+                    intervals.Add(elapsed);
+                    if (Strip()?.BalanceWait is { } wait)
+                    {
+                        if (wait.Spinning) waiting++;
+                        else if (wasWaiting) answered++;
+                        wasWaiting = wait.Spinning;
+                    }
+                    if (hud && intervals.Count % RefreshEveryFrames == 0 && Strip() is { } strip)
+                    {
+                        strip.Hide();
+                        strip.Show();
+                    }
+                    if (intervals.Count >= frames) h.RequestClose();
+                    return;
+            }
+        };
+        host.Run();
+        if (starting is { IsCompletedSuccessfully: true })
+        {
+#pragma warning disable RS0030 // the task has completed: reading its result does not block
+            starting.Result.DisposeAsync().AsTask().GetAwaiter().GetResult();
+#pragma warning restore RS0030
+        }
+        if (intervals.Count < frames)
+        {
+            Console.Error.WriteLine($"the menu was measured for {intervals.Count} of {frames} frames (stage {stage})");
+            return 1;
+        }
+        if (hud) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{TrafficLine}the balance was answered {answered} times and awaited on {waiting} of {frames} frames"));
+        Console.WriteLine(FrameReport.Of(intervals, host.Multisampled));
+        return 0;
+    }
+
+    // The menu's own strip: it wakes on its first show, so it is reached through the menu.
+    private static NFT_Main? Strip() => UIRoot.Instance.FindUI<MainUI>()?.NFT_Main;
+
+    private enum Stage { WaitMenu, LogIn, Warm, Measure }
+}
