@@ -252,8 +252,13 @@ public sealed unsafe class RaylibHost : IDisposable
                 _screenshotPath = null;
                 var dir = Path.GetDirectoryName(Path.GetFullPath(path));
                 if (dir is not null) Directory.CreateDirectory(dir);
-                if (ExportImage(img, path)) Log.Info($"Screenshot saved to {path}");
-                else Log.Error($"Screenshot could not be written to {path}");
+                // A full disk can leave an empty file behind a reported success: only a file with bytes counts.
+                if (ExportImage(img, path) && new FileInfo(path) is { Exists: true, Length: > 0 }) Log.Info($"Screenshot saved to {path}");
+                else
+                {
+                    if (File.Exists(path) && new FileInfo(path).Length == 0) File.Delete(path);
+                    Log.Error($"Screenshot could not be written to {path} (is the disk full?)");
+                }
             }
             if (_captureCallback is { } cb)
             {

@@ -160,4 +160,17 @@ public sealed class PlayToEarnHostTests : IDisposable
         Assert.Equal(error, problem);
         if (error is null) Assert.Equal(root, options!.ApiRoot);
     }
+
+    public static TheoryData<Exception, string> ServerErrors => new()
+    {
+        { new Microsoft.Data.Sqlite.SqliteException("SQLite Error 13: 'database or disk is full'.", 13), " (SqliteException: SQLite Error 13: 'database or disk is full'.)" },
+        { new InvalidOperationException("wrapped", new IOException("No space left on device")), " (IOException: No space left on device)" },
+        // A message that may quote a request stays out of the log.
+        { new FormatException("The input string 'abandon ability able' was not in a correct format."), " (FormatException)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ServerErrors))]
+    public void A_server_error_line_names_a_storage_cause_in_its_own_words_and_anything_else_by_type(Exception error, string cause) =>
+        Assert.Equal(cause, EmbeddedBackend.ServerErrorCause(error));
 }

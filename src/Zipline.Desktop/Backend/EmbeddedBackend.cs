@@ -21,6 +21,9 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     /// <summary>How long closing the game waits for the server to finish its requests.</summary>
     public static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>The line that says the server answers, followed by its API root.</summary>
+    public const string ReadyLog = "Play-to-earn server ready at";
+
     private readonly World _world;
     private readonly string _directory;
     private readonly Dictionary<string, string?> _settings = new();
@@ -99,7 +102,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         var endpoint = new BackendOverrides { ApiRoot = server.ApiRoot, RSAKey = server.RsaPublicKeyXml };
         _world.MainThread.Enqueue(() =>
         {
-            Log.Info($"Play-to-earn server ready at {server.ApiRoot}");
+            Log.Info($"{ReadyLog} {server.ApiRoot}");
             BackendLink.Of(_world).MarkReady(_world, endpoint);
         });
     }
@@ -121,6 +124,19 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             Log.Error($"The built-in server did not stop within {StopTimeout.TotalSeconds:0} s; closing anyway");
     }
 
+    /// <summary>
+    /// What went wrong underneath a server error, for its one line: storage and database errors say it in their
+    /// own fixed words ("database or disk is full"); any other error is named by its type only, since its message
+    /// may quote what a request carried.
+    /// </summary>
+    public static string ServerErrorCause(Exception? exception)
+    {
+        if (exception is null) return "";
+        for (var e = exception; e is not null; e = e.InnerException)
+            if (e is IOException or System.Data.Common.DbException) return $" ({e.GetType().Name}: {e.Message})";
+        return $" ({exception.GetType().Name})";
+    }
+
     // The server's warnings and errors go to the game's log; its request lines stay out of it (they are many).
     private sealed class ServerLogBridge : ILoggerProvider
     {
@@ -139,7 +155,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
             {
                 if (!IsEnabled(logLevel)) return;
-                var line = $"server {category}: {formatter(state, exception)}";
+                var line = $"server {category}: {formatter(state, exception)}{ServerErrorCause(exception)}";
                 if (logLevel >= LogLevel.Error) Zipline.Engine.Diagnostics.Log.Error(line);
                 else Zipline.Engine.Diagnostics.Log.Info(line);
             }
