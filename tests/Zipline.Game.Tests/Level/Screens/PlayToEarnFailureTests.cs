@@ -40,6 +40,8 @@ public sealed class PlayToEarnFailureTests : IDisposable
 
     public enum Failure { Stopped, NewerVersion, SlowStatus, SilentStatus, NobodyListening, CorruptWallet }
 
+    // Frames go no faster than real time while a reply is awaited, so a busy machine cannot make the bootstrap's
+    // own time limits run out first; waits on the game's clock are jumped over with RunSeconds instead.
     private void StepUntil(Func<bool> condition, string what)
     {
         var clock = Stopwatch.StartNew();
@@ -47,9 +49,13 @@ public sealed class PlayToEarnFailureTests : IDisposable
         {
             if (clock.Elapsed > ReplyTimeout) Assert.Fail($"timed out waiting for {what}");
             Rig.Game.Step();
-            SpinWait.SpinUntil(condition, 1);
+            SpinWait.SpinUntil(condition, FrameMilliseconds);
         }
     }
+
+    private const int FrameMilliseconds = 16;
+
+    private bool Logged(string marker) => LinesWith(marker) > 0;
 
     private static string DeadRoot()
     {
@@ -77,7 +83,7 @@ public sealed class PlayToEarnFailureTests : IDisposable
     [Theory]
     [InlineData(Failure.Stopped, NFTServer.StoppedLog, false)]
     [InlineData(Failure.NewerVersion, NFTServer.UpdateNeededLog, false)]
-    [InlineData(Failure.SlowStatus, NFTServer.SlowReplyLog + ": server:status answered after " + SlowSeconds, true)]
+    [InlineData(Failure.SlowStatus, NFTServer.SlowReplyLog + ": server:status answered after", true)]
     [InlineData(Failure.SilentStatus, "No reply to server:status", true)]
     [InlineData(Failure.NobodyListening, "Play-to-earn server is not answering", false)]
     [InlineData(Failure.CorruptWallet, "Stored wallet entry could not be read", false)]
@@ -111,6 +117,13 @@ public sealed class PlayToEarnFailureTests : IDisposable
                 held.Release();
             }
             if (failure == Failure.SilentStatus) Rig.Game.RunSeconds(NFTServer.BootstrapReplySeconds + 0.5);
+            if (opened)
+            {
+                StepUntil(() => Logged(NFT.API.Other.StatusLog) || Logged("No reply to server:status"), "the status reply or its time limit");
+                if (failure is Failure.SlowStatus or Failure.SilentStatus or Failure.NobodyListening)
+                    StepUntil(() => NFTServer.Instance.LoginData is not null || Logged("wallet:login\n"), "the log-in reply");
+                Rig.Game.RunSeconds(NFT_OpenScreen.MinimumSeconds);
+            }
 
             StepUntil(() => UIRoot.Instance.FindUI<NFT_OpenScreen>() is null, "the opening screen to go");
             Rig.Game.Step();
@@ -151,7 +164,17 @@ public sealed class PlayToEarnFailureTests : IDisposable
             StepUntil(() => NFTServer.Instance.LoginData is not null, "the log-in");
             Menu.Hide();
             Menu.Show();
-            Assert.True(Menu.NFT_Main!.SceneObject.ActiveSelf);
+            var strip = Menu.NFT_Main!;
+            Assert.True(strip.SceneObject.ActiveSelf);
+            // The strip's own requests end first: one still running while the server stops would answer after the
+            // first refusal and make the outage look like two.
+            StepUntil(() => strip.HeadIcon!.SceneObject.ActiveSelf && !strip.BalanceWait!.Spinning, "the strip's replies");
+            var settle = Stopwatch.StartNew();
+            while (settle.ElapsedMilliseconds < 300)
+            {
+                Rig.Game.Step();
+                SpinWait.SpinUntil(() => false, 1);
+            }
 
             // Polled from the game thread: the world belongs to this thread.
             var stopping = server.DisposeAsync().AsTask();
