@@ -8,6 +8,7 @@ using Zipline.Engine.Storage;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
 using Zipline.Game.Level.Screens;
+using Zipline.Game.P2EScreens;
 
 namespace Zipline.Desktop.Tests;
 
@@ -21,6 +22,7 @@ public sealed class QuitTests : IDisposable
     {
         var registry = new ResourceRegistry();
         LevelScreensContent.Register(registry);
+        HudContent.Register(registry);
         QuitUI.Register(registry);
         _host = new HeadlessHost(registry);
         _window = new FakeWindow(_host.World);
@@ -62,6 +64,17 @@ public sealed class QuitTests : IDisposable
         Tap(answer);
         Assert.Equal(quits, _window.Closed);
         if (!quits) Assert.Null(Card());
+    }
+
+    [Fact]
+    public void The_play_to_earn_strip_over_the_menu_is_part_of_the_menu_for_Escape()
+    {
+        UIRoot.Instance.OpenUI<MainUI>(MainUI.ResourcePath);
+        UIRoot.Instance.LoadUI<NFT_Main>(NFT_Main.ResourcePath)!.SceneObject.SetActive(true);
+        _host.Step();
+
+        Tap(Key.Escape);
+        Assert.NotNull(Card());
     }
 
     [Fact]

@@ -10,6 +10,7 @@ using Zipline.Game.Framework;
 using Zipline.Game.Level;
 using LevelGame = Zipline.Game.Level.Game;
 using Zipline.Game.Level.Screens;
+using Zipline.Game.P2EScreens;
 
 namespace Zipline.Desktop.Window;
 
@@ -142,21 +143,23 @@ public sealed class DesktopHabits
     public static QuitUI? AskToQuitOnMenu(IDesktopWindow host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (TopScreen()?.GetComponent<MainUI>() is null) return null;
+        // The play-to-earn strip sits above the menu as a screen of its own, but it is part of the menu.
+        if (TopScreen(except: typeof(NFT_Main))?.GetComponent<MainUI>() is null) return null;
         var quit = UIRoot.Instance.OpenUI<QuitUI>(QuitUI.ResourcePath);
         if (quit is not null) quit.Confirmed = host.RequestClose;
         return quit;
     }
 
     // The last active screen under the root, the one the player sees on top.
-    private static SceneObject? TopScreen()
+    private static SceneObject? TopScreen(Type? except = null)
     {
         if (!UIRoot.HasInstance) return null;
         var children = UIRoot.Instance.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var o = children[i].SceneObject;
-            if (!o.ActiveSelf || o.PendingDestroy || o.IsDestroyed || o.GetComponent<UIInterface>() is null) continue;
+            if (!o.ActiveSelf || o.PendingDestroy || o.IsDestroyed || o.GetComponent<UIInterface>() is not { } screen) continue;
+            if (except is not null && except.IsInstanceOfType(screen)) continue;
             return o;
         }
         return null;
