@@ -1,3 +1,4 @@
+using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Scene;
 using Zipline.Game.Framework;
 
@@ -12,6 +13,8 @@ public sealed partial class Wallet : Singleton<Wallet>
     public static string Wallet_RefreshToken_URL => NFTConfig.RootUrl + "wallet:refreshToken";
     public static string Wallet_Balance_URL => NFTConfig.RootUrl + "wallet:balance";
     public static string Wallet_ExportKey_URL => NFTConfig.RootUrl + "wallet:exportKey";
+
+    public const string LoggedInLog = "Wallet login: account";
 
     /// <summary>
     /// Registers a new wallet for the game id. The payload (country and standard time-zone offset) is encrypted
@@ -36,6 +39,8 @@ public sealed partial class Wallet : Singleton<Wallet>
             {
                 var server = NFTServer.Instance;
                 server.LoginData = record.data?.toLoginData();
+                // The address is public (it is what others send to); the phrase and the token never reach the log.
+                if (record.data is { } login) Log.Info($"{LoggedInLog} {login.userId}, wallet {login.walletAddress}");
                 if (server.WalletData is not null || record.data is null) return;
                 var wallet = new WalletRegisterResult { data = record.data.toWalletRegisterResultData(words) };
                 server.StoreWallet(wallet, BackendJson.Write(wallet, BackendJson.Context.WalletRegisterResult));

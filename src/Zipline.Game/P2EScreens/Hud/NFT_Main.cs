@@ -1,3 +1,4 @@
+using Zipline.Engine.Diagnostics;
 using System.Globalization;
 using NFT;
 using NFT.API;
@@ -26,6 +27,7 @@ public sealed class NFT_Main : UIScreen
 
     public const string DollarFormat = "0.000";
     public const string HeadIconClickEvent = "NFT:Main_HeadIcon_click";
+    public const string BalanceLog = "Play-to-earn strip: RUX balance";
 
     public Label? BlanceText;
     public Button? HeadBtn;
@@ -105,13 +107,17 @@ public sealed class NFT_Main : UIScreen
         GoldText.Text = money.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void RefreshBalance()
+    /// <summary>Asks for the RUX balance again; the check-in calls it after a claim, so the strip shows the reward.</summary>
+    public void RefreshBalance()
     {
         BalanceWait?.Begin();
         Withdraw.Instance.Withdraw_AssetsBalance(reply =>
         {
             BalanceWait?.End();
-            if (DollarText(RuxEntry(reply)?.balance) is { } dollars && BlanceText is not null) BlanceText.Text = dollars;
+            var rux = RuxEntry(reply)?.balance;
+            if (DollarText(rux) is not { } dollars || BlanceText is null) return;
+            BlanceText.Text = dollars;
+            Log.Info($"{BalanceLog} {rux} (${dollars})");
         }, this);
     }
 

@@ -1,3 +1,4 @@
+using Zipline.Engine.Diagnostics;
 using System.Globalization;
 using NFT;
 using NFT.API;
@@ -22,6 +23,8 @@ public sealed class NFT_Result : UIScreen
     public const float SkipDelaySeconds = 10f;
     public const float CountUpSeconds = 1f;
     public const string ClearedBalance = "0=$0";
+    public const string PaidLog = "Level earnings: paid";
+    public const string RefusedLog = "Level earnings: refused";
 
     /// <summary>The outcome panels, in order.</summary>
     public enum Outcome
@@ -130,6 +133,9 @@ public sealed class NFT_Result : UIScreen
         }
         RevealSkip();
         SetStatus("", waiting: false);
+        Log.Info(reply.success
+            ? string.Create(CultureInfo.InvariantCulture, $"{PaidLog} {reply.data} RUX")
+            : $"{RefusedLog} ({reply.code})");
         if (reply.success)
         {
             CountUp(reply.data);

@@ -35,6 +35,7 @@ public sealed class NFT_SignIn : UIScreen
     public const string ClaimedMarker = "State/1";
     public const string DueMarker = "State/2";
     public const string JustClaimedMarker = "State/0";
+    public const string ClaimedLog = "Check-in claimed: day";
 
     public Button? CloseBtn;
     public List<Button> SignInBtns = new();
@@ -196,7 +197,9 @@ public sealed class NFT_SignIn : UIScreen
         Tasks.Instance.Tasks_Do(TaskId(task), reply =>
         {
             if (reply is not { success: true }) return;
+            Log.Info($"{ClaimedLog} {SignInBtns.IndexOf(pressed) + 1}");
             Refresh(false);
+            if (NFT_Main.Instance is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true } strip) strip.RefreshBalance();
             Marker(pressed, JustClaimedMarker)?.SetActive(true);
             Marker(pressed, ClaimedMarker)?.SetActive(false);
             Marker(pressed, DueMarker)?.SetActive(false);

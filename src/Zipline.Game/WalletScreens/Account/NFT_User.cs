@@ -1,3 +1,4 @@
+using Zipline.Engine.Diagnostics;
 using NFT;
 using NFT.API;
 using ApiUser = NFT.API.User;
@@ -21,6 +22,8 @@ public sealed class NFT_User : UIScreen
     public const int NoEmailTip = 1004;
     public static readonly Color NoEmailColor = new(0, 0, 255);
     public static readonly Color EmailColor = new(0, 0, 0);
+
+    public const string LoggedOutLog = "Logged out: the session and the save record are cleared";
 
     public Button? CloseBtn;
     public Label? UserNameText;
@@ -114,6 +117,7 @@ public sealed class NFT_User : UIScreen
     /// <summary>Forgets the session and the save record, then starts the game again from its start scene.</summary>
     public void Logout()
     {
+        Log.Info(LoggedOutLog);
         NFTServer.Instance.Clear();
         GameUser.Instance.Clear();
         World.LoadScene(InitScene.Name);

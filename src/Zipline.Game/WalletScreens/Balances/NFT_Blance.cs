@@ -1,3 +1,4 @@
+using Zipline.Engine.Diagnostics;
 using NFT;
 using NFT.API;
 using Zipline.Engine.Platform;
@@ -23,6 +24,8 @@ public sealed class NFT_Blance : UIScreen
     public const int WalletHelpTip = 1003;
     public const int AddressEnd = 7;
     public const string AddressGap = "...";
+    public const string SpendingLog = "Balance screen: spending";
+    public const string WalletLog = "Balance screen: wallet total $";
 
     public Button? CloseBtn;
     public Button? SettingBtn;
@@ -114,6 +117,7 @@ public sealed class NFT_Blance : UIScreen
         AssetsWaiting?.SetActive(false);
         if (reply is not { success: true, data: { } list } || AssetsListRoot is null || AssetsListTemplate is null) return;
         foreach (var entry in list) AddLine(AssetsListTemplate, AssetsListRoot).SetData(entry);
+        Log.Info(SpendingLog + string.Concat(list.Select(e => $" {e.assetsType} {e.balance}")));
     }
 
     private void OnWalletBalance(Wallet.WalletBlanceResult? reply)
@@ -128,6 +132,7 @@ public sealed class NFT_Blance : UIScreen
             if (WalletNumbers.TryParseSingle(entry.toUsd, out var usd)) total += usd;
         }
         if (BlanceText is not null) BlanceText.Text = WalletNumbers.Single(total);
+        Log.Info(WalletLog + WalletNumbers.Single(total));
     }
 
     private void OnMyHippos(NFTS.NFTSMyHipposResult? reply)

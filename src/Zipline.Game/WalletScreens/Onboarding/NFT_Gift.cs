@@ -1,4 +1,5 @@
 using NFT;
+using Zipline.Engine.Diagnostics;
 using NFT.API;
 using ApiGame = NFT.API.Game;
 using Zipline.Engine.Scene;
@@ -15,6 +16,7 @@ namespace Zipline.Game.WalletScreens.Onboarding;
 public sealed class NFT_Gift : UIScreen
 {
     public const string ResourcePath = "UI/NFT_Gift";
+    public const string HippoLog = "Welcome gift: hippo";
 
     public NFT_HipposCard? Hippos;
     public Button? CLAIMBtn;
@@ -44,6 +46,7 @@ public sealed class NFT_Gift : UIScreen
         {
             if (hippo.ID != inUse) continue;
             Hippos?.SetData(hippo);
+            Log.Info($"{HippoLog} {hippo.ID}");
             return;
         }
     }

@@ -1,3 +1,4 @@
+using Zipline.Engine.Diagnostics;
 using NFT.API;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
@@ -22,6 +23,9 @@ public sealed class NFT_Trade : Component, UIInterface
     public const string BalancePrefix = "Balance:";
     public const string NoBalance = "0";
     public const string Success = "Exchange Success";
+    public const string ReadyLog = "Exchange screen ready: rate";
+    public const string DoneLog = "Exchange done:";
+    public const string RefusedLog = "Exchange refused:";
     private const int StartReplies = 2;
 
     public Button? CloseBtn;
@@ -90,6 +94,7 @@ public sealed class NFT_Trade : Component, UIInterface
     private void OnBalance(Withdraw.WithdrawAssetsBalanceResult? reply)
     {
         _lock--;
+        LogWhenReady();
         if (reply is not { success: true, data: { } list }) return;
         foreach (var entry in list)
         {
@@ -104,10 +109,19 @@ public sealed class NFT_Trade : Component, UIInterface
     private void OnRate(Withdraw.WithdrawAssetsExchangeRateResult? reply)
     {
         _lock--;
-        if (reply is not { success: true, data: { } rate }) return;
-        _rate = rate;
-        if (RateText is not null && WalletNumbers.TryParseSingle(rate, out var r) && r != 0)
-            RateText.Text = RatePrefix + WalletNumbers.Single(1f / r) + RateSuffix;
+        if (reply is { success: true, data: { } rate })
+        {
+            _rate = rate;
+            if (RateText is not null && WalletNumbers.TryParseSingle(rate, out var r) && r != 0)
+                RateText.Text = RatePrefix + WalletNumbers.Single(1f / r) + RateSuffix;
+        }
+        LogWhenReady();
+    }
+
+    // The replies may come in either order; the screen is usable once both are in.
+    private void LogWhenReady()
+    {
+        if (_lock == 0) Log.Info($"{ReadyLog} {(_rate.Length > 0 ? _rate : "unknown")} USDC per RUX");
     }
 
     private void OnMaxBtn()
@@ -128,6 +142,7 @@ public sealed class NFT_Trade : Component, UIInterface
     {
         SetExchanging(false);
         if (reply is null) return;
+        Log.Info(reply.success ? $"{DoneLog} {FormInput?.Text} {From} for {To}" : $"{RefusedLog} {reply.code} {reply.msg}");
         NFT_QuestionMarkTips.ShowTips("", reply.success ? Success : reply.msg ?? "", true);
     }
 

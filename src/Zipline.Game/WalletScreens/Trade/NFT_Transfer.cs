@@ -1,3 +1,4 @@
+using Zipline.Engine.Diagnostics;
 using NFT;
 using NFT.API;
 using Zipline.Engine.Scene;
@@ -18,6 +19,7 @@ public sealed class NFT_Transfer : UIScreen
     public const string NoBalance = "0";
     public const string DirTitle = "TIPS";
     public const string DirText = "coming soon...";
+    public const string AvailableLog = "Transfer screen: available";
 
     public Button? CloseBtn;
     public Button? TranferBtn;
@@ -49,6 +51,7 @@ public sealed class NFT_Transfer : UIScreen
         {
             if (entry.assetsType != Asset) continue;
             AvailableText.Text = entry.balance;
+            Log.Info($"{AvailableLog} {entry.balance} {Asset}");
             return;
         }
     }

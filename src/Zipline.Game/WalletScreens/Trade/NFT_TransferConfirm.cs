@@ -1,3 +1,4 @@
+using Zipline.Engine.Diagnostics;
 using NFT;
 using NFT.API;
 using Zipline.Engine.Scene;
@@ -14,6 +15,9 @@ namespace Zipline.Game.WalletScreens.Trade;
 public sealed class NFT_TransferConfirm : UIScreen
 {
     public const string ResourcePath = "UI/NFT_TransferConfirm";
+    public const string FeeLog = "Transfer fee:";
+    public const string AppliedLog = "Transfer applied:";
+    public const string RefusedLog = "Transfer refused:";
 
     /// <summary>The transfer being confirmed.</summary>
     public sealed class CurrencyInfo
@@ -58,7 +62,9 @@ public sealed class NFT_TransferConfirm : UIScreen
     {
         if (IsDestroyed) return;
         SetLock(false);
-        if (reply is { success: true, data: { } fee } && FeeText is not null) FeeText.Text = fee.amount + " " + form.name;
+        if (reply is not { success: true, data: { } fee }) return;
+        if (FeeText is not null) FeeText.Text = fee.amount + " " + form.name;
+        Log.Info($"{FeeLog} {fee.amount} {form.name}");
     }
 
     private void OnConfirmBtn()
@@ -73,6 +79,7 @@ public sealed class NFT_TransferConfirm : UIScreen
         if (IsDestroyed) return;
         SetLock(false);
         if (reply is null) return;
+        Log.Info(reply.success ? $"{AppliedLog} {TransferText?.Text}" : $"{RefusedLog} {reply.code} {reply.msg}");
         if (reply.success) Close();
         else NFT_QuestionMarkTips.ShowTips("", reply.msg ?? "", true);
     }
