@@ -4,11 +4,11 @@ using Zipline.Engine.UI;
 
 namespace Zipline.Desktop.Window;
 
-/// <summary>Where a button is in window pixels, as its root canvas last laid it out.</summary>
+/// <summary>Where a button (or any other element) is in window pixels, as its root canvas last laid it out.</summary>
 public static class ButtonPixels
 {
     /// <summary>The centre of the button, or null when it has no laid-out rectangle on a canvas.</summary>
-    public static Vector2? Center(Button button)
+    public static Vector2? Center(Component button)
     {
         ArgumentNullException.ThrowIfNull(button);
         if (button.GetComponent<RectTransform>() is not { } rt || RootCanvas(button.Transform) is not { } canvas || rt.Rect.Width <= 0) return null;

@@ -30,6 +30,7 @@ public sealed class DesktopHabits
     public const string StateLog = "Level state:";
     public const string PausedLog = "Window in the background: game paused";
     public const string ResumedLog = "Window in front again: game resumed";
+    public const string EscapeClosedLog = "Escape closed ";
 
     private readonly SettingsApplier _settings;
     private readonly DesktopOverlay _overlay;
@@ -136,6 +137,7 @@ public sealed class DesktopHabits
         if (screen.Transform.FindDeep(buttonName)?.SceneObject is not { ActiveInHierarchy: true } buttonObject
             || buttonObject.GetComponent<Button>() is not { Interactable: true } button) return false;
         button.OnClick.Invoke();
+        Log.Info(EscapeClosedLog + screen.Name);
         return true;
     }
 

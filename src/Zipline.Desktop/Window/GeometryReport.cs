@@ -17,20 +17,24 @@ namespace Zipline.Desktop.Window;
 /// <summary>
 /// For scripted players (the end-to-end test): logs where each visible button sits in window pixels, and the
 /// window pixels of the current level's recorded winning drag, projected through the level camera.
-/// Lines: "geometry button PATH X Y" and "geometry drag level N: X,Y X,Y ...".
+/// Lines: "geometry screen NAME" and "geometry screen gone NAME" as screens come and go, "geometry button PATH X Y",
+/// "geometry input PATH X Y" (text fields) and "geometry drag level N: X,Y X,Y ...".
 /// </summary>
 public sealed class GeometryReport
 {
     public const string ButtonPrefix = "geometry button ";
+    public const string InputPrefix = "geometry input ";
     public const string DragPrefix = "geometry drag level ";
     public const string ScreenPrefix = "geometry screen ";
+    public const string ScreenGonePrefix = "geometry screen gone ";
     public const string AdFinishedLog = "geometry ad countdown finished";
     private const int ScanEveryFrames = 5;
 
-    private readonly Dictionary<Button, Vector2> _logged = new();
-    private readonly List<Button> _gone = new();
+    private readonly Dictionary<Component, Vector2> _logged = new();
+    private readonly List<Component> _gone = new();
     private LevelGame? _dragLoggedFor;
     private readonly HashSet<SceneObject> _screensShown = new();
+    private readonly List<SceneObject> _screensGone = new();
     private object? _finishedAd;
     private int _frame;
 
@@ -47,7 +51,13 @@ public sealed class GeometryReport
     private void ReportScreens()
     {
         if (!UIRoot.HasInstance) return;
-        _screensShown.RemoveWhere(o => o.IsDestroyed || !o.ActiveInHierarchy);
+        _screensGone.Clear();
+        foreach (var o in _screensShown) if (o.IsDestroyed || o.PendingDestroy || !o.ActiveInHierarchy) _screensGone.Add(o);
+        foreach (var o in _screensGone)
+        {
+            _screensShown.Remove(o);
+            Log.Info(ScreenGonePrefix + o.Name);
+        }
         foreach (var child in UIRoot.Instance.Transform.Children)
         {
             var o = child.SceneObject;
@@ -67,17 +77,21 @@ public sealed class GeometryReport
 
     private void ReportButtons(World world)
     {
-        var live = world.FindObjectsOfType<Button>();
         _gone.Clear();
         foreach (var b in _logged.Keys) if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) _gone.Add(b);
         foreach (var b in _gone) _logged.Remove(b);
-        foreach (var b in live)
-        {
-            if (!b.Interactable || ButtonPixels.Center(b) is not { } centre) continue;
-            if (_logged.TryGetValue(b, out var seen) && Vector2.Distance(seen, centre) < 1f) continue;
-            _logged[b] = centre;
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{ButtonPrefix}{PathOf(b.Transform)} {centre.X:0} {centre.Y:0}"));
-        }
+        foreach (var b in world.FindObjectsOfType<Button>())
+            if (b.Interactable) Report(b, ButtonPrefix);
+        foreach (var f in world.FindObjectsOfType<InputField>())
+            if (f.Interactable) Report(f, InputPrefix);
+    }
+
+    private void Report(Component element, string prefix)
+    {
+        if (ButtonPixels.Center(element) is not { } centre) return;
+        if (_logged.TryGetValue(element, out var seen) && Vector2.Distance(seen, centre) < 1f) return;
+        _logged[element] = centre;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"{prefix}{PathOf(element.Transform)} {centre.X:0} {centre.Y:0}"));
     }
 
     private void ReportDrag()
