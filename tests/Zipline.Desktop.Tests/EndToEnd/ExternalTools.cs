@@ -13,21 +13,24 @@ public static class ExternalTools
         return null;
     }
 
-    /// <summary>Why the real-window play test cannot run here, or null when it can.</summary>
-    public static string? MissingReason()
+    /// <summary>Why the real-window play test cannot run here, or null when it can; <paramref name="more"/> names further programs it needs.</summary>
+    public static string? MissingReason(params string[] more)
     {
         if (!OperatingSystem.IsLinux()) return "real-window test skipped: it drives an X server and runs on Linux only";
-        var missing = new[] { "Xvfb", "xdotool" }.Where(t => Find(t) is null).ToList();
+        var missing = new[] { "Xvfb", "xdotool" }.Concat(more).Where(t => Find(t) is null).ToList();
         return missing.Count == 0 ? null
-            : $"real-window test skipped: {string.Join(" and ", missing)} not on PATH (install the Debian packages xvfb and xdotool, as .ci/run does)";
+            : $"real-window test skipped: {string.Join(" and ", missing)} not on PATH (install the Debian packages {string.Join(", ", missing.Select(m => m.ToLowerInvariant()))}, as .ci/run does)";
     }
 }
 
-/// <summary>A test that plays the game in a real window: skipped, with the reason, where Xvfb or xdotool is missing.</summary>
+/// <summary>
+/// A test that plays the game in a real window: skipped, with the reason, where Xvfb, xdotool or one of the
+/// further programs it names is missing.
+/// </summary>
 public sealed class RealWindowFactAttribute : FactAttribute
 {
-    public RealWindowFactAttribute()
+    public RealWindowFactAttribute(params string[] more)
     {
-        if (ExternalTools.MissingReason() is { } reason) Skip = reason;
+        if (ExternalTools.MissingReason(more) is { } reason) Skip = reason;
     }
 }

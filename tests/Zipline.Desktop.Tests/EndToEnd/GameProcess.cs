@@ -36,6 +36,12 @@ public sealed class GameProcess : IDisposable
     }
 
     public int Id => _process.Id;
+
+    /// <summary>How many lines have come so far: a mark for waits that must only see what comes after it.</summary>
+    public int Count
+    {
+        get { lock (_gate) return _lines.Count; }
+    }
     public bool HasExited => _process.HasExited;
 
     public string[] Lines
@@ -56,7 +62,10 @@ public sealed class GameProcess : IDisposable
     /// Waits until a line (from the start of the output) satisfies the condition; returns it. Fails with the last lines
     /// of output when the limit passes or the game exits first.
     /// </summary>
-    public string WaitForLine(Func<string, bool> match, string what, TimeSpan limit)
+    public string WaitForLine(Func<string, bool> match, string what, TimeSpan limit) => WaitForLine(match, what, limit, 0);
+
+    /// <summary>The same, looking only at lines from index <paramref name="from"/> on (see <see cref="Count"/>).</summary>
+    public string WaitForLine(Func<string, bool> match, string what, TimeSpan limit, int from)
     {
         ArgumentNullException.ThrowIfNull(match);
         var deadline = DateTime.UtcNow + limit;
@@ -64,8 +73,8 @@ public sealed class GameProcess : IDisposable
         {
             while (true)
             {
-                foreach (var line in _lines)
-                    if (match(line)) return line;
+                for (var i = from; i < _lines.Count; i++)
+                    if (match(_lines[i])) return _lines[i];
                 var left = deadline - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero || (_process.HasExited && _lines.Contains("<end of output>")))
                     throw new TimeoutException($"the game did not log {what} within {limit.TotalSeconds:0} s; last lines:{Environment.NewLine}{string.Join(Environment.NewLine, _lines.TakeLast(25))}");

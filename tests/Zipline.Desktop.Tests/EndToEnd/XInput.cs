@@ -60,6 +60,13 @@ public sealed class XInput
     // Sent through XTEST to the focused window: events sent to a window directly are often ignored.
     public void Key(string key) => Run(_display, "key", key);
 
+    /// <summary>A key pressed while a modifier is held down, as a person does it (the modifier outlasts several frames).</summary>
+    public void Chord(string modifier, string key) =>
+        Run(_display, "keydown", modifier, "sleep", "0.5", "key", key, "sleep", "0.5", "keyup", modifier);
+
+    /// <summary>Types plain text (amounts) at a typist's pace.</summary>
+    public void Type(string text) => Run(_display, "type", "--delay", "60", text);
+
     private string[] Move(Vector2 p) =>
         ["mousemove", "--window", Window, ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture)];
 
