@@ -1,29 +1,26 @@
-using System.Buffers;
 using System.Numerics;
 using Zipline.Engine.Rendering;
 
 namespace Zipline.Game.Framework;
 
 /// <summary>
-/// An RGBA pixel buffer with a few anti-aliased shapes, for pictures drawn by code. The working buffer is borrowed
-/// from a shared pool and handed back by <see cref="ToPicture"/>, which finishes the canvas: the buffers of the larger
-/// pictures would otherwise be large-object garbage, and enough of that starts a full collection.
+/// An RGBA pixel buffer with a few anti-aliased shapes, for pictures drawn by code. The shapes are blended straight
+/// into the picture's own bytes, which <see cref="ToPicture"/> hands over and so finishes the canvas: a working buffer
+/// beside them (four floats a pixel for the win screen's confetti) was large-object garbage, or memory held by a pool
+/// for good, and its first allocation in play started a full collection.
 /// </summary>
 public sealed class PixelCanvas
 {
-    private float[]? _buffer;
-    private readonly int _length;
+    private byte[]? _pixels;
 
-    private float[] Rgba => _buffer ?? throw new InvalidOperationException("This canvas was turned into a picture already.");
+    private byte[] Rgba => _pixels ?? throw new InvalidOperationException("This canvas was turned into a picture already.");
 
     public PixelCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a positive size.");
         Width = width;
         Height = height;
-        _length = width * height * 4;
-        _buffer = ArrayPool<float>.Shared.Rent(_length);
-        Array.Clear(_buffer, 0, _length);
+        _pixels = new byte[width * height * 4];
     }
 
     public int Width { get; }
@@ -113,12 +110,9 @@ public sealed class PixelCanvas
 
     public Picture ToPicture(string name)
     {
-        var rgba = Rgba;
-        var bytes = new byte[_length];
-        for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)Math.Clamp(MathF.Round(rgba[i] * 255f), 0f, 255f);
-        _buffer = null;
-        ArrayPool<float>.Shared.Return(rgba);
-        return Picture.FromPixels(Width, Height, bytes, name);
+        var pixels = Rgba;
+        _pixels = null;
+        return Picture.FromPixels(Width, Height, pixels, name);
     }
 
     // Signed distance inside the shape (positive inside); one pixel of soft edge.
@@ -138,14 +132,18 @@ public sealed class PixelCanvas
 
     private void Blend(int x, int y, Color c, float cover)
     {
+        var px = Rgba;
         var i = (y * Width + x) * 4;
         var a = c.Alpha * cover;
-        var dstA = Rgba[i + 3];
+        var dstA = px[i + 3] / 255f;
         var outA = a + dstA * (1f - a);
         if (outA <= 0f) return;
-        Rgba[i] = (c.R / 255f * a + Rgba[i] * dstA * (1f - a)) / outA;
-        Rgba[i + 1] = (c.G / 255f * a + Rgba[i + 1] * dstA * (1f - a)) / outA;
-        Rgba[i + 2] = (c.B / 255f * a + Rgba[i + 2] * dstA * (1f - a)) / outA;
-        Rgba[i + 3] = outA;
+        var keep = dstA * (1f - a) / 255f;
+        px[i] = ToByte((c.R / 255f * a + px[i] * keep) / outA);
+        px[i + 1] = ToByte((c.G / 255f * a + px[i + 1] * keep) / outA);
+        px[i + 2] = ToByte((c.B / 255f * a + px[i + 2] * keep) / outA);
+        px[i + 3] = ToByte(outA);
     }
+
+    private static byte ToByte(float unit) => (byte)Math.Clamp(MathF.Round(unit * 255f), 0f, 255f);
 }

@@ -7,11 +7,11 @@ namespace Zipline.Game.Tests.Framework;
 public sealed class PixelCanvasTests
 {
     [Fact]
-    public void A_canvas_starts_clear_even_on_a_reused_buffer_and_is_finished_by_its_picture()
+    public void A_canvas_starts_clear_and_is_finished_by_its_picture()
     {
         var first = new PixelCanvas(64, 64);
         first.Fill(Color.White);
-        _ = first.ToPicture("first"); // hands its buffer back to the pool
+        _ = first.ToPicture("first");
 
         var second = new PixelCanvas(64, 64);
         second.Disc(new Vector2(8, 8), 4, Color.White);
