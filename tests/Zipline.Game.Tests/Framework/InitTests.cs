@@ -1,6 +1,7 @@
 using Zipline.Engine.Diagnostics;
 using Zipline.Game.Framework;
 using Zipline.Game.Tests.Support;
+using Zipline.Sdks;
 
 namespace Zipline.Game.Tests.Framework;
 
@@ -42,6 +43,18 @@ public sealed class InitTests : IDisposable
         Assert.NotNull(Init.Instance.NoNetWarningTimer);
         Assert.Contains("Google aaid : ", _logged);
         Assert.Null(Warning);
+    }
+
+    [Fact]
+    public void The_advertising_id_reaches_the_log_shortened_as_a_token_is()
+    {
+        SdkServices.Options = new SdkOptions { AndroidSim = true };
+        var id = SdkServices.Current.AndroidHost!.AdvertisingId;
+        _game.LoadInitScene();
+        _game.RunSeconds(0.6); // after the splash
+
+        Assert.Contains(Init.AdvertisingIdLog + LogSecrets.Shorten(id), _logged);
+        Assert.DoesNotContain(_logged, l => l.Contains(id, StringComparison.Ordinal));
     }
 
     [Fact]
