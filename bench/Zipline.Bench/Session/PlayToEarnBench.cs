@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using NFT;
+using Zipline.Desktop.Backend;
 using Zipline.Desktop.Settings;
 using Zipline.Desktop.Window;
 using Zipline.Engine.Raylib;
@@ -85,10 +86,12 @@ public static class PlayToEarnBench
         var with = new List<double>();
         var without = new List<double>();
         var ratios = new List<double>();
+        var served = 0;
         for (var i = 0; i < StartupPairs; i++)
         {
-            if (MenuSeconds(playToEarn: true) is not { } w) continue;
-            if (MenuSeconds(playToEarn: false) is not { } o) continue;
+            if (MenuSeconds(playToEarn: true) is not ({ } w, var ready)) continue;
+            if (MenuSeconds(playToEarn: false) is not ({ } o, _)) continue;
+            if (ready) served++;
             with.Add(w);
             without.Add(o);
             ratios.Add(w / o);
@@ -99,13 +102,14 @@ public static class PlayToEarnBench
             yield break;
         }
         var (m, b, r) = (Stats.Median(with), Stats.Median(without), Stats.Median(ratios));
-        yield return new Figure("p2e_startup_s", $"start-up to the first menu frame, built-in server starting ({with.Count} runs)", m, "s", "-", Baseline: b);
+        yield return new Figure("p2e_startup_s", $"start-up to the first menu frame, built-in server starting ({with.Count} runs, {served} served)", m, "s", "-", Baseline: b);
         yield return new Figure("p2e_startup_no_server_s", "start-up to the first menu frame, play-to-earn off", b, "s", "-");
         yield return new Figure("p2e_startup_ratio", "with the built-in server / without, median of pairs", r, "x", $"<= {StartupRatioGoal} x", Met: r <= StartupRatioGoal);
     }
 
     // A fresh data directory each time, as a new player's first start; "off" is the player's own setting.
-    private static double? MenuSeconds(bool playToEarn)
+    // The menu's time, and whether the built-in server said it was ready before the game closed.
+    private static (double? Seconds, bool ServerReady) MenuSeconds(bool playToEarn)
     {
         var dir = Directory.CreateTempSubdirectory("zipline-p2e-start-").FullName;
         try
@@ -118,9 +122,10 @@ public static class PlayToEarnBench
             }
             var (_, lines) = ChildProcess.Run("Zipline.dll", ["--data-dir", dir, "--window", "540x960", "--exit-after", StayUpSeconds], _ => false, Limit);
             var menu = lines.FirstOrDefault(l => l.Contains(DesktopHabits.MenuDrawnLog, StringComparison.Ordinal));
-            if (menu is null) return null;
+            if (menu is null) return (null, false);
             var rest = menu[(menu.IndexOf(DesktopHabits.MenuDrawnLog, StringComparison.Ordinal) + DesktopHabits.MenuDrawnLog.Length)..].Trim();
-            return double.Parse(rest.Split(' ')[0], CultureInfo.InvariantCulture);
+            var ready = lines.Any(l => l.Contains(EmbeddedBackend.ReadyLog, StringComparison.Ordinal));
+            return (double.Parse(rest.Split(' ')[0], CultureInfo.InvariantCulture), ready);
         }
         finally
         {
