@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zipline.Game.Framework;
 using Zipline.Game.P2EScreens;
+using Zipline.Game.P2EScreens.Look;
 
 namespace Zipline.Game.Tests.P2EScreens;
 
@@ -44,6 +45,7 @@ public sealed class ResultTests : IDisposable
         _rig.Eventually(() => string.Join(",", Revealed(screen)), panel < 0 ? "" : panel.ToString(CultureInfo.InvariantCulture), "the panel");
         Assert.Equal(hippos == WithAdvanced, screen.OwnsAdvanced);
         Assert.Equal(1, _rig.Count("game:earnedCalculation"));
+        if (!success) Assert.Equal("0", screen.RewardText!.Text);
     }
 
     [Fact]
@@ -55,7 +57,8 @@ public sealed class ResultTests : IDisposable
         var screen = _rig.Open<NFT_Result>(NFT_Result.ResourcePath);
         Assert.Equal(NFT_Result.ClearedBalance, screen.TopRewardText!.Text);
 
-        _rig.StepUntil(() => screen.RewardText!.Text.Length > 0, "the earnings");
+        Assert.Equal(P2ELook.Pending, screen.RewardText!.Text);
+        _rig.StepUntil(() => screen.RewardText!.Text != P2ELook.Pending, "the earnings");
         _rig.Game.RunSeconds(0.5);
         var midway = int.Parse(screen.RewardText!.Text, CultureInfo.InvariantCulture);
         Assert.InRange(midway, 100, 150);
@@ -101,6 +104,7 @@ public sealed class ResultTests : IDisposable
         var shownAt = _rig.Game.World.Clock.Time;
         var screen = _rig.Open<NFT_Result>(NFT_Result.ResourcePath);
         _rig.StepUntil(() => screen.StatusText!.Text == ResultTexts.NotCounted, "the failed state");
+        Assert.Equal(ResultTexts.NoAmount, screen.RewardText!.Text);
         while (!screen.SkipBtn!.SceneObject.ActiveSelf) _rig.Game.Step();
         Assert.InRange(_rig.Game.World.Clock.Time - shownAt, NFT_Result.SkipDelaySeconds, NFT_Result.SkipDelaySeconds + 0.1);
         Assert.Equal(0, _rig.Count("game:earnedCalculation"));

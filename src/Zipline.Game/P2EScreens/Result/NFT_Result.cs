@@ -118,6 +118,7 @@ public sealed class NFT_Result : UIScreen
         if (reply is not { success: true, data: { } hippos })
         {
             SetStatus(reply is null ? ResultTexts.NoAnswer : ResultTexts.NotCounted, waiting: false);
+            SetAmount(ResultTexts.NoAmount);
             return;
         }
         _active = hippos.Exists(h => h.type == HippoData.AdvancedType);
@@ -129,6 +130,7 @@ public sealed class NFT_Result : UIScreen
         if (reply is null)
         {
             SetStatus(ResultTexts.NoAnswer, waiting: false);
+            SetAmount(ResultTexts.NoAmount);
             return;
         }
         RevealSkip();
@@ -136,6 +138,8 @@ public sealed class NFT_Result : UIScreen
         Log.Info(reply.success
             ? string.Create(CultureInfo.InvariantCulture, $"{PaidLog} {reply.data} RUX")
             : $"{RefusedLog} ({reply.code})");
+        // A refusal earned nothing; the counter says so rather than keep its waiting mark.
+        if (!reply.success) SetAmount("0");
         if (reply.success)
         {
             CountUp(reply.data);
@@ -195,6 +199,11 @@ public sealed class NFT_Result : UIScreen
     private void RevealSkip()
     {
         if (SkipBtn is { SceneObject.ActiveSelf: false }) SkipBtn.SceneObject.SetActive(true);
+    }
+
+    private void SetAmount(string text)
+    {
+        if (RewardText is not null) RewardText.Text = text;
     }
 
     private void SetStatus(string text, bool waiting)

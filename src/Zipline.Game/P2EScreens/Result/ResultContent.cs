@@ -17,6 +17,9 @@ public static class ResultTexts
     public const string OutOfStamina = "Your hippo is out of stamina. Rest a while and come back.";
     public const string Continue = "CONTINUE";
 
+    /// <summary>The counter when the server did not say what the level earned.</summary>
+    public const string NoAmount = "–";
+
     /// <summary>The line of each outcome panel, in panel order.</summary>
     public static readonly string[] Panels =
     [
@@ -55,7 +58,7 @@ public static class ResultContent
         });
 
         P2ELook.Decor(card.Image("RewardIcon", Place.At(Anchor.Top, 0, 310, 190, 190), Color.White, P2EIcons.Token()));
-        P2ELook.OneLine(card.Text("RewardText", Place.At(Anchor.Top, 0, 500, 800, 170), "", 150f, Palette.SecondaryDeep, bold: true));
+        P2ELook.OneLine(card.Text("RewardText", Place.At(Anchor.Top, 0, 500, 800, 170), P2ELook.Pending, 150f, Palette.SecondaryDeep, bold: true));
         card.Text("RewardCaption", Place.At(Anchor.Top, 0, 670, 800, 60), "RUX EARNED THIS LEVEL", P2ELook.CaptionSize, Palette.InkSoft, bold: true);
         card.Waiting("Waiting", Place.At(Anchor.Top, 0, 745, P2ELook.SpinnerSize, P2ELook.SpinnerSize));
         card.Body("StatusText", Place.At(Anchor.Top, 0, 840, 820, 130), "", P2ELook.BodySize);
