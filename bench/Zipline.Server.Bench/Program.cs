@@ -5,7 +5,8 @@ using Zipline.Server.Bench;
 // Server figures: authenticated reads beside a constant endpoint, paid-level writes on SQLite (and PostgreSQL
 // when ZIPLINE_BENCH_POSTGRES or ZIPLINE_TEST_POSTGRES holds a connection string), cold start and memory.
 // Usage: dotnet run -c Release --project bench/Zipline.Server.Bench [-- --seconds N]
-// Usage: ... [-- --seconds N] runs the figures; [-- --soak MINUTES] runs the mixed soak and its audit instead.
+// Usage: ... [-- --seconds N] runs the figures; [-- --soak MINUTES [--postgres]] runs the mixed soak and its audit
+// instead, on SQLite or (--postgres) in a fresh schema of the PostgreSQL database named above.
 var seconds = args.Length > 1 && args[0] == "--seconds" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
 var duration = TimeSpan.FromSeconds(seconds);
 const int Connections = 64;
@@ -21,7 +22,14 @@ using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = Connectio
 using var http = new HttpClient(handler);
 if (args.Length > 1 && args[0] == "--soak")
 {
-    foreach (var line in await Soak.RunAsync(http, TimeSpan.FromMinutes(double.Parse(args[1], CultureInfo.InvariantCulture))))
+    var onPostgres = args.Contains("--postgres");
+    if (onPostgres && postgres.Length == 0)
+    {
+        Console.Error.WriteLine("--postgres needs a connection string in ZIPLINE_BENCH_POSTGRES or ZIPLINE_TEST_POSTGRES");
+        return 2;
+    }
+    var soakDatabase = onPostgres ? await FreshSchemaAsync(postgres) : "";
+    foreach (var line in await Soak.RunAsync(http, TimeSpan.FromMinutes(double.Parse(args[1], CultureInfo.InvariantCulture)), soakDatabase))
         Console.WriteLine(line);
     return 0;
 }

@@ -8,13 +8,13 @@ namespace Zipline.Server.Bench;
 /// <summary>
 /// A long mixed run against one server process: players earn, read balances, exchange and withdraw in a loop.
 /// Afterwards the books are audited straight from the database: no balance below zero, every balance equal to
-/// the sum of its ledger rows.
+/// the sum of its ledger rows. SQLite in a fresh data directory, or PostgreSQL when a connection string is given.
 /// </summary>
 public static class Soak
 {
     private const int Players = 32;
 
-    public static async Task<IReadOnlyList<string>> RunAsync(HttpClient http, TimeSpan duration)
+    public static async Task<IReadOnlyList<string>> RunAsync(HttpClient http, TimeSpan duration, string postgres = "")
     {
         var lines = new List<string>();
         var directory = Path.Combine(Path.GetTempPath(), "zipline-server-soak", Guid.NewGuid().ToString("N"));
@@ -25,7 +25,7 @@ public static class Soak
         ];
         long requests = 0, refusals = 0, faults = 0;
         double startMemory, peakMemory, endMemory;
-        using (var server = await ServerProcess.StartAsync(directory, "", settings))
+        using (var server = await ServerProcess.StartAsync(directory, postgres, settings))
         {
             var tokens = new string[Players];
             for (var i = 0; i < Players; i++)
@@ -71,20 +71,23 @@ public static class Soak
             }
             await Task.WhenAll(workers);
             endMemory = server.MemoryMiB;
-            lines.Add($"soak: {duration.TotalMinutes:0.#} min, {Players} players, {requests} requests ({requests / duration.TotalSeconds:0}/s), " +
+            lines.Add($"soak ({(postgres.Length > 0 ? "PostgreSQL" : "SQLite")}): {duration.TotalMinutes:0.#} min, {Players} players, {requests} requests ({requests / duration.TotalSeconds:0}/s), " +
                 $"{refusals} refusals, {faults} faults; memory {startMemory:0} MiB at start, {peakMemory:0} MiB peak, {endMemory:0} MiB at end");
             lines.Add($"soak memory at each minute: {string.Join(", ", perMinute.Select(m => m.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))} MiB");
         }
 
-        await using (var db = new SqliteConnection($"Data Source={Path.Combine(directory, "zipline.db")};Pooling=False"))
+        await using (var db = postgres.Length > 0 ? new Npgsql.NpgsqlConnection(postgres) : (System.Data.Common.DbConnection)
+            new SqliteConnection($"Data Source={Path.Combine(directory, "zipline.db")};Pooling=False"))
         {
             await db.OpenAsync();
             var negative = await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM balances WHERE amount < 0");
             var unbalanced = await db.ExecuteScalarAsync<long>(
                 "SELECT COUNT(*) FROM balances b WHERE b.amount <> COALESCE((SELECT SUM(delta) FROM ledger l WHERE l.account_id = b.account_id AND l.book = b.book AND l.asset = b.asset), 0)");
             var rows = await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM ledger");
-            var size = new FileInfo(Path.Combine(directory, "zipline.db")).Length / (1024.0 * 1024.0);
-            lines.Add($"soak audit: {rows} ledger rows, {negative} negative balances, {unbalanced} balances unequal to their ledger sums; database {size:0} MiB");
+            var size = postgres.Length > 0
+                ? await db.ExecuteScalarAsync<long>("SELECT COALESCE(SUM(pg_total_relation_size(c.oid)), 0) FROM pg_class c JOIN pg_namespace n ON n.oid = c.relnamespace WHERE n.nspname = current_schema() AND c.relkind = 'r'")
+                : new FileInfo(Path.Combine(directory, "zipline.db")).Length;
+            lines.Add($"soak audit: {rows} ledger rows, {negative} negative balances, {unbalanced} balances unequal to their ledger sums; database {size / (1024.0 * 1024.0):0} MiB");
         }
         Directory.Delete(directory, true);
         return lines;
