@@ -80,6 +80,26 @@ public sealed class HostileLevelFileTests
         Assert.StartsWith($"Level_9.json: {field}: ", e.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_file_larger_than_any_level_is_refused_before_it_is_parsed()
+    {
+        // Valid JSON: only its size is wrong (a title long enough to take hundreds of megabytes once parsed).
+        var path = Path.Combine(Directory.CreateTempSubdirectory("zipline-level-").FullName, "Level_9.json");
+        try
+        {
+            File.WriteAllText(path, Level(extraTop: $$""", "title": "{{new string('x', (int)LevelBounds.MaxFileBytes)}}" """));
+
+            var e = Assert.Throws<LevelFormatException>(() => LevelFileReader.ReadFile(path));
+
+            Assert.StartsWith("Level_9.json: ", e.Message, StringComparison.Ordinal);
+            Assert.Contains($"at most {LevelBounds.MaxFileBytes} are allowed", e.Problem, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+        }
+    }
+
     public static TheoryData<string, string> AtTheBounds => new()
     {
         { "concave star", Level(Polygon(Star(LevelBounds.MaxPolygonPoints, 3))) },

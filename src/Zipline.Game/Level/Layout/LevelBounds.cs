@@ -30,6 +30,12 @@ public static class LevelBounds
 
     public const int MaxSolutions = 16;
 
+    /// <summary>
+    /// The largest level file read at all: sixteen solutions of the most points fit with room to spare, while a file
+    /// padded with a long text or filler is refused before it is parsed.
+    /// </summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     /// <summary>Teeth, flames and the like that one object's look may add.</summary>
     public const int MaxDecorations = 64;
 }

@@ -14,6 +14,10 @@ public static class LevelFileReader
         string text;
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > LevelBounds.MaxFileBytes)
+                throw new LevelFormatException(name, "", string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"is {length} bytes, at most {LevelBounds.MaxFileBytes} are allowed"));
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
