@@ -35,9 +35,33 @@ public static class PictureDownload
             callback(null);
             yield break;
         }
-        var picture = Decode(request.Body, NameOf(url));
-        if (picture is null) Log.Error(request.Url + "\n" + "the reply is not a PNG or JPEG picture");
-        callback(picture);
+        // Decoding a large picture takes milliseconds: it runs on the thread pool, and the frame goes on meanwhile.
+        var job = new DecodeJob(request.Body, NameOf(url));
+        ThreadPool.UnsafeQueueUserWorkItem(static j => j.Run(), job, preferLocal: false);
+        yield return Wait.Until(() => job.Done);
+        if (job.Picture is null) Log.Error(request.Url + "\n" + "the reply is not a PNG or JPEG picture");
+        callback(job.Picture);
+    }
+
+    private sealed class DecodeJob(byte[] bytes, string name)
+    {
+        private volatile bool _done;
+
+        public Picture? Picture { get; private set; }
+
+        public bool Done => _done;
+
+        public void Run()
+        {
+            try
+            {
+                Picture = Decode(bytes, name);
+            }
+            finally
+            {
+                _done = true;
+            }
+        }
     }
 
     /// <summary>Decodes PNG or JPEG bytes into RGBA pixels; null for anything else, a truncated file or an oversized one.</summary>
