@@ -129,6 +129,21 @@ public sealed class PlayToEarnHostTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_remote_root_is_used_again_when_the_layer_is_turned_back_on()
+    {
+        var (p2e, settings) = Make(new DesktopOptions { ApiRoot = "https://play.example.org/api/v1/" }, p => p.SetInt(DesktopSettings.PlayToEarnKey, 0));
+        await using (p2e)
+        {
+            p2e.Apply();
+            Assert.Equal(BackendLink.State.Off, Link.Current);
+            settings.PlayToEarn = true;
+            p2e.Apply();
+            Assert.Equal(BackendLink.State.Ready, Link.Current);
+            Assert.Equal("https://play.example.org/api/v1/", NFTConfig.RootUrl);
+        }
+    }
+
     [Theory]
     [InlineData("https://play.example.org/api/v1/", null, BackendLink.State.Ready)]
     [InlineData(null, "https://play.example.org/api/v1", BackendLink.State.Ready)]

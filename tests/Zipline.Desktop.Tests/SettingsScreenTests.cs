@@ -71,6 +71,37 @@ public sealed class SettingsScreenTests
         }
     }
 
+    [Fact]
+    public void The_play_to_earn_button_turns_the_layer_off_and_on_again_at_once_and_keeps_the_choice()
+    {
+        var registry = new ResourceRegistry();
+        SettingsContent.Register(registry);
+        using var host = new HeadlessHost(registry);
+        var prefs = new Preferences();
+        var settings = new DesktopSettings(prefs);
+        var applied = new List<bool>();
+        SettingsUI.Applier = new SettingsApplier(settings, _ => { }) { ApplyPlayToEarn = () => applied.Add(settings.PlayToEarn) };
+        try
+        {
+            var template = registry.Load<SceneObject>(SettingsUI.ResourcePath)!;
+            var screen = Instantiator.Instantiate(template, UIRoot.Instance.Transform).GetComponent<SettingsUI>()!;
+            host.Step();
+            var seen = new List<(string?, int)> { (Label(screen.PlayToEarnBtn!), prefs.GetInt(DesktopSettings.PlayToEarnKey, -1)) };
+            for (var i = 0; i < 2; i++)
+            {
+                screen.PlayToEarnBtn!.OnClick.Invoke();
+                host.Step();
+                seen.Add((Label(screen.PlayToEarnBtn), prefs.GetInt(DesktopSettings.PlayToEarnKey, -1)));
+            }
+            Assert.Equal([("Play-to-earn: on", -1), ("Play-to-earn: off", 0), ("Play-to-earn: on", 1)], seen);
+            Assert.Equal([false, true], applied);
+        }
+        finally
+        {
+            SettingsUI.Applier = null;
+        }
+    }
+
     private static string? Label(SettingsUI screen) => Label(screen.FullscreenBtn!);
 
     private static string? Label(Button button) =>

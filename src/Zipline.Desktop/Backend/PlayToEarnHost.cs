@@ -45,6 +45,8 @@ public sealed class PlayToEarnHost : IAsyncDisposable
         }
         if (_up) return;
         _up = true;
+        // Out of "off" first: a link that is off ignores every other news, so a remote root would never take.
+        link.MarkStarting();
         if (_remoteRoot is not null)
         {
             var root = ApiRoots.Normalise(_remoteRoot, "API root setting");
@@ -57,7 +59,6 @@ public sealed class PlayToEarnHost : IAsyncDisposable
             link.MarkReady(_world, new BackendOverrides { ApiRoot = root, RSAKey = key.Length > 0 ? key : null });
             return;
         }
-        link.MarkStarting();
         _embedded ??= new EmbeddedBackend(_world, _dataDirectory, _test);
         _embedded.Start();
     }

@@ -18,7 +18,7 @@ public static class SettingsContent
     {
         var screen = UIBuilder.Screen(nameof(SettingsUI));
         screen.Image("Dim", Place.Fill(), Palette.Ink.WithAlpha(0.55f));
-        var card = screen.Panel("Card", Place.Center(900, 1300));
+        var card = screen.Panel("Card", Place.Center(900, 1500));
         card.Text("Title", Place.At(Anchor.Top, 0, 60, 700, 120), "Settings", 90f, Palette.Ink, bold: true);
         card.Button("CloseBtn", Place.At(Anchor.TopRight, 30, 30, 120, 120), "×", Palette.Danger, 80f);
 
@@ -31,6 +31,7 @@ public static class SettingsContent
         card.Button("FullscreenBtn", Place.At(Anchor.Top, 0, 780, 700, RowHeight), "Fullscreen: off", Palette.Accent, 64f);
         card.Button("AntialiasBtn", Place.At(Anchor.Top, 0, 1000, 700, RowHeight), "Antialiasing: auto", Palette.Secondary, 64f);
         card.Text("AntialiasNote", Place.At(Anchor.Top, 0, 1185, 800, 60), "Applies at the next start", 40f, Palette.InkSoft);
+        card.Button("PlayToEarnBtn", Place.At(Anchor.Top, 0, 1270, 700, RowHeight), "Play-to-earn: on", Palette.Primary, 64f);
         screen.Build<SettingsUI>();
         return screen.Object;
     }

@@ -7,7 +7,7 @@ using Zipline.Game.Framework;
 
 namespace Zipline.Desktop.Settings;
 
-/// <summary>The settings screen: sound volume, mute, fullscreen and antialiasing, each stored as soon as it changes.</summary>
+/// <summary>The settings screen: sound volume, mute, fullscreen, antialiasing and play-to-earn, each stored as soon as it changes.</summary>
 public sealed class SettingsUI : UIScreen
 {
     public const string ResourcePath = "UI/SettingsUI";
@@ -20,6 +20,7 @@ public sealed class SettingsUI : UIScreen
     public Button? FullscreenBtn;
     public Button? AntialiasBtn;
     public Label? AntialiasNote;
+    public Button? PlayToEarnBtn;
 
     /// <summary>The program's settings and how fullscreen reaches the window; set once at start-up.</summary>
     public static SettingsApplier? Applier
@@ -39,6 +40,7 @@ public sealed class SettingsUI : UIScreen
         MuteBtn?.OnClick.AddListener(() => Edit(s => s.Mute = !s.Mute));
         FullscreenBtn?.OnClick.AddListener(() => Edit(s => s.Fullscreen = !s.Fullscreen));
         AntialiasBtn?.OnClick.AddListener(() => Edit(s => s.Antialiasing = Next(s.Antialiasing)));
+        PlayToEarnBtn?.OnClick.AddListener(() => Edit(s => s.PlayToEarn = !s.PlayToEarn));
     }
 
     protected override void OnEnable() => Refresh();
@@ -73,6 +75,7 @@ public sealed class SettingsUI : UIScreen
         _shownFullscreen = s.Fullscreen;
         SetLabel(AntialiasBtn, "Antialiasing: " + Antialiasing.Name(s.Antialiasing));
         if (AntialiasNote is not null) AntialiasNote.Text = PendingUntilRestart(Applier) ? "Applies at the next start" : "";
+        SetToggle(PlayToEarnBtn, s.PlayToEarn, s.PlayToEarn ? "Play-to-earn: on" : "Play-to-earn: off");
         if (VolumeDownBtn is not null) VolumeDownBtn.Interactable = s.Volume > 0;
         if (VolumeUpBtn is not null) VolumeUpBtn.Interactable = s.Volume < DesktopSettings.MaxVolume;
     }

@@ -18,12 +18,14 @@ namespace Zipline.Desktop.Window;
 /// For scripted players (the end-to-end test): logs where each visible button sits in window pixels, and the
 /// window pixels of the current level's recorded winning drag, projected through the level camera.
 /// Lines: "geometry screen NAME" and "geometry screen gone NAME" as screens come and go, "geometry button PATH X Y",
-/// "geometry input PATH X Y" (text fields) and "geometry drag level N: X,Y X,Y ...".
+/// "geometry input PATH X Y" (text fields), "geometry focus PATH" (the field the keyboard types into) and
+/// "geometry drag level N: X,Y X,Y ...".
 /// </summary>
 public sealed class GeometryReport
 {
     public const string ButtonPrefix = "geometry button ";
     public const string InputPrefix = "geometry input ";
+    public const string FocusPrefix = "geometry focus ";
     public const string DragPrefix = "geometry drag level ";
     public const string ScreenPrefix = "geometry screen ";
     public const string ScreenGonePrefix = "geometry screen gone ";
@@ -36,6 +38,7 @@ public sealed class GeometryReport
     private readonly HashSet<SceneObject> _screensShown = new();
     private readonly List<SceneObject> _screensGone = new();
     private object? _finishedAd;
+    private object? _focused;
     private int _frame;
 
     public void Tick(World world)
@@ -44,6 +47,7 @@ public sealed class GeometryReport
         if (++_frame % ScanEveryFrames != 0) return;
         ReportScreens();
         ReportButtons(world);
+        ReportFocus(world);
         ReportDrag();
         ReportAd(world);
     }
@@ -84,6 +88,15 @@ public sealed class GeometryReport
             if (b.Interactable) Report(b, ButtonPrefix);
         foreach (var f in world.FindObjectsOfType<InputField>())
             if (f.Interactable) Report(f, InputPrefix);
+    }
+
+    // Which text field the keyboard types into: a scripted typist waits for it before typing.
+    private void ReportFocus(World world)
+    {
+        var focused = UISystem.Of(world).Focused;
+        if (ReferenceEquals(focused, _focused)) return;
+        _focused = focused;
+        if (focused is Component c) Log.Info(FocusPrefix + PathOf(c.Transform));
     }
 
     private void Report(Component element, string prefix)

@@ -108,8 +108,7 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
         var root = ServerRoot(p.Wait(l => l.Contains(ServerReadyLog, StringComparison.Ordinal), "the built-in server", 0));
 
         // 1. EARN, the opening screen, and a new wallet.
-        var create = p.Press("/MainUI/EarnBtn", 0);
-        p.Screen("NFT_OpenScreen", create);
+        var create = p.Press("/MainUI/EarnBtn", 0, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_OpenScreen", StringComparison.Ordinal), "the opening screen");
         p.Shot("opening-screen");
         p.Wait(l => l.Contains(NFTServer.NewPlayerLog, StringComparison.Ordinal), "the new player's road", create);
         p.Screen("NFT_WalletCreate", create);
@@ -119,25 +118,21 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
         p.Screen("NFT_WalletRegister", words);
 
         // 2. Twelve words, copied: the clipboard holds the phrase.
-        var copy = p.Press("/NFT_WalletRegister/Card/SecretBox/SecretCopyBtn", words);
-        p.Screen("NFT_CopyTips", copy);
+        p.Press("/NFT_WalletRegister/Card/SecretBox/SecretCopyBtn", words, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_CopyTips", StringComparison.Ordinal), "the copy notice");
         var phrase = XClipboard.Read(display.Display).Trim();
         Assert.True(TwelveWords().IsMatch(phrase), $"the clipboard does not hold twelve words ({phrase.Split(' ').Length} parts)");
         p.Shot("recovery-words");
 
         // 3. Log in with the new wallet: the gift, then the check-in; claim the first day.
-        var gift = p.Press("/NFT_WalletRegister/Card/CompleteBtn", words);
-        p.Wait(l => l.Contains(NFT_WalletRegister.LoggedInLog, StringComparison.Ordinal), "the first login", gift);
+        var gift = p.Press("/NFT_WalletRegister/Card/CompleteBtn", words, l => l.Contains(NFT_WalletRegister.LoggedInLog, StringComparison.Ordinal), "the first login");
         var login = LoginOf(p.Wait(IsLogin, "the login's account", gift));
         p.Screen("NFT_Gift", gift);
         p.Wait(l => l.Contains(NFT_Gift.HippoLog, StringComparison.Ordinal), "the gift's hippo", gift);
         p.Shot("welcome-gift");
-        var checkIn = p.Press("/NFT_Gift/Card/CLAIMBtn", gift);
-        p.Screen("NFT_SignIn", checkIn);
+        var checkIn = p.Press("/NFT_Gift/Card/CLAIMBtn", gift, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_SignIn", StringComparison.Ordinal), "the check-in");
         p.Button("/NFT_SignIn/Card/Day1", checkIn);
         p.Shot("check-in");
-        var claim = p.Press("/NFT_SignIn/Card/Day1", checkIn);
-        p.Wait(l => l.EndsWith($"{NFT_SignIn.ClaimedLog} 1", StringComparison.Ordinal), "the first day claimed", claim);
+        var claim = p.Press("/NFT_SignIn/Card/Day1", checkIn, l => l.EndsWith($"{NFT_SignIn.ClaimedLog} 1", StringComparison.Ordinal), "the first day claimed");
 
         // 4. The strip shows the claimed reward.
         var dayOne = new EconomyRules().CheckInRewards[0];
@@ -149,25 +144,21 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
         // 5. Level 1 won with the mouse; the earnings screen shows what the server paid.
         var (paid, earnings) = WinLevelOne(p);
         Assert.InRange(paid, EfficiencyMin, EfficiencyMax);
-        var next = p.Press("/NFT_Result/Card/SkipBtn", earnings);
-        p.Wait(l => l.Contains($"{DesktopHabits.LevelLoadedLog} level 2, coins 10", StringComparison.Ordinal), "level 2 with 10 coins", next);
+        var next = p.Press("/NFT_Result/Card/SkipBtn", earnings, l => l.Contains($"{DesktopHabits.LevelLoadedLog} level 2, coins 10", StringComparison.Ordinal), "level 2 with 10 coins");
         p.Screen("GamingUI", next);
-        var menu = p.Press("/GamingUI/BackBtn", next);
-        p.Wait(l => l.EndsWith($"{DesktopHabits.StateLog} Ready", StringComparison.Ordinal), "the menu again", menu);
+        var menu = p.Press("/GamingUI/BackBtn", next, l => l.EndsWith($"{DesktopHabits.StateLog} Ready", StringComparison.Ordinal), "the menu again");
         var rux = dayOne + paid;
         Assert.Equal(rux, StripRux(p.Wait(l => l.Contains(NFT_Main.BalanceLog, StringComparison.Ordinal), "the strip's balance", menu)));
         p.Shot("menu-after-the-level");
 
         // The balance screen, an exchange of RUX for USDC, and a transfer of USDC to the wallet.
-        var balance = p.Press("/NFT_Main/Strip/CoinBtn", menu);
-        p.Screen("NFT_Blance", balance);
+        var balance = p.Press("/NFT_Main/Strip/CoinBtn", menu, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_Blance", StringComparison.Ordinal), "the balance screen");
         Assert.Equal($"RUX {rux} USDC 0", Spending(p, balance));
         p.Shot("balance");
 
-        var trade = p.Press("/Centralization/ExchangeBNBBtn", balance);
-        p.Screen("NFT_Trade", trade);
+        var trade = p.Press("/Centralization/ExchangeBNBBtn", balance, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_Trade", StringComparison.Ordinal), "the exchange screen");
         p.Wait(l => l.Contains(NFT_Trade.ReadyLog, StringComparison.Ordinal), "the exchange rate", trade);
-        p.Click("/FormInput", trade, input: true);
+        p.Focus("/FormInput", trade);
         p.Type(ExchangedRux.ToString(CultureInfo.InvariantCulture));
         var exchange = p.Press("/NFT_Trade/Card/TradeBtn", trade);
         p.Wait(l => l.Contains($"{NFT_Trade.DoneLog} {ExchangedRux} RUX", StringComparison.Ordinal), "the exchange", exchange);
@@ -179,13 +170,11 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
         var usdc = ExchangedRux * Rules(r => r.RuxToUsdcRate);
         Assert.Equal($"RUX {rux} USDC {Usdc(usdc)}", Spending(p, reloaded));
 
-        var transfer = p.Press("/Centralization/SpendingTransferBtn", balance);
-        p.Screen("NFT_Transfer", transfer);
+        var transfer = p.Press("/Centralization/SpendingTransferBtn", balance, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_Transfer", StringComparison.Ordinal), "the transfer screen");
         p.Wait(l => l.Contains(NFT_Transfer.AvailableLog, StringComparison.Ordinal), "the USDC available", transfer);
-        p.Click("/AmountInput", transfer, input: true);
+        p.Focus("/AmountInput", transfer);
         p.Type(TransferredUsdc);
-        var confirm = p.Press("/NFT_Transfer/Card/TranferBtn", transfer);
-        p.Screen("NFT_TransferConfirm", confirm);
+        var confirm = p.Press("/NFT_Transfer/Card/TranferBtn", transfer, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_TransferConfirm", StringComparison.Ordinal), "the confirmation");
         var fee = p.Wait(l => l.Contains(NFT_TransferConfirm.FeeLog, StringComparison.Ordinal), "the fee", confirm);
         Assert.EndsWith($"{Usdc(Rules(r => r.WithdrawFee))} USDC", fee, StringComparison.Ordinal);
         p.Shot("transfer-confirm");
@@ -195,8 +184,7 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
         // Back to the menu and in again: the balances as the server now holds them, the wallet with the transfer.
         p.Close("NFT_Transfer", "/NFT_Transfer/Card/CloseBtn", transfer);
         p.Close("NFT_Blance", "/NFT_Blance/Card/CloseBtn", balance);
-        var again = p.Press("/NFT_Main/Strip/CoinBtn", menu);
-        p.Screen("NFT_Blance", again);
+        var again = p.Press("/NFT_Main/Strip/CoinBtn", menu, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_Blance", StringComparison.Ordinal), "the balance screen");
         var sent = decimal.Parse(TransferredUsdc, CultureInfo.InvariantCulture);
         Assert.Equal($"RUX {rux} USDC {Usdc(usdc - sent)}", Spending(p, again));
         var wallet = p.Wait(l => l.Contains(NFT_Blance.WalletLog, StringComparison.Ordinal), "the wallet total", again);
@@ -219,16 +207,14 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
     private static (long Paid, int Earnings) WinLevelOne(Player p)
     {
         var drag = DragPoints(p.Wait(l => l.Contains(GeometryReport.DragPrefix + "1:", StringComparison.Ordinal), "level 1's drag", 0));
-        var start = p.Press("/MainUI/StartBtn", 0);
-        p.Wait(l => l.EndsWith($"{DesktopHabits.StateLog} Runing", StringComparison.Ordinal), "the level running", start);
+        var start = p.Press("/MainUI/StartBtn", 0, l => l.EndsWith($"{DesktopHabits.StateLog} Runing", StringComparison.Ordinal), "the level running");
         p.Screen("GamingUI", start);
         p.Drag(drag);
         p.Wait(l => l.EndsWith($"{DesktopHabits.StateLog} Win", StringComparison.Ordinal), "the win", start);
         p.Screen("GameWinUI", start);
         p.Wait(l => l.Contains(GeometryReport.AdFinishedLog, StringComparison.Ordinal), "the interstitial's end", start);
-        p.Press("SimulatedAdOverlay/", start);
-        var earnings = p.Press("/GameWinUI/Card/NextBtn", start);
-        p.Screen("NFT_Result", earnings);
+        p.Press("SimulatedAdOverlay/", start, l => l.EndsWith(GeometryReport.ScreenGonePrefix + "LoadingUI", StringComparison.Ordinal), "the interstitial closed");
+        var earnings = p.Press("/GameWinUI/Card/NextBtn", start, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_Result", StringComparison.Ordinal), "the earnings screen");
         var paid = p.Wait(l => l.Contains(NFT_Result.PaidLog, StringComparison.Ordinal) || l.Contains(NFT_Result.RefusedLog, StringComparison.Ordinal), "the level's earnings", earnings);
         Assert.Contains(NFT_Result.PaidLog, paid, StringComparison.Ordinal);
         p.Button("/NFT_Result/Card/SkipBtn", earnings);
@@ -242,19 +228,19 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
     {
         using var display = new XvfbServer();
         using var p = new Player(this, display, SecondDir, "--api-root", root);
-        var create = p.Press("/MainUI/EarnBtn", 0);
+        var create = p.Press("/MainUI/EarnBtn", 0, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_OpenScreen", StringComparison.Ordinal), "the opening screen");
         p.Screen("NFT_WalletCreate", create);
-        var import = p.Press("/NFT_WalletCreate/Card/LoginBtn", create);
-        p.Screen("NFT_WalletLogin", import);
+        var import = p.Press("/NFT_WalletCreate/Card/LoginBtn", create, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_WalletLogin", StringComparison.Ordinal), "the import screen");
         p.Shot("import-wallet");
         // The player pastes the words from where they kept them.
         int login;
         using (XClipboard.Offer(display.Display, phrase))
         {
-            p.Click("/WordsInput", import, input: true);
+            p.Focus("/WordsInput", import);
             p.Chord("ctrl", "v");
-            login = p.Press("/NFT_WalletLogin/Card/ImportBtn", import);
-            var answer = p.Wait(l => l.Contains(NFT_WalletRegister.LoggedInLog, StringComparison.Ordinal) || l.Contains(NFT_WalletRegister.LoginFailedLog, StringComparison.Ordinal), "the import", login);
+            static bool Answer(string l) => l.Contains(NFT_WalletRegister.LoggedInLog, StringComparison.Ordinal) || l.Contains(NFT_WalletRegister.LoginFailedLog, StringComparison.Ordinal);
+            login = p.Press("/NFT_WalletLogin/Card/ImportBtn", import, Answer, "the import");
+            var answer = p.Wait(Answer, "the import", login);
             Assert.Contains(NFT_WalletRegister.LoggedInLog, answer, StringComparison.Ordinal);
         }
         var account = LoginOf(p.Wait(IsLogin, "the imported wallet's account", login));
@@ -266,11 +252,9 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
 
     private static void Logout(Player p)
     {
-        var user = p.Press("/NFT_Main/Strip/HeadBtn", 0);
-        p.Screen("NFT_User", user);
+        var user = p.Press("/NFT_Main/Strip/HeadBtn", 0, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_User", StringComparison.Ordinal), "the account screen");
         p.Shot("account");
-        var logout = p.Press("/NFT_User/", user, pathEnd: "/LogoutBtn");
-        p.Wait(l => l.Contains(NFT_User.LoggedOutLog, StringComparison.Ordinal), "the logout", logout);
+        p.Press("/NFT_User/", user, l => l.Contains(NFT_User.LoggedOutLog, StringComparison.Ordinal), "the logout", pathEnd: "/LogoutBtn");
         var after = p.IndexOf(NFT_User.LoggedOutLog);
         p.Screen("MainUI", after);
         // The way in is offered again only to a player without a login, and the strip is gone.
@@ -365,7 +349,8 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
 
         // On a loaded machine an input now and then never reaches the window (seen a few times in many runs, a
         // click or a key right after a screen closed). Where a second try cannot do twice what the first did -
-        // closing a screen, asking to quit - the road tries once more and says so, instead of failing on it.
+        // opening or closing a screen, a login, a claim the server allows once - the road tries once more and says
+        // so, instead of failing on it. Registering, exchanging and confirming a transfer are pressed once.
         private int Again(Func<int> act, Func<string, bool> effect, string what)
         {
             var mark = act();
@@ -397,6 +382,22 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
         }
 
         public void Click(string pathPart, int from, bool input = false, string? pathEnd = null) => _x.Click(Button(pathPart, from, input, pathEnd));
+
+        /// <summary>
+        /// Presses a button whose press cannot do harm twice and must have <paramref name="effect"/>; returns the mark
+        /// from just before the (first) press.
+        /// </summary>
+        public int Press(string pathPart, int from, Func<string, bool> effect, string what, string? pathEnd = null) =>
+            Again(() => Press(pathPart, from, pathEnd), effect, what);
+
+        /// <summary>Clicks into a text field until the keyboard types into it.</summary>
+        public void Focus(string pathPart, int from) => Again(() =>
+        {
+            var at = Button(pathPart, from, input: true);
+            var mark = Mark;
+            _x.Click(at);
+            return mark;
+        }, l => l.Contains(GeometryReport.FocusPrefix, StringComparison.Ordinal) && l.EndsWith(pathPart, StringComparison.Ordinal), $"the field {pathPart} focused");
 
         /// <summary>Presses a button reported after <paramref name="from"/>; returns the mark from just before the press.</summary>
         public int Press(string pathPart, int from, string? pathEnd = null)

@@ -29,6 +29,7 @@ public sealed class MainUI : UIScreen
 
     [NonCloned] private readonly SavedNumberText _level = new();
     [NonCloned] private bool? _earnOffered;
+    [NonCloned] private BackendLink? _link;
     [NonCloned] private readonly SavedNumberText _coins = new() { Read = data => data.money };
 
     protected override void Awake()
@@ -38,6 +39,9 @@ public sealed class MainUI : UIScreen
         EarnBtn?.OnClick.AddListener(OnEarnBtn);
         NFT_Main = UIRoot.Instance.LoadUI<NFT_Main>(NFT_Main.ResourcePath);
         NFT_Main?.Transform.SetSiblingIndex(Transform.SiblingIndex + 1);
+        // The player can turn the layer off (and on) in the settings while the menu is up.
+        _link = BackendLink.Instance;
+        _link.Changed += RefreshHud;
     }
 
     // Runs when the menu is loaded and every time it is shown again after a hide.
@@ -53,7 +57,7 @@ public sealed class MainUI : UIScreen
     {
         if (IsDestroyed || !SceneObject.ActiveInHierarchy) return;
         NFT_Main?.Hide();
-        var loggedIn = NFTServer.Instance.LoginData is not null;
+        var loggedIn = NFTServer.Instance.LoginData is not null && _link?.Current != BackendLink.State.Off;
         if (loggedIn) NFT_Main?.Show();
         // The strip carries the coin count of its own.
         CoinText?.Transform.Parent?.SceneObject.SetActive(!loggedIn);
@@ -61,7 +65,11 @@ public sealed class MainUI : UIScreen
 
     protected override void OnDisable() => NFT_Main?.Hide();
 
-    protected override void OnScreenDestroyed() => NFT_Main?.Close();
+    protected override void OnScreenDestroyed()
+    {
+        if (_link is not null) _link.Changed -= RefreshHud;
+        NFT_Main?.Close();
+    }
 
     protected override void Update()
     {

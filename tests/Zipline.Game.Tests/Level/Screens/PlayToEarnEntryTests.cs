@@ -89,6 +89,25 @@ public sealed class PlayToEarnEntryTests : IDisposable
     }
 
     [Fact]
+    public void Turning_the_layer_off_hides_a_logged_in_player_s_strip_and_turning_it_on_shows_it_again()
+    {
+        NFTServer.Instance.LoginData = new NFT.API.User.EmailLoginData { token = "t" };
+        Menu.Hide();
+        Menu.Show();
+        _rig.Game.Step();
+        Assert.True(Menu.NFT_Main!.SceneObject.ActiveSelf);
+
+        Link.TurnOff();
+        _rig.Game.Step();
+        Assert.False(Menu.NFT_Main.SceneObject.ActiveSelf);
+
+        Link.MarkStarting();
+        Link.MarkReady(_rig.Game.World, new BackendOverrides { ApiRoot = _server.Root });
+        _rig.Game.Step();
+        Assert.True(Menu.NFT_Main.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Earn_runs_one_bootstrap_however_often_it_is_pressed_and_a_new_player_reaches_wallet_creation()
     {
         _server.On("server:status").Envelope("""{"status":"running","version":1,"forceUpdateMinVersion":0}""");
