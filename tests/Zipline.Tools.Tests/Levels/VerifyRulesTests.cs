@@ -67,13 +67,16 @@ public sealed class VerifyRulesTests : IDisposable
         { 13, Bends(11), 20, "11 of 20 human-like strokes win" },
         { 100, Bends(2), 20, null },
         { 100, Bends(3), 20, "at most 10" },
+        { 13, ["drop from above the goal, drawn after 1.0 s"], 20, null },
+        { 100, ["drop from above the goal, drawn after 1.0 s", .. Bends(2)], 20, "at most 10" },
     };
 
     [Theory]
     [MemberData(nameof(FamilyCases))]
     public void Human_like_strokes_that_win_are_held_to_the_level_s_place_in_the_curve(int level, string[] winners, int familySize, string? problem)
     {
-        var strokes = winners.Select(n => new Stroke(n, !n.StartsWith("over ", StringComparison.Ordinal), [])).ToList();
+        var strokes = winners.Select(n => new Stroke(n, !n.StartsWith("over ", StringComparison.Ordinal), [])
+            { Wait = n.Contains(", drawn after ", StringComparison.Ordinal) ? 1.0 : 0 }).ToList();
 
         var found = LevelJobs.FamilyProblem(level, strokes, familySize);
 
@@ -110,6 +113,19 @@ public sealed class VerifyRulesTests : IDisposable
         Assert.Equal("Win", result.Outcome);
         Assert.False(result.Passed);
         Assert.Contains($"\"{stroke}\" wins", result.Problem, StringComparison.Ordinal);
+    }
+
+    // The pulley right above the friend, between two patrolling saws: no simple stroke drawn at once wins, but letting
+    // the rider fall does whenever the saws happen to be away, and those wins are counted.
+    [Fact]
+    public void The_simplest_strokes_are_also_drawn_after_a_wait_and_their_wins_counted()
+    {
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", "DropWinsAfterAWait.json"), Path.Combine(_folder, LevelFiles.FileName(70)));
+
+        var result = LevelJobs.Verify(70, _folder);
+
+        Assert.True(result.Passed, result.Problem);
+        Assert.InRange(result.SimpleWins, 1, result.FamilyWins);
     }
 
     private static string[] Bends(int n) => Enumerable.Range(0, n).Select(i => $"over Obstacle{i}").ToArray();

@@ -3,9 +3,14 @@ using Zipline.Game.Level.Layout;
 
 namespace Zipline.Tools.Levels;
 
-/// <summary>One line of the family: its name, whether it is among the simplest, and its control points (pulley first).</summary>
+/// <summary>
+/// One line of the family: its name, whether it is among the simplest, and its control points (pulley first). A
+/// winner found only when drawn after the level has stood a while carries that wait in game seconds.
+/// </summary>
 public sealed record Stroke(string Name, bool Simple, IReadOnlyList<Vector3> Controls)
 {
+    public double Wait { get; init; }
+
     public List<Vector3> Drag() => DragPath.Resample(Controls);
 }
 

@@ -16,6 +16,9 @@ public static class LevelJobs
     public const double FamilyCeilingFirst = 0.5;
     public const double FamilyCeilingLast = 0.1;
     private const double CeilingSlack = 1e-9;
+    /// <summary>Game seconds a player may look at a layout before drawing one of the simplest strokes.</summary>
+    public static readonly IReadOnlyList<double> Waits = [0.5, 1.0, 1.5, 2.0];
+
     public const int DefaultSolveTries = 400;
     public const int DefaultDifficultyTries = 240;
 
@@ -39,8 +42,8 @@ public static class LevelJobs
                 return new LevelResult(level, played.Outcome.ToString(), played.GameSeconds, played.LinePoints, false,
                     $"recorded solution {i + 1} ends in {played.Outcome} instead of Win");
         }
-        var family = HumanStrokes.For(lab).Select(s => (Stroke: s, Won: lab.Play(s.Drag()).Outcome == PlayOutcome.Win)).ToList();
-        var winners = family.Where(f => f.Won).Select(f => f.Stroke).ToList();
+        var family = HumanStrokes.For(lab).Select(s => (Stroke: s, Won: Winning(lab, s))).ToList();
+        var winners = family.Where(f => f.Won is not null).Select(f => f.Won!).ToList();
         var simpleWins = winners.Count(w => w.Simple);
         var result = new LevelResult(level, first.Outcome.ToString(), first.GameSeconds, first.LinePoints, true,
             FamilyWins: winners.Count, FamilySize: family.Count, SimpleWins: simpleWins);
@@ -49,17 +52,34 @@ public static class LevelJobs
     }
 
     /// <summary>
+    /// The stroke as it wins, or null. From level 13 on, one of the simplest is also drawn after the level has stood
+    /// a while (<see cref="Waits"/>), as people do, and a drop that wins whenever the saw happens to be away counts
+    /// among the winners. A stroke that wins only after a wait carries it and is named with it.
+    /// </summary>
+    internal static Stroke? Winning(LevelLab lab, Stroke stroke)
+    {
+        var drag = stroke.Drag();
+        if (lab.Play(drag).Outcome == PlayOutcome.Win) return stroke;
+        if (!stroke.Simple || lab.Level < FirstCombinedLevel) return null;
+        foreach (var wait in Waits)
+            if (lab.Play(drag, wait).Outcome == PlayOutcome.Win)
+                return stroke with { Name = string.Create(CultureInfo.InvariantCulture, $"{stroke.Name}, drawn after {wait:0.0} s"), Wait = wait };
+        return null;
+    }
+
+    /// <summary>
     /// Why the human-like strokes find the layout too easy for its place in the curve, or null: from level 4 the
-    /// straight stroke may not win, from level 13 none of the simplest, and from there on the share of the family
-    /// that wins may not pass a ceiling that falls with the level.
+    /// straight stroke may not win, from level 13 none of the simplest drawn at once, and from there on the share of
+    /// the family that wins (with the simplest that win only after a wait: they take luck with the timing, not a plan)
+    /// may not pass a ceiling that falls with the level.
     /// </summary>
     public static string? FamilyProblem(int level, IReadOnlyList<Stroke> winners, int familySize)
     {
         ArgumentNullException.ThrowIfNull(winners);
-        if (level >= FirstNonTrivialLevel && winners.Any(w => w.Name == HumanStrokes.Straight))
+        if (level >= FirstNonTrivialLevel && winners.Any(w => w.Name == HumanStrokes.Straight && w.Wait == 0))
             return "a straight line from the pulley to the goal wins: the puzzle is trivial";
         if (level < FirstCombinedLevel) return null;
-        if (winners.FirstOrDefault(w => w.Simple) is { } simple)
+        if (winners.FirstOrDefault(w => w.Simple && w.Wait == 0) is { } simple)
             return $"the simple stroke \"{simple.Name}\" wins: from level {FirstCombinedLevel} on, none of the simplest may";
         var ceiling = FamilyCeiling(level);
         // The small slack keeps a share exactly at the ceiling (2 of 20 at 10 %) from failing on rounding.

@@ -20,9 +20,11 @@ public sealed partial class LevelLab
     /// <summary>
     /// Plays a drag through the game's own input pipeline in a fresh headless world (the game's replay helper: press on
     /// the pulley as the level camera shows it, one move per physics step, release) and runs it to Win, Lose or the
-    /// time limit: the ride at the pulley's speed plus time for the fall and the outcome's wait.
+    /// time limit: the ride at the pulley's speed plus time for the fall and the outcome's wait. With a
+    /// <paramref name="wait"/> the level stands that many game seconds first, as when a player looks before drawing:
+    /// moving hazards are then elsewhere in their cycle, and the rider has settled on the ledge.
     /// </summary>
-    public PlayResult Play(IReadOnlyList<Vector3> drag)
+    public PlayResult Play(IReadOnlyList<Vector3> drag, double wait = 0)
     {
         Log.ToConsole = false;
         using var host = new HeadlessHost(Resources());
@@ -30,6 +32,7 @@ public sealed partial class LevelLab
         User.Instance.Data.level = Level;
         _ = GameSession.CreateGame(Level) ?? throw new InvalidOperationException($"{FileName}: the level could not be created");
         host.Step(SolutionReplay.FrameSeconds);
+        if (wait > 0) host.RunUntil(() => false, wait, SolutionReplay.FrameSeconds);
 
         var points = drag.Select(p => new Vector2(p.X, p.Y)).ToList();
         var limit = DragPath.Length(drag) / MathF.Max(File.Pulley.Speed, 0.01f) + AfterRideSeconds;
