@@ -5,6 +5,7 @@ using Zipline.Game.Content;
 using Zipline.Game.Framework;
 using Zipline.Game.Level;
 using Zipline.Game.Level.Replay;
+using Zipline.Game.P2EScreens;
 using LevelGame = Zipline.Game.Level.Game;
 
 namespace Zipline.Desktop.Tests;
@@ -60,5 +61,26 @@ public sealed class DemoPlayerTests : IDisposable
         Assert.True(User.Instance.Data.level > LevelsToPlay, $"the demo reached level {User.Instance.Data.level} in {GameSecondsAllowed} s");
         for (var level = 1; level <= LevelsToPlay; level++)
             Assert.Equal(SolutionReplay.PlayLayout(LevelGame.LayoutOf(level)).LinePoints, lines[level]);
+    }
+
+    [Fact]
+    public void The_demo_goes_on_from_the_earnings_screen_once_its_skip_shows()
+    {
+        Log.ToConsole = false;
+        GameStartup.Boot(_host.World, new GameStartOptions { DataDirectory = _dir });
+        _host.RunSeconds(1);
+        // Over the menu, as after a won level's NEXT: the demo must neither press PLAY under it nor wait for ever.
+        var earnings = UIRoot.Instance.OpenUI<NFT_Result>(NFT_Result.ResourcePath)!;
+        var demo = new DemoPlayer();
+        _host.BeforeFrame += demo.Tick;
+        var closed = false;
+        earnings.SkipBtn!.OnClick.AddListener(() => closed = true);
+
+        _host.RunSeconds(NFT_Result.SkipDelaySeconds - 1);
+        Assert.False(closed);
+        Assert.Equal(LevelGame.State.Ready, LevelGame.Instance!.GameState);
+        _host.RunSeconds(2);
+        Assert.True(closed);
+        Assert.Null(UIRoot.Instance.FindUI<NFT_Result>());
     }
 }

@@ -9,6 +9,7 @@ using Zipline.Game.Level;
 using Zipline.Game.Level.Layout;
 using Zipline.Game.Level.Replay;
 using Zipline.Game.Level.Screens;
+using Zipline.Game.P2EScreens;
 using Zipline.Sdks.Ads.Simulated;
 using LevelGame = Zipline.Game.Level.Game;
 
@@ -87,6 +88,12 @@ public sealed class DemoPlayer : IDisposable
         if (UIRoot.HasInstance && UIRoot.Instance.FindUI<SaveProblemUI>() is { CloseBtn: { } ok } notice && notice.SceneObject.ActiveInHierarchy)
         {
             Tap(ok);
+            return;
+        }
+        // A logged-in player's earnings screen after a win: go on as soon as it lets the player.
+        if (UIRoot.HasInstance && UIRoot.Instance.FindUI<NFT_Result>() is { SkipBtn: { } skip } earnings && earnings.SceneObject.ActiveInHierarchy)
+        {
+            if (skip.SceneObject.ActiveInHierarchy) Tap(skip);
             return;
         }
         var game = LevelGame.Instance;
