@@ -53,6 +53,17 @@ public static class ServerApp
             context.Response.StatusCode = StatusCodes.Status200OK;
             await Reply.Refuse(Refusals.Internal).ExecuteAsync(context).ConfigureAwait(false);
         }));
+        // Under the API root every answer is an envelope, also for a path or method the server does not have.
+        app.UseStatusCodePages(async status =>
+        {
+            var context = status.HttpContext;
+            if (context.Response.StatusCode is not (StatusCodes.Status404NotFound or StatusCodes.Status405MethodNotAllowed)
+                || !context.Request.Path.StartsWithSegments(ApiPrefix, StringComparison.Ordinal))
+                return;
+            context.Response.StatusCode = StatusCodes.Status200OK;
+            context.Response.Headers.Allow = default;
+            await Reply.Refuse(Refusals.UnknownRequest).ExecuteAsync(context).ConfigureAwait(false);
+        });
         MapEndpoints(app);
         return app;
     }

@@ -22,6 +22,17 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public async Task An_unknown_path_or_method_under_the_api_root_is_a_refusal_and_elsewhere_a_plain_404()
+    {
+        await using var rig = await ServerRig.StartAsync();
+        (await rig.GetAsync("wallet:nothing")).Refused("SD004");
+        (await rig.GetAsync("wallet:login")).Refused("SD004"); // a POST endpoint
+        (await rig.PostAsync("server:status")).Refused("SD004"); // a GET endpoint
+        using var outside = await rig.Http.GetAsync(new Uri(rig.Server.BaseAddress, "nothing"));
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, outside.StatusCode);
+    }
+
+    [Fact]
     public async Task The_public_key_is_the_clients_xml_form_and_survives_a_restart()
     {
         var directory = Path.Combine(Path.GetTempPath(), "zipline-server-tests", Guid.NewGuid().ToString("N"));
