@@ -1,6 +1,8 @@
 using Zipline.Desktop.Window;
 using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Hosting;
+using Zipline.Engine.Resources;
+using Zipline.Engine.Storage;
 using Zipline.Game.Content;
 using Zipline.Game.Framework;
 using Zipline.Game.Level;
@@ -12,7 +14,6 @@ namespace Zipline.Desktop.Tests;
 
 public sealed class DemoPlayerTests : IDisposable
 {
-    private const int LevelsToPlay = 11;
     private const double GameSecondsAllowed = 400;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("zipline-demo-").FullName;
@@ -27,13 +28,24 @@ public sealed class DemoPlayerTests : IDisposable
 
     // Frames per second of the drawn frames, from the slowest to the fastest; never one physics step long.
     [Theory]
-    [InlineData(false, 25, 200)] // game time follows the frames: a 200 Hz monitor to a struggling machine
+    [InlineData(false, 25, 200, 1, 11)] // game time follows the frames: a 200 Hz monitor to a struggling machine
     // One step per frame on a machine far behind, frames of 100 to 500 ms: with game time following such frames the
     // demo loses most levels (the moving hazards and the release no longer meet as in the replay).
-    [InlineData(true, 2, 10)]
-    public void The_demo_draws_each_level_s_verified_line_and_plays_on_whatever_the_frame_rate(bool stepPerFrame, int slowestFps, int fastestFps)
+    [InlineData(true, 2, 10, 1, 11)]
+    // Level 30's line, verified on its own, lost every time right after level 29, while the physics library still
+    // held the order and pools of the levels played before.
+    [InlineData(true, 25, 200, 29, 31)]
+    public void The_demo_draws_each_level_s_verified_line_and_plays_on_whatever_the_frame_rate(bool stepPerFrame, int slowestFps, int fastestFps,
+        int firstLevel, int lastLevel)
     {
         Log.ToConsole = false;
+        if (firstLevel > 1)
+        {
+            var game = Project.Parse(ContentFiles.ReadText(Project.ContentFile)).Setting.GameName;
+            var stored = new Preferences(_dir);
+            stored.SetString(game + User.SaveKeySuffix, new GameData { level = firstLevel }.ToJson());
+            stored.Save();
+        }
         GameStartup.Boot(_host.World, new GameStartOptions { DataDirectory = _dir });
         var demo = new DemoPlayer { StepPerFrame = stepPerFrame };
         var lines = new Dictionary<int, int>();
@@ -54,12 +66,12 @@ public sealed class DemoPlayerTests : IDisposable
 
         var random = new Random(20);
         var limit = _host.World.Clock.Time + GameSecondsAllowed;
-        while (User.Instance.Data.level <= LevelsToPlay && _host.World.Clock.Time < limit)
+        while (User.Instance.Data.level <= lastLevel && _host.World.Clock.Time < limit)
             _host.Step(1.0 / (slowestFps + random.NextDouble() * (fastestFps - slowestFps)));
 
         Assert.Equal(0, losses);
-        Assert.True(User.Instance.Data.level > LevelsToPlay, $"the demo reached level {User.Instance.Data.level} in {GameSecondsAllowed} s");
-        for (var level = 1; level <= LevelsToPlay; level++)
+        Assert.True(User.Instance.Data.level > lastLevel, $"the demo reached level {User.Instance.Data.level} in {GameSecondsAllowed} s");
+        for (var level = firstLevel; level <= lastLevel; level++)
             Assert.Equal(SolutionReplay.PlayLayout(LevelGame.LayoutOf(level)).LinePoints, lines[level]);
     }
 

@@ -18,22 +18,18 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
     private readonly World _owner;
-    private readonly AWorld _world;
+    private AWorld _world;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Joint> _joints = new();
     private readonly List<Shape> _shapeBuffer = new();
     private bool _dirty;
+    private bool _usedWorld;
 
     public PhysicsSystem(World owner)
     {
         _owner = owner;
-        _world = new AWorld(DefaultGravity.ToA());
-        // The library can spread the solver over threads past these counts; one thread keeps runs repeatable.
-        _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
-        _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
-        _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
-        _world.ContactManager.BeginContact = OnBeginContact;
+        _world = NewLibraryWorld(DefaultGravity);
         Layers = owner.Services.Get<CollisionLayers>();
         Layers.Changed += Refilter;
     }
@@ -177,10 +173,26 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
     // ---- building ----
 
     /// <summary>Builds what was added since the last call: bodies, then their shapes, then the joints between them.</summary>
+    private AWorld NewLibraryWorld(Vector2 gravity)
+    {
+        var world = new AWorld(gravity.ToA());
+        // The library can spread the solver over threads past these counts; one thread keeps runs repeatable.
+        world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        world.ContactManager.BeginContact = OnBeginContact;
+        return world;
+    }
+
     internal void Sync()
     {
         if (!_dirty) return;
         _dirty = false;
+        // Bodies arriving in an emptied world (one level closed, the next built) get a fresh library world: its
+        // body order, proxy numbers and contact pool would otherwise carry the levels played before into this one,
+        // and the same line would ride differently from a level played on its own, as recorded and verified.
+        if (_world.BodyList.Count == 0 && _world.JointList.Count == 0 && _usedWorld) { _world = NewLibraryWorld(Gravity); _usedWorld = false; }
+        _usedWorld |= _bodies.Count > 0 || _colliders.Count > 0;
         foreach (var rb in _bodies)
             if (rb.Body is null) CreateBody(rb);
         foreach (var c in _colliders)
