@@ -10,6 +10,7 @@ using Zipline.Server.Bench;
 var seconds = args.Length > 1 && args[0] == "--seconds" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
 var duration = TimeSpan.FromSeconds(seconds);
 const int Connections = 64;
+const int Slices = 5;
 var postgres = Environment.GetEnvironmentVariable("ZIPLINE_BENCH_POSTGRES") is { Length: > 0 } b ? b
     : Environment.GetEnvironmentVariable("ZIPLINE_TEST_POSTGRES") ?? "";
 string[] writeSettings =
@@ -48,13 +49,28 @@ using (var server = await ServerProcess.StartAsync(directory, "", writeSettings)
     var rest = server.MemoryMiB;
     var tokens = await LoginManyAsync(http, server.Root, Connections);
 
-    var constant = await LoadRun.RunAsync(http, Connections, duration, _ => new HttpRequestMessage(HttpMethod.Get, new Uri($"http://127.0.0.1:{server.Port}/health")));
+    // The constant endpoint and the balance read take turns in short slices, so a change in the machine's load hits
+    // both alike; each figure is the median over the slices.
     var peak = rest;
-    var balance = await LoadRun.RunAsync(http, Connections, duration, c => Signed(HttpMethod.Get, server.Root + "assets:balance", tokens[c]),
-        Succeeded, () => peak = Math.Max(peak, server.MemoryMiB));
-    Say($"constant JSON /health: {constant.RequestsPerSecond:0} req/s, p50 {constant.P50Ms:0.00} ms, p99 {constant.P99Ms:0.00} ms");
-    Say($"assets:balance (token, SQLite): {balance.RequestsPerSecond:0} req/s, p50 {balance.P50Ms:0.00} ms, p99 {balance.P99Ms:0.00} ms, " +
-        $"{balance.RequestsPerSecond / constant.RequestsPerSecond:0.00} of constant (goal >= 0.3), refused {balance.Refused}");
+    var constants = new List<LoadResult>();
+    var balances = new List<LoadResult>();
+    var slice = duration / Slices;
+    // One round first to warm both paths up (compilation, pools); it is not counted.
+    await LoadRun.RunAsync(http, Connections, slice, _ => new HttpRequestMessage(HttpMethod.Get, new Uri($"http://127.0.0.1:{server.Port}/health")));
+    await LoadRun.RunAsync(http, Connections, slice, c => Signed(HttpMethod.Get, server.Root + "assets:balance", tokens[c]));
+    for (var round = 0; round < Slices; round++)
+    {
+        constants.Add(await LoadRun.RunAsync(http, Connections, slice, _ => new HttpRequestMessage(HttpMethod.Get, new Uri($"http://127.0.0.1:{server.Port}/health"))));
+        balances.Add(await LoadRun.RunAsync(http, Connections, slice, c => Signed(HttpMethod.Get, server.Root + "assets:balance", tokens[c]),
+            Succeeded, () => peak = Math.Max(peak, server.MemoryMiB)));
+    }
+    var constant = Median(constants);
+    var balance = Median(balances);
+    var ratio = MedianOf(Enumerable.Range(0, Slices).Select(i => balances[i].RequestsPerSecond / constants[i].RequestsPerSecond));
+    Say($"constant JSON /health ({Slices} slices, medians): {constant.RequestsPerSecond:0} req/s, p50 {constant.P50Ms:0.00} ms, p99 {constant.P99Ms:0.00} ms");
+    Say($"assets:balance (token, SQLite; {Slices} slices, medians): {balance.RequestsPerSecond:0} req/s, p50 {balance.P50Ms:0.00} ms, p99 {balance.P99Ms:0.00} ms, " +
+        $"{ratio:0.00} of constant (goal >= 0.3; slices {string.Join(" ", Enumerable.Range(0, Slices).Select(i => (balances[i].RequestsPerSecond / constants[i].RequestsPerSecond).ToString("0.00", CultureInfo.InvariantCulture)))}), " +
+        $"refused {balances.Sum(b => b.Refused)}");
     var writes = await LoadRun.RunAsync(http, Connections, duration, c => Signed(HttpMethod.Post, server.Root + "game:earnedCalculation", tokens[c]),
         Succeeded, () => peak = Math.Max(peak, server.MemoryMiB));
     Say($"game:earnedCalculation (SQLite, synchronous=FULL): {writes.RequestsPerSecond:0} writes/s, p50 {writes.P50Ms:0.00} ms, p99 {writes.P99Ms:0.00} ms, refused {writes.Refused}");
@@ -89,6 +105,16 @@ else
     Say("PostgreSQL: no connection string in ZIPLINE_BENCH_POSTGRES or ZIPLINE_TEST_POSTGRES, skipped");
 }
 return 0;
+
+static double MedianOf(IEnumerable<double> values)
+{
+    var sorted = values.Order().ToArray();
+    return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+}
+
+static LoadResult Median(IReadOnlyList<LoadResult> runs) => new(
+    MedianOf(runs.Select(r => r.RequestsPerSecond)), MedianOf(runs.Select(r => r.P50Ms)), MedianOf(runs.Select(r => r.P99Ms)),
+    runs.Sum(r => r.Refused), runs.Sum(r => r.Count));
 
 static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
 
