@@ -18,6 +18,8 @@ public sealed class Label : Graphic
     [NonCloned] private float _laidWidth = -1;
     [NonCloned] private float _laidSize = -1;
     [NonCloned] private int _laidMetrics = -1;
+    // The text metrics of this label's world, found once: every frame's layout check reads only its version.
+    [NonCloned] private TextMetrics.State? _metrics;
     [NonCloned] private float _fitSize;
 
     public Label()
@@ -105,13 +107,16 @@ public sealed class Label : Graphic
     internal void LayoutText(float width)
     {
         EnsureCodePoints();
-        if (width == _laidWidth && FontSize == _laidSize && _laidMetrics == TextMetrics.Version) return;
+        if (_metrics is null && SceneObject.World is { } world) _metrics = TextMetrics.StateOf(world);
+        var metrics = _metrics?.Version ?? TextMetrics.Version;
+        if (width == _laidWidth && FontSize == _laidSize && _laidMetrics == metrics) return;
         _laidWidth = width;
         _laidSize = FontSize;
-        _laidMetrics = TextMetrics.Version;
+        _laidMetrics = metrics;
         _fitSize = FontSize;
         _lineCount = 0;
-        TextWrapper.Wrap(_codePoints.AsSpan(0, _count), FontSize, Bold, Wrap ? width : float.PositiveInfinity, ref _lines, ref _lineCount);
+        TextWrapper.Wrap(_codePoints.AsSpan(0, _count), FontSize, Bold, Wrap ? width : float.PositiveInfinity, ref _lines, ref _lineCount,
+            _metrics?.Measurer ?? TextMetrics.Measurer);
         if (ShrinkToFit && !Wrap && width > 0)
         {
             var widest = PreferredWidth;

@@ -18,26 +18,29 @@ public static class TextMetrics
     private static readonly ITextMeasurer Estimate = new EstimatedTextMeasurer();
 
     /// <summary>The measurer of one world and how often it changed.</summary>
-    private sealed class Installed
+    internal sealed class State
     {
         public ITextMeasurer Measurer = Estimate;
         public int Version;
     }
 
+    /// <summary>The text metrics of <paramref name="world"/>, for components that keep them at hand.</summary>
+    internal static State StateOf(World world) => world.Services.Get<State>();
+
     /// <summary>The measurer of the calling thread's world (the estimate where none was installed, or without a world).</summary>
     public static ITextMeasurer Measurer
     {
-        get => World.CurrentOrNull?.Services.Find<Installed>()?.Measurer ?? Estimate;
+        get => World.CurrentOrNull?.Services.Find<State>()?.Measurer ?? Estimate;
         set
         {
-            var installed = World.Current.Services.Get<Installed>();
+            var installed = World.Current.Services.Get<State>();
             installed.Measurer = value ?? Estimate;
             installed.Version++;
         }
     }
 
     /// <summary>Changes whenever the world's measurer does, so labels know to wrap again.</summary>
-    public static int Version => World.CurrentOrNull?.Services.Find<Installed>()?.Version ?? 0;
+    public static int Version => World.CurrentOrNull?.Services.Find<State>()?.Version ?? 0;
 
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineHeight = 1.2f;

@@ -11,10 +11,14 @@ public struct TextLine
 /// <summary>Greedy word wrap over code points; breaks at spaces, or inside a word that alone is too wide.</summary>
 public static class TextWrapper
 {
-    public static void Wrap(ReadOnlySpan<int> cps, float size, bool bold, float maxWidth, ref TextLine[] lines, ref int count)
+    public static void Wrap(ReadOnlySpan<int> cps, float size, bool bold, float maxWidth, ref TextLine[] lines, ref int count) =>
+        Wrap(cps, size, bold, maxWidth, ref lines, ref count, TextMetrics.Measurer);
+
+    /// <summary>Wraps with the glyph widths of <paramref name="m"/> (a label's own world's measurer).</summary>
+    public static void Wrap(ReadOnlySpan<int> cps, float size, bool bold, float maxWidth, ref TextLine[] lines, ref int count, ITextMeasurer m)
     {
+        ArgumentNullException.ThrowIfNull(m);
         count = 0;
-        var m = TextMetrics.Measurer;
         int start = 0, lastSpace = -1;
         float width = 0, widthAtSpace = 0;
         for (var i = 0; i < cps.Length; i++)

@@ -55,4 +55,34 @@ public sealed class LayoutTests
         Assert.True(word.LineCount >= 3);
         Assert.True(word.PreferredWidth <= 100);
     }
+
+    [Fact]
+    public void A_measurer_installed_in_a_world_rewraps_its_labels_and_no_other_world_s()
+    {
+        using var other = new UIFixture();
+        var elsewhere = other.Root.Text("Text", Place.Center(300, 400), "one two three", 40).Get<Label>();
+        using var f = new UIFixture();
+        var label = f.Root.Text("Text", Place.Center(300, 400), "one two three", 40).Get<Label>();
+        void Frame()
+        {
+            // The other world is laid out while this one is current, as a thread running both would.
+            other.Host.Step();
+            f.Host.Step();
+            other.UI.PrepareDraw(new UIDrawList());
+            f.UI.PrepareDraw(new UIDrawList());
+        }
+        Frame();
+        Assert.Equal((1, 1), (label.LineCount, elsewhere.LineCount));
+
+        TextMetrics.Measurer = new WideMeasurer(); // installed in the current world, the second fixture's
+        Frame();
+
+        Assert.Equal((2, 1), (label.LineCount, elsewhere.LineCount));
+    }
+
+    /// <summary>A font whose every glyph is as wide as its size.</summary>
+    private sealed class WideMeasurer : ITextMeasurer
+    {
+        public float Advance(int codePoint, float size, bool bold) => size;
+    }
 }
