@@ -22,10 +22,16 @@ public sealed partial class NFTServer
     public const string SlowReplyLog = "Slow play-to-earn server";
 
     /// <summary>
-    /// How long the bootstrap waits for each of its own replies. A reply that never comes counts as no reply, so
-    /// the opening screen cannot stay up for ever.
+    /// The longest a player waits behind the opening screen, from the start of the bootstrap to its answer: a reply
+    /// that has not come by then counts as no reply, however the time went between the status and the login.
     /// </summary>
-    public const float BootstrapReplySeconds = 15f;
+    public const float BootstrapSeconds = 15f;
+
+    /// <summary>
+    /// The part of <see cref="BootstrapSeconds"/> the status question may use; the rest stays for the stored
+    /// wallet's login, which matters more to the player than knowing the server is up.
+    /// </summary>
+    public const float StatusSeconds = 10f;
 
     /// <summary>
     /// The bootstrap: the opening screen, the server status (a stop or an update ends it with false), then the
@@ -39,7 +45,8 @@ public sealed partial class NFTServer
         open?.Show();
         // The wallet as it is now decides the road, whatever the replies change meanwhile.
         var words = WalletData?.data?.words;
-        WithinTime<Other.ServerStatusResult>(handler => Other.Instance.Server_Status(handler), "server:status", status =>
+        var started = Zipline.Engine.Scene.World.Current.Clock.UnscaledTime;
+        WithinTime<Other.ServerStatusResult>(handler => Other.Instance.Server_Status(handler), "server:status", started + StatusSeconds, status =>
         {
             if (status is { success: true, data: { } data })
             {
@@ -66,7 +73,7 @@ public sealed partial class NFTServer
                 }
             }
             // A server that cannot be asked does not block the game.
-            LogIn(open, words, callback);
+            LogIn(open, words, started + BootstrapSeconds, callback);
         });
     }
 
@@ -81,7 +88,7 @@ public sealed partial class NFTServer
     }
 
     // A stored record without its phrase cannot log in and holds nothing to lose, so it counts as no wallet.
-    private static void LogIn(NFT_OpenScreen? open, string? words, Action<bool> callback)
+    private static void LogIn(NFT_OpenScreen? open, string? words, double giveUpAt, Action<bool> callback)
     {
         if (string.IsNullOrEmpty(words))
         {
@@ -90,7 +97,7 @@ public sealed partial class NFTServer
             return;
         }
         Log.Info(WalletExistsLog);
-        Instance.WithinTime<Wallet.WalletLoginResult>(handler => Wallet.Instance.Wallet_Login(words, handler), "wallet:login", login => AfterOpening(open, () =>
+        Instance.WithinTime<Wallet.WalletLoginResult>(handler => Wallet.Instance.Wallet_Login(words, handler), "wallet:login", giveUpAt, login => AfterOpening(open, () =>
         {
             if (login is not { success: true })
             {
@@ -104,8 +111,9 @@ public sealed partial class NFTServer
         }));
     }
 
-    // Hands the handler the reply, or null once the time is up; whichever comes first wins and the other is dropped.
-    private void WithinTime<T>(Action<Action<T?>> request, string what, Action<T?> handler) where T : class
+    // Hands the handler the reply, or null once the clock reaches giveUpAt (real time, as the clock's unscaled
+    // time); whichever comes first wins and the other is dropped.
+    private void WithinTime<T>(Action<Action<T?>> request, string what, double giveUpAt, Action<T?> handler) where T : class
     {
         var done = false;
         var clock = Zipline.Engine.Scene.World.Current.Clock;
@@ -120,18 +128,18 @@ public sealed partial class NFTServer
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"{SlowReplyLog}: {what} answered after {took:0.0} s"));
             handler(reply);
         });
-        StartTask(Deadline(() =>
+        StartTask(Deadline(clock, giveUpAt, () =>
         {
             if (done) return;
             done = true;
-            Log.Error($"No reply to {what} within {BootstrapReplySeconds} s; going on without it");
+            Log.Error(string.Create(CultureInfo.InvariantCulture, $"No reply to {what} within {giveUpAt - asked:0.#} s; going on without it"));
             handler(null);
         }));
     }
 
-    private static IEnumerator<Wait?> Deadline(Action expired)
+    private static IEnumerator<Wait?> Deadline(Zipline.Engine.Timing.Clock clock, double giveUpAt, Action expired)
     {
-        yield return Wait.RealSeconds(BootstrapReplySeconds);
+        yield return Wait.Until(() => clock.UnscaledTime + 1e-9 >= giveUpAt);
         expired();
     }
 

@@ -95,32 +95,60 @@ public sealed class BootstrapTests : IDisposable
         }
     }
 
+    public enum Late { Status, Login, SlowStatusThenLogin }
+
     [Theory]
-    [InlineData("server:status", true)]
-    [InlineData("wallet:login", false)]
-    public void A_reply_that_never_comes_counts_as_none_after_the_time_limit(string stuck, bool answer)
+    [InlineData(Late.Status, true)]
+    [InlineData(Late.Login, false)]
+    [InlineData(Late.SlowStatusThenLogin, false)]
+    public void However_late_the_replies_the_player_waits_at_most_the_bootstrap_time(Late late, bool answer)
     {
         StoreWallet();
         Status("running", 0);
         _rig.On("wallet:login").Envelope(LoginOk);
         _rig.On("tasks:list").Envelope("[]");
-        var held = _rig.On(stuck).Hold();
+        var status = late != Late.Login ? _rig.On("server:status").Hold() : null;
+        var login = late != Late.Status ? _rig.On("wallet:login").Hold() : null;
+        var clock = _rig.Game.World.Clock;
+        var start = clock.UnscaledTime;
+        void RunTo(double since) => _rig.Game.RunSeconds(Math.Max(0, start + since - clock.UnscaledTime));
         try
         {
             Check();
-            _rig.StepUntil(() => _rig.Count(stuck) == 1, stuck);
-            _rig.Game.RunSeconds(NFTServer.BootstrapReplySeconds - 1);
+            _rig.StepUntil(() => _rig.Count("server:status") == 1, "the status request");
+            if (late == Late.SlowStatusThenLogin)
+            {
+                // The status comes just inside its share: the login may have only what is left of the whole.
+                RunTo(NFTServer.StatusSeconds - 1);
+                status!.Release();
+                _rig.StepUntilInFrozenTime(() => _rig.Count("wallet:login") == 1, "the login after the slow status");
+            }
+            RunTo(NFTServer.StatusSeconds - 0.5);
             Assert.Empty(_answers);
             Assert.NotNull(UIRoot.Instance.FindUI<NFT_OpenScreen>());
-
-            _rig.Game.RunSeconds(1.5);
-            _rig.StepUntil(() => _answers.Count > 0, "the answer");
+            if (late == Late.Status)
+            {
+                // A silent status gives up its share and the login still gets its chance.
+                Assert.Equal(0, _rig.Count("wallet:login"));
+                RunTo(NFTServer.StatusSeconds + 0.5);
+                _rig.StepUntilInFrozenTime(() => _answers.Count > 0, "the answer");
+            }
+            else
+            {
+                RunTo(NFTServer.BootstrapSeconds - 0.5);
+                Assert.Empty(_answers);
+                RunTo(NFTServer.BootstrapSeconds + 0.5);
+                _rig.StepUntilInFrozenTime(() => _answers.Count > 0, "the answer");
+            }
             Assert.Equal([answer], _answers);
+            Assert.Equal(1, _rig.Count("wallet:login"));
+            _rig.Game.Step();
             Assert.Null(UIRoot.Instance.FindUI<NFT_OpenScreen>());
         }
         finally
         {
-            held.Release();
+            status?.Release();
+            login?.Release();
         }
     }
 

@@ -116,7 +116,7 @@ public sealed class PlayToEarnFailureTests : IDisposable
                 Rig.Game.RunSeconds(double.Parse(SlowSeconds, System.Globalization.CultureInfo.InvariantCulture) + 0.5);
                 held.Release();
             }
-            if (failure == Failure.SilentStatus) Rig.Game.RunSeconds(NFTServer.BootstrapReplySeconds + 0.5);
+            if (failure == Failure.SilentStatus) Rig.Game.RunSeconds(NFTServer.StatusSeconds + 0.5);
             if (opened)
             {
                 StepUntil(() => Logged(NFT.API.Other.StatusLog) || Logged("No reply to server:status"), "the status reply or its time limit");
