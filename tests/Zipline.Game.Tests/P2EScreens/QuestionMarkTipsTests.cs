@@ -25,6 +25,13 @@ public sealed class QuestionMarkTipsTests : IDisposable
         // A box without a title has no empty ribbon; it shows the warning mark instead.
         Assert.Equal(titel.Length > 0, box.Ribbon!.ActiveSelf);
         Assert.Equal(titel.Length == 0, box.Mark!.ActiveSelf);
+        Assert.False(box.DoneMark!.ActiveSelf);
+
+        // Good news never carries the warning mark; the next message in the same box is a plain one again.
+        box.MarkAsDone();
+        Assert.Equal((false, titel.Length == 0), (box.Mark.ActiveSelf, box.DoneMark.ActiveSelf));
+        Assert.Same(box, NFT_QuestionMarkTips.ShowTips("", "Not enough RUX", true));
+        Assert.Equal((true, false), (box.Mark.ActiveSelf, box.DoneMark.ActiveSelf));
     }
 
     [Theory]

@@ -85,7 +85,10 @@ public sealed class TradeTests : IDisposable
         _rig.Server.On("assets:exchange").Release();
 
         _rig.StepUntil(() => _rig.Find<NFT_QuestionMarkTips>() is not null, "the exchange reply");
-        Assert.Equal(shown, _rig.Find<NFT_QuestionMarkTips>()!.ContextText!.Text);
+        var box = _rig.Find<NFT_QuestionMarkTips>()!;
+        Assert.Equal(shown, box.ContextText!.Text);
+        // The box has no title either way: a refusal carries the warning mark, a success the tick.
+        Assert.Equal((!success, success), (box.Mark!.ActiveSelf, box.DoneMark!.ActiveSelf));
         Assert.Equal(1, _rig.Requests("assets:exchange"));
         Assert.Equal("from=RUX&amount=500&to=USDC", _rig.Server.Last("assets:exchange")!.Body);
         Assert.False(trade.Exchanging);

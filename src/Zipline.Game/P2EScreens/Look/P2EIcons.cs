@@ -208,6 +208,15 @@ public static class P2EIcons
         return p.ToPicture("p2e_warning");
     }
 
+    /// <summary>A circle with a tick: something went through.</summary>
+    public static Picture Done(Color ring, Color mark)
+    {
+        var p = new PixelCanvas(Size, Size);
+        p.Disc(Mid, 58, ring);
+        Tick(p, Mid + new Vector2(0, 6), 40, 16, mark);
+        return p.ToPicture("p2e_done");
+    }
+
     /// <summary>A circular arrow pointing up: an update.</summary>
     public static Picture Update(Color ring, Color mark)
     {

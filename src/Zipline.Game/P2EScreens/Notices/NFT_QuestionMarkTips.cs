@@ -20,9 +20,13 @@ public sealed class NFT_QuestionMarkTips : UIScreen
     public Label? ContextText;
     public Button? FuncBtn;
 
-    /// <summary>The ribbon behind the title; a box without a title shows none and shows <see cref="Mark"/> instead.</summary>
+    /// <summary>
+    /// The ribbon behind the title; a box without a title shows none and shows the warning <see cref="Mark"/>
+    /// instead, or <see cref="DoneMark"/> when the screen says the box brings good news.
+    /// </summary>
     public SceneObject? Ribbon;
     public SceneObject? Mark;
+    public SceneObject? DoneMark;
 
     protected override void Awake()
     {
@@ -49,6 +53,17 @@ public sealed class NFT_QuestionMarkTips : UIScreen
         return box;
     }
 
+    /// <summary>
+    /// Marks the message just shown as good news: a box without a title carries the tick instead of the warning
+    /// mark. The next message shown in the box starts as a plain one again.
+    /// </summary>
+    public void MarkAsDone()
+    {
+        var untitled = string.IsNullOrEmpty(TitelText?.Text);
+        Mark?.SetActive(false);
+        DoneMark?.SetActive(untitled);
+    }
+
     // A box already open behind a newer screen would change where nobody sees it, so it comes to the front.
     private static NFT_QuestionMarkTips? FindOrLoad()
     {
@@ -64,6 +79,7 @@ public sealed class NFT_QuestionMarkTips : UIScreen
         if (ContextText is not null) ContextText.Text = context ?? "";
         Ribbon?.SetActive(!string.IsNullOrEmpty(titel));
         Mark?.SetActive(string.IsNullOrEmpty(titel));
+        DoneMark?.SetActive(false);
         FuncBtn?.SceneObject.SetActive(isBtn);
     }
 

@@ -41,6 +41,8 @@ public static class NoticesContent
         var card = screen.Sheet(Place.Center(900, 900), "TIPS", Palette.Secondary, titleName: "TitelText");
         P2ELook.Decor(card.Image("Mark", Place.At(Anchor.Top, 0, 50, 150, 150), Color.White, P2EIcons.Warning(Palette.Accent, Palette.TextOnColor)))
             .Object.SetActive(false);
+        P2ELook.Decor(card.Image("DoneMark", Place.At(Anchor.Top, 0, 50, 150, 150), Color.White, P2EIcons.Done(Palette.Primary, Palette.TextOnColor)))
+            .Object.SetActive(false);
         card.Body("ContextText", Place.Inset(70, 210, 70, 380), "", 50f, Palette.Ink);
         card.BigButton("FuncBtn", Place.At(Anchor.Bottom, 0, 220, 760, P2ELook.ButtonHeight), CommunityLabel, Palette.Secondary, P2EIcons.Chat(Palette.TextOnColor));
         card.BigButton("OkBtn", Place.At(Anchor.Bottom, 0, 50, 760, P2ELook.ButtonHeight), OkLabel, Palette.Primary);

@@ -143,7 +143,8 @@ public sealed class NFT_Trade : Component, UIInterface
         SetExchanging(false);
         if (reply is null) return;
         Log.Info(reply.success ? $"{DoneLog} {FormInput?.Text} {From} for {To}" : $"{RefusedLog} {reply.code} {reply.msg}");
-        NFT_QuestionMarkTips.ShowTips("", reply.success ? Success : reply.msg ?? "", true);
+        var box = NFT_QuestionMarkTips.ShowTips("", reply.success ? Success : reply.msg ?? "", true);
+        if (reply.success) box?.MarkAsDone();
     }
 
     private void SetExchanging(bool on)
