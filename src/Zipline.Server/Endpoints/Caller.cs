@@ -22,7 +22,7 @@ public static class Caller
         var accounts = context.RequestServices.GetRequiredService<AccountService>();
         var account = await accounts.AccountOfTokenAsync(context.Token()).ConfigureAwait(false);
         if (account is null)
-            return Reply.Refuse(Refusals.NotSignedIn);
+            return Reply.Refuse(context, Refusals.NotSignedIn);
         context.Items[AccountKey] = account.Value;
         return await next(invocation).ConfigureAwait(false);
     }

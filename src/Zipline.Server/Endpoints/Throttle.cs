@@ -20,10 +20,10 @@ public static class Throttle
             var settings = context.RequestServices.GetRequiredService<ServerSettings>();
             var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
             if (!await counters.TryHitAsync($"{bucket}:{address}", limit(settings.RateLimits), window).ConfigureAwait(false))
-                return Reply.Refuse(Refusals.TooMany);
+                return Reply.Refuse(context, Refusals.TooMany);
             if (accountLimit is not null && Caller.TryAccount(context) is long account
                 && !await counters.TryHitAsync($"{bucket}:account:{account}", accountLimit(settings.RateLimits), window).ConfigureAwait(false))
-                return Reply.Refuse(Refusals.TooMany);
+                return Reply.Refuse(context, Refusals.TooMany);
             return await next(invocation).ConfigureAwait(false);
         };
 

@@ -1,5 +1,4 @@
 using Zipline.Server.Accounts;
-using Zipline.Server.Wire;
 
 namespace Zipline.Server.Endpoints;
 
@@ -7,21 +6,11 @@ public static class WalletEndpoints
 {
     public static void Map(RouteGroupBuilder open, RouteGroupBuilder signedIn)
     {
-        open.MapPost("wallet:register", async (HttpContext context, AccountService accounts) =>
-        {
-            var fields = await Fields.ReadAsync(context).ConfigureAwait(false);
-            if (!fields.IsSuccess)
-                return Reply.Refuse(fields.Refusal);
-            return Reply.From(await accounts.RegisterAsync(fields.Value!["gid"], fields.Value!["data"]).ConfigureAwait(false));
-        }).OpenEndpoint().WithSummary("Creates a wallet and its account from the encrypted device details");
+        open.Post("wallet:register", async (c, f) => Reply.From(await c.Service<AccountService>().RegisterAsync(f["gid"], f["data"]).ConfigureAwait(false)))
+            .OpenEndpoint().WithSummary("Creates a wallet and its account from the encrypted device details");
 
-        open.MapPost("wallet:login", async (HttpContext context, AccountService accounts) =>
-        {
-            var fields = await Fields.ReadAsync(context).ConfigureAwait(false);
-            if (!fields.IsSuccess)
-                return Reply.Refuse(fields.Refusal);
-            return Reply.From(await accounts.LoginAsync(fields.Value!["mnemonic"]).ConfigureAwait(false));
-        }).OpenEndpoint().WithSummary("Signs in with the recovery phrase, importing the wallet when new");
+        open.Post("wallet:login", async (c, f) => Reply.From(await c.Service<AccountService>().LoginAsync(f["mnemonic"]).ConfigureAwait(false)))
+            .OpenEndpoint().WithSummary("Signs in with the recovery phrase, importing the wallet when new");
 
         signedIn.MapPost("wallet:create", async (AccountService accounts) =>
             Reply.Ok(await accounts.CreateAsync().ConfigureAwait(false)))

@@ -51,7 +51,7 @@ public static class ServerApp
         {
             // Whatever broke, the client gets an envelope and no trace of the server's inside.
             context.Response.StatusCode = StatusCodes.Status200OK;
-            await Reply.Refuse(Refusals.Internal).ExecuteAsync(context).ConfigureAwait(false);
+            await Reply.Refuse(context, Refusals.Internal).ExecuteAsync(context).ConfigureAwait(false);
         }));
         // Under the API root every answer is an envelope, also for a path or method the server does not have.
         app.UseStatusCodePages(async status =>
@@ -62,7 +62,7 @@ public static class ServerApp
                 return;
             context.Response.StatusCode = StatusCodes.Status200OK;
             context.Response.Headers.Allow = default;
-            await Reply.Refuse(Refusals.UnknownRequest).ExecuteAsync(context).ConfigureAwait(false);
+            await Reply.Refuse(context, Refusals.UnknownRequest).ExecuteAsync(context).ConfigureAwait(false);
         });
         MapEndpoints(app);
         return app;

@@ -15,9 +15,6 @@ public static class Envelope
 
     public static Envelope<T> Ok<T>(T data) => new() { Data = data, Msg = "ok", Success = true };
 
-    public static Envelope<object?> Refused(Refusal refusal) =>
-        new() { Code = refusal.Code, Msg = refusal.Message, Success = false };
-
     /// <summary>A refusal that still carries data of the endpoint's type (0 for a number).</summary>
     public static Envelope<T> Refused<T>(Refusal refusal, T data) =>
         new() { Code = refusal.Code, Data = data, Msg = refusal.Message, Success = false };

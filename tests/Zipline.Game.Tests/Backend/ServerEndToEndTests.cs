@@ -82,8 +82,28 @@ public sealed partial class ServerEndToEndTests : IAsyncLifetime
     private string Balance(string asset) =>
         Call<Withdraw.WithdrawAssetsBalanceResult>(done => Withdraw.Instance.Withdraw_AssetsBalance(done)).data.Single(b => b.assetsType == asset).balance!;
 
+    [Fact]
+    public void A_number_endpoint_refused_before_sign_in_reaches_its_handler_with_the_servers_message()
+    {
+        // The stamina is an integer field: a refusal without a number in "data" would not read, and the handler would never run.
+        NFTServer.Instance.Clear();
+        var refused = Send<ApiGame.GameStaminaResult>(done => ApiGame.Instance.Game_Stamina(done));
+
+        Assert.False(refused.success);
+        Assert.Equal("SD010", refused.code);
+        Assert.False(string.IsNullOrWhiteSpace(refused.msg));
+    }
+
     /// <summary>Starts one request and steps frames until its handler has run; a refusal fails the test with the server's message.</summary>
     private T Call<T>(Action<Action<T?>> start) where T : class, IResponse
+    {
+        var reply = Send(start);
+        Assert.True(reply.Success, $"{typeof(T).Name} refused: {reply.Code} {reply.Msg}");
+        return reply;
+    }
+
+    /// <summary>Starts one request and steps frames until its handler has run with a record.</summary>
+    private T Send<T>(Action<Action<T?>> start) where T : class, IResponse
     {
         T? reply = null;
         var answered = false;
@@ -100,7 +120,6 @@ public sealed partial class ServerEndToEndTests : IAsyncLifetime
             SpinWait.SpinUntil(() => answered, 1);
         }
         Assert.NotNull(reply);
-        Assert.True(reply.Success, $"{typeof(T).Name} refused: {reply.Code} {reply.Msg}");
         return reply;
     }
 
