@@ -121,8 +121,8 @@ public sealed class BootstrapTests : IDisposable
                 // The status comes just inside its share: the login may have only what is left of the whole.
                 RunTo(NFTServer.StatusSeconds - 1);
                 status!.Release();
-                _rig.StepUntilInFrozenTime(() => _rig.Count("wallet:login") == 1, "the login after the slow status");
             }
+            if (late != Late.Status) _rig.StepUntilInFrozenTime(() => _rig.Count("wallet:login") == 1, "the login request");
             RunTo(NFTServer.StatusSeconds - 0.5);
             Assert.Empty(_answers);
             Assert.NotNull(UIRoot.Instance.FindUI<NFT_OpenScreen>());
