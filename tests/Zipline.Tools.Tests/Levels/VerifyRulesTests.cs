@@ -67,8 +67,9 @@ public sealed class VerifyRulesTests : IDisposable
         { 13, Bends(11), 20, "11 of 20 human-like strokes win" },
         { 100, Bends(2), 20, null },
         { 100, Bends(3), 20, "at most 10" },
-        { 13, ["drop from above the goal, drawn after 1.0 s"], 20, null },
-        { 100, ["drop from above the goal, drawn after 1.0 s", .. Bends(2)], 20, "at most 10" },
+        { 12, ["drop from above the goal, drawn after 1.0 s"], 20, null },
+        { 13, ["drop from above the goal, drawn after 1.0 s"], 20, "simple stroke \"drop from above the goal, drawn after 1.0 s\"" },
+        { 13, ["drop from above the goal, drawn after 1.0 s", "straight past the goal"], 20, "simple stroke \"straight past the goal\"" },
     };
 
     [Theory]
@@ -115,17 +116,19 @@ public sealed class VerifyRulesTests : IDisposable
         Assert.Contains($"\"{stroke}\" wins", result.Problem, StringComparison.Ordinal);
     }
 
-    // The pulley right above the friend, between two patrolling saws: no simple stroke drawn at once wins, but letting
-    // the rider fall does whenever the saws happen to be away, and those wins are counted.
+    // The pulley right above the friend, between two patrolling saws: no simple stroke drawn at once wins, but one
+    // that lets the rider fall does whenever the saws happen to be away, so a player who looks first wins with it.
     [Fact]
-    public void The_simplest_strokes_are_also_drawn_after_a_wait_and_their_wins_counted()
+    public void A_simple_stroke_that_wins_after_a_wait_fails_the_layout()
     {
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", "DropWinsAfterAWait.json"), Path.Combine(_folder, LevelFiles.FileName(70)));
 
         var result = LevelJobs.Verify(70, _folder);
 
-        Assert.True(result.Passed, result.Problem);
+        Assert.Equal("Win", result.Outcome);
+        Assert.False(result.Passed);
         Assert.InRange(result.SimpleWins, 1, result.FamilyWins);
+        Assert.Matches("simple stroke \"[^\"]+, drawn after [0-9.]+ s\" wins", result.Problem);
     }
 
     private static string[] Bends(int n) => Enumerable.Range(0, n).Select(i => $"over Obstacle{i}").ToArray();

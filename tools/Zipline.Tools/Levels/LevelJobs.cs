@@ -9,7 +9,7 @@ public static class LevelJobs
     /// <summary>From this layout on, the straight stroke from the pulley to the goal must not win.</summary>
     public const int FirstNonTrivialLevel = 4;
 
-    /// <summary>From this layout on, levels combine ideas and none of the simplest human-like strokes may win.</summary>
+    /// <summary>From this layout on, levels combine ideas and none of the simplest human-like strokes may win, at once or after a wait.</summary>
     public const int FirstCombinedLevel = 13;
 
     /// <summary>The share of the human-like strokes that may win at level 13 and at the last layout.</summary>
@@ -53,8 +53,8 @@ public static class LevelJobs
 
     /// <summary>
     /// The stroke as it wins, or null. From level 13 on, one of the simplest is also drawn after the level has stood
-    /// a while (<see cref="Waits"/>), as people do, and a drop that wins whenever the saw happens to be away counts
-    /// among the winners. A stroke that wins only after a wait carries it and is named with it.
+    /// a while (<see cref="Waits"/>), as people do: a drop that wins whenever the saw happens to be away wins for
+    /// the player who looked first. A stroke that wins only after a wait carries it and is named with it.
     /// </summary>
     internal static Stroke? Winning(LevelLab lab, Stroke stroke)
     {
@@ -69,9 +69,8 @@ public static class LevelJobs
 
     /// <summary>
     /// Why the human-like strokes find the layout too easy for its place in the curve, or null: from level 4 the
-    /// straight stroke may not win, from level 13 none of the simplest drawn at once, and from there on the share of
-    /// the family that wins (with the simplest that win only after a wait: they take luck with the timing, not a plan)
-    /// may not pass a ceiling that falls with the level.
+    /// straight stroke may not win, from level 13 none of the simplest, whether drawn at once or after one of the
+    /// waits, and from there on the share of the family that wins may not pass a ceiling that falls with the level.
     /// </summary>
     public static string? FamilyProblem(int level, IReadOnlyList<Stroke> winners, int familySize)
     {
@@ -79,8 +78,10 @@ public static class LevelJobs
         if (level >= FirstNonTrivialLevel && winners.Any(w => w.Name == HumanStrokes.Straight && w.Wait == 0))
             return "a straight line from the pulley to the goal wins: the puzzle is trivial";
         if (level < FirstCombinedLevel) return null;
-        if (winners.FirstOrDefault(w => w.Simple && w.Wait == 0) is { } simple)
-            return $"the simple stroke \"{simple.Name}\" wins: from level {FirstCombinedLevel} on, none of the simplest may";
+        // A player looks before drawing: a simple stroke that wins once the saws have moved on is found as surely.
+        // One that wins at once is named first, as the plainer fault.
+        if (winners.Where(w => w.Simple).OrderBy(w => w.Wait).FirstOrDefault() is { } simple)
+            return $"the simple stroke \"{simple.Name}\" wins: from level {FirstCombinedLevel} on, none of the simplest may, drawn at once or after a wait";
         var ceiling = FamilyCeiling(level);
         // The small slack keeps a share exactly at the ceiling (2 of 20 at 10 %) from failing on rounding.
         if (familySize > 0 && winners.Count > Math.Floor(ceiling * familySize + CeilingSlack))
