@@ -58,8 +58,10 @@ internal sealed class InputPoller : IDisposable
         for (var cp = GetCharPressed(); cp != 0; cp = GetCharPressed()) input.Type(cp);
     }
 
-    // A key pressed and released between two frames (a quick tap on a slow frame) leaves raylib's key state as it
-    // was, so the checks above never see it; raylib's queue of pressed keys still holds it.
+    // Two edges of one key between two frames leave raylib's key state as it was, so the checks above never see
+    // them: a quick tap on a slow frame (down and up again), or a key let go and pressed again (up and down again,
+    // as when Escape is pressed a second time right after the press that closed a screen). raylib's queue of
+    // pressed keys still holds the press; a press there of a key that is down for us means its release went unseen.
     private static void CatchQuickTaps(PointerInput input)
     {
         for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
@@ -67,6 +69,7 @@ internal sealed class InputPoller : IDisposable
             foreach (var (key, native) in KeyMap)
             {
                 if ((int)native != code || input.WasKeyPressed(key)) continue;
+                input.KeyUp(key);
                 input.KeyDown(key);
                 if (!IsKeyDown(native)) input.KeyUp(key);
                 break;

@@ -99,6 +99,36 @@ public sealed class WindowTests
         if (modifier is not null) Assert.True(withModifier, $"{modifier} was not held with {key}");
     }
 
+    // Each step's keys all reach the window between two polls. A key let go and pressed again in one go leaves the
+    // polled state down as it was; a release and a whole tap in one go leave it up.
+    [XInputTheory]
+    [InlineData("keydown Escape|keyup Escape keydown Escape|keyup Escape")]
+    [InlineData("keydown Escape|keyup Escape key Escape")]
+    public void A_key_pressed_again_before_the_next_frame_counts_as_a_second_press(string steps)
+    {
+        Assert.True(_display.Available, _display.SkipReason);
+        var xdotool = VirtualDisplay.FindOnPath("xdotool")!;
+        var commands = steps.Split('|');
+        using var world = new World();
+        var presses = new List<long>();
+        var host = new RaylibHost(world, new RaylibHostOptions { Antialiasing = AntialiasMode.Off });
+        host.OnFrame = h =>
+        {
+            if (h.World.Input.WasKeyPressed(Key.Escape)) presses.Add(h.FrameCount);
+            // A few frames apart: far from the window server's own key repeat.
+            var step = (h.FrameCount - KeyTapFrame) / 3;
+            if (h.FrameCount >= KeyTapFrame && (h.FrameCount - KeyTapFrame) % 3 == 0 && step < commands.Length)
+            {
+                using var p = Process.Start(new ProcessStartInfo(xdotool, $"mousemove 640 512 {commands[step]}") { UseShellExecute = false })!;
+                p.WaitForExit();
+            }
+            if (h.FrameCount > KeyTapFrame + 3 * commands.Length + 3) h.RequestClose();
+        };
+        Assert.Equal(RaylibHost.ExitOk, host.Run());
+        Assert.Equal(2, presses.Count);
+        Assert.False(world.Input.IsKeyDown(Key.Escape), "Escape is up again");
+    }
+
     private static Picture Capture(World world, Action<RaylibHost>? inCapturedFrame = null)
     {
         Picture? shot = null;

@@ -193,8 +193,8 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
         p.Shot("wallet-after-the-transfer");
 
         // 6. Quit the way a desktop player does: Escape closes the screen, Escape on the menu asks, Quit.
-        p.KeyUntil("Escape", l => l.EndsWith(DesktopHabits.EscapeClosedLog + "NFT_Blance", StringComparison.Ordinal), "Escape closing the balance screen");
-        var quit = p.KeyUntil("Escape", l => l.Contains(GeometryReport.ButtonPrefix, StringComparison.Ordinal) && l.Contains("/QuitBtn", StringComparison.Ordinal), "the question whether to quit");
+        p.Key("Escape", l => l.EndsWith(DesktopHabits.EscapeClosedLog + "NFT_Blance", StringComparison.Ordinal), "Escape closing the balance screen");
+        var quit = p.Key("Escape", l => l.Contains(GeometryReport.ButtonPrefix, StringComparison.Ordinal) && l.Contains("/QuitBtn", StringComparison.Ordinal), "the question whether to quit");
         p.Press("/QuitBtn", quit);
         p.Wait(l => l == "<end of output>", "the game's exit", quit);
         return new Account(phrase, login, root, rux);
@@ -339,18 +339,21 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
             Again(() => Press(pathPart, from, pathEnd), Gone, $"the screen {name} closed");
         }
 
-        /// <summary>A key that must have <paramref name="effect"/>; returns the mark from before the press that had it.</summary>
-        public int KeyUntil(string key, Func<string, bool> effect, string what) => Again(() =>
+        /// <summary>Taps a key once and waits for <paramref name="effect"/>; returns the mark from before the tap.</summary>
+        public int Key(string key, Func<string, bool> effect, string what)
         {
             var mark = Mark;
             _x.Key(key);
+            Wait(effect, what, mark);
             return mark;
-        }, effect, what);
+        }
 
-        // On a loaded machine an input now and then never reaches the window (seen a few times in many runs, a
-        // click or a key right after a screen closed). Where a second try cannot do twice what the first did -
-        // opening or closing a screen, a login, a claim the server allows once - the road tries once more and says
-        // so, instead of failing on it. Registering, exchanging and confirming a transfer are pressed once.
+        // Keys are tapped once: a second Escape right after the one that closed a screen used to be lost (its
+        // release and the new press fell between two frames), and no longer is. Clicks were seen lost a few times
+        // in many runs on a loaded machine (right after a screen closed, NEXT right after the interstitial closed)
+        // with no cause found: where a second click cannot do twice what the first did - opening or closing a
+        // screen, a login, a claim the server allows once - the road clicks once more and says so in its output.
+        // Registering, exchanging and confirming a transfer are clicked once.
         private int Again(Func<int> act, Func<string, bool> effect, string what)
         {
             var mark = act();
