@@ -60,7 +60,9 @@ public static class DesktopApp
         }
 
         if (StartupChecks.WindowProblem() is { } windowProblem) return Fail(windowProblem);
-        if (StartupChecks.ContentProblem() is { } contentProblem) return Fail(contentProblem);
+        // The content files (a hundred levels among them) are checked on a worker while the window opens; the game
+        // waits for the answer right after its first frame, before the splash ends and anything reads a level.
+        var contentCheck = Task.Run(() => StartupChecks.ContentProblem());
 
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -79,10 +81,12 @@ public static class DesktopApp
             });
             SettingsContent.Register(world.Resources);
             QuitUI.Register(world.Resources);
-            return RunWindow(world, options, dataDir);
+            return RunWindow(world, options, dataDir, contentCheck);
         }
         catch (Exception e)
         {
+            // A broken content file can fail the start before its check has answered: name the file, not a crash.
+            if (ContentProblemAfterFault(contentCheck) is { } contentProblem) return Fail(contentProblem);
             ReportCrash(dataDir, e);
             return ExitCrash;
         }
@@ -108,7 +112,7 @@ public static class DesktopApp
         }
     }
 
-    private static int RunWindow(World world, DesktopOptions options, string dataDir)
+    private static int RunWindow(World world, DesktopOptions options, string dataDir, Task<string?> contentCheck)
     {
         var settings = new DesktopSettings(DeviceServices.Preferences);
         var size = options.Window ?? settings.WindowSize ?? (RaylibHostOptions.DefaultWidth, RaylibHostOptions.DefaultHeight);
@@ -126,7 +130,6 @@ public static class DesktopApp
         SettingsUI.Applier = applier;
         var playToEarn = new PlayToEarnHost(world, options, settings, dataDir);
         applier.ApplyPlayToEarn = playToEarn.Apply;
-        playToEarn.Apply();
         var overlay = DesktopOverlay.Create(world);
         var habits = new DesktopHabits(applier, overlay, dataDir, options.ExitAfterSeconds, options.ScreenshotPath, options.PrintGeometry)
         {
@@ -135,6 +138,8 @@ public static class DesktopApp
         };
         using var audio = new RaylibAudio();
         var first = true;
+        var drawnOnce = false;
+        string? contentProblem = null;
         var window = new RaylibWindow(host);
         // Ctrl+C in the terminal or a polite kill closes the window normally, so the size and settings are saved.
         var stopAsked = 0;
@@ -164,6 +169,19 @@ public static class DesktopApp
                 DeviceServices.Audio = new WindowSound(audio);
                 applier.ApplySound();
             }
+            else if (!drawnOnce)
+            {
+                // The first frame is on the screen. A content file that is missing or broken closes the window
+                // now, before the splash ends; otherwise the built-in server starts, off the first frame's path.
+                drawnOnce = true;
+                contentProblem = ContentProblemOf(contentCheck);
+                if (contentProblem is not null)
+                {
+                    host.RequestClose();
+                    return;
+                }
+                playToEarn.Apply();
+            }
             audio.Update();
             habits.OnFrame(window);
             if (Volatile.Read(ref stopAsked) == 1) host.RequestClose();
@@ -172,7 +190,9 @@ public static class DesktopApp
         {
             // The host has printed its one line already; a window that would not open is a start-up failure here.
             var code = host.Run();
-            return code == RaylibHost.ExitNoDisplay ? ExitStartupFailure : code;
+            if (code == RaylibHost.ExitNoDisplay) return ExitStartupFailure;
+            contentProblem ??= drawnOnce ? null : ContentProblemOf(contentCheck);
+            return contentProblem is not null ? Fail(contentProblem) : code;
         }
         finally
         {
@@ -185,6 +205,22 @@ public static class DesktopApp
     // The game thread is done with the world here; the server gets a bounded time to finish what it was doing.
     private static void StopPlayToEarn(PlayToEarnHost playToEarn) =>
         Task.Run(async () => await playToEarn.DisposeAsync().ConfigureAwait(false)).GetAwaiter().GetResult();
+
+    // The check catches what it expects; anything else it meets is a fault of the game, reported as a crash.
+    private static string? ContentProblemOf(Task<string?> check) => check.GetAwaiter().GetResult();
+
+    // After a fault the first fault is the one to report; a check that failed as well adds nothing.
+    private static string? ContentProblemAfterFault(Task<string?> check)
+    {
+        try
+        {
+            return ContentProblemOf(check);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
 
     private static int Fail(string line)
     {

@@ -49,14 +49,35 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     private bool _disposed;
     private int _framesStarted;
 
-    public FontSet()
+    /// <summary>
+    /// The fonts found and the first screens' glyphs baked on a worker: baking needs no window, so the host starts
+    /// it before the window opens and the two overlap. The window's thread uploads the atlases.
+    /// </summary>
+    internal sealed class FirstBake
     {
-        _regularPath = FindFont(RegularNames);
-        _boldPath = FindFont(BoldNames) ?? _regularPath;
-        _widePath = FindFont(WideNames);
-        for (var c = AsciiFirst; c < AsciiEnd; c++) _wanted.Add(c);
-        foreach (var r in FirstScreenGlyphs.EnumerateRunes()) _wanted.Add(r.Value);
-        Swap(FontBake.Make(Sources(), _wanted.ToArray()));
+        public FirstBake()
+        {
+            Work = Task.Run(() =>
+            {
+                var sources = new FontSources(FindFont(RegularNames), FindFont(BoldNames), FindFont(WideNames));
+                sources = sources with { Bold = sources.Bold ?? sources.Regular };
+                return (sources, FontBake.Make(sources, FirstScreenCodePoints().ToArray()));
+            });
+        }
+
+        internal Task<(FontSources Sources, FontBake Bake)> Work { get; }
+
+        /// <summary>Frees the bake when no window came to upload it.</summary>
+        public void Abandon() =>
+            _ = Work.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.GetAwaiter().GetResult().Bake.Free(); }, TaskScheduler.Default);
+    }
+
+    public FontSet(FirstBake? first = null)
+    {
+        var (sources, bake) = (first ?? new FirstBake()).Work.GetAwaiter().GetResult();
+        (_regularPath, _boldPath, _widePath) = (sources.Regular, sources.Bold, sources.Wide);
+        _wanted.AddAll(FirstScreenCodePoints());
+        Swap(bake);
         for (var c = LatinFirst; c < LatinEnd; c++) _wanted.Add(c);
         foreach (var r in ExtraGlyphs.EnumerateRunes()) _wanted.Add(r.Value);
         _outstanding = true;
@@ -146,6 +167,12 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     }
 
     private FontSources Sources() => new(_regularPath, _boldPath, _widePath);
+
+    private static IEnumerable<int> FirstScreenCodePoints()
+    {
+        for (var c = AsciiFirst; c < AsciiEnd; c++) yield return c;
+        foreach (var r in FirstScreenGlyphs.EnumerateRunes()) yield return r.Value;
+    }
 
     private void StartWorker()
     {

@@ -116,9 +116,11 @@ public sealed unsafe class RaylibHost : IDisposable
         Multisampled = Antialiasing.UseMultisampling(Options.Antialiasing, Options.LastRenderer);
         if (Multisampled) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
+        var firstBake = new FontSet.FirstBake();
         OpenWindowIn(Options.NativeFilesDirectory);
         if (!IsWindowReady())
         {
+            firstBake.Abandon();
             Console.Error.WriteLine(DisplayCheck.HowToRun);
             return ExitNoDisplay;
         }
@@ -129,7 +131,7 @@ public sealed unsafe class RaylibHost : IDisposable
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(MinWindowWidth, MinWindowHeight);
             if (Options.Fullscreen) ToggleBorderlessWindowed();
-            _fonts = new FontSet();
+            _fonts = new FontSet(firstBake);
             _textures = new TextureCache();
             _scene = new SceneDrawer(_textures);
             _ui = new UIDrawer(_fonts, _textures);
