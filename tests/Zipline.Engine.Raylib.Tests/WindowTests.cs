@@ -51,7 +51,7 @@ public sealed class WindowTests
         SampleViewer.Build(world, "scene");
         var head = world.FindRoot("SampleScene")!.Find("Standing Figure/Standing Head")!.Transform;
         var headAt = Vector3.Zero;
-        // The goal character is cheering: its screen point is taken in the frame the picture is taken.
+        // The standing figure is cheering: its screen point is taken in the frame the picture is taken.
         var shot = Capture(world, _ => headAt = Camera.Main!.WorldToScreenPoint(head.Position));
 
         AssertNear(Palette.SkyTop, shot, 270, 2, 30);

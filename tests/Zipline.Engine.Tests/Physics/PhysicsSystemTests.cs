@@ -139,19 +139,19 @@ public sealed class PhysicsSystemTests
     {
         using var host = Host();
         var anchor = Box("Anchor", new Vector3(0, 5, 0), new Vector2(0.2f, 0.2f), RigidbodyType.Kinematic, AnchorLayer);
-        var rider = Box("Rider", new Vector3(0, 4, 0), new Vector2(0.5f, 0.5f), RigidbodyType.Dynamic);
+        var load = Box("Load", new Vector3(0, 4, 0), new Vector2(0.5f, 0.5f), RigidbodyType.Dynamic);
         var joint = anchor.AddComponent<FixedJoint>();
-        joint.ConnectedBody = rider.GetComponent<Rigidbody>();
+        joint.ConnectedBody = load.GetComponent<Rigidbody>();
 
         host.BeforeFrame += _ => anchor.Transform.Position += new Vector3(1f / 60f, 0, 0); // 1 unit per second
         host.RunSeconds(2);
         Assert.True(joint.IsConnected);
-        Assert.InRange(rider.Transform.Position.X, 1.8f, 2.1f);
-        Assert.InRange(rider.Transform.Position.Y, 3.9f, 4.1f);
+        Assert.InRange(load.Transform.Position.X, 1.8f, 2.1f);
+        Assert.InRange(load.Transform.Position.Y, 3.9f, 4.1f);
 
         World.DestroyImmediate(joint);
         host.RunSeconds(1);
-        Assert.True(rider.Transform.Position.Y < 0f);
+        Assert.True(load.Transform.Position.Y < 0f);
     }
 
     [Fact]
@@ -207,9 +207,9 @@ public sealed class PhysicsSystemTests
     {
         using var host = Host();
         var anchor = Box("Anchor", new Vector3(-2, 1.2f, 0), new Vector2(0.2f, 0.2f), RigidbodyType.Kinematic, AnchorLayer);
-        var rider = Box("Rider", new Vector3(-2, 0.5f, 0), new Vector2(0.4f, 0.4f), RigidbodyType.Dynamic);
+        var load = Box("Load", new Vector3(-2, 0.5f, 0), new Vector2(0.4f, 0.4f), RigidbodyType.Dynamic);
         var joint = anchor.AddComponent<FixedJoint>();
-        joint.ConnectedBody = rider.GetComponent<Rigidbody>();
+        joint.ConnectedBody = load.GetComponent<Rigidbody>();
         var post = Box("Post", new Vector3(0, 0.5f, 0), new Vector2(0.3f, 2f));
         var rec = post.AddComponent<NoticeRecorder>();
         rec.OnCollision = _ => World.DestroyImmediate(joint);

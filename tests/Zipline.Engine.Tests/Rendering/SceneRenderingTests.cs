@@ -8,7 +8,7 @@ namespace Zipline.Engine.Tests.Rendering;
 public sealed class SceneRenderingTests
 {
     [Fact]
-    public void The_goal_character_cheers_only_once_its_active_parameter_is_one_and_copies_keep_their_own_parameters()
+    public void A_character_cheers_only_once_its_active_parameter_is_one_and_copies_keep_their_own_parameters()
     {
         using var host = new HeadlessHost();
         var woman = host.World.CreateObject("Woman");

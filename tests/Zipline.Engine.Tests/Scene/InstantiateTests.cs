@@ -16,7 +16,7 @@ public sealed class InstantiateTests : IDisposable
     {
         var outside = new SceneObject("outside");
         var template = SceneObject.NewTemplate("level");
-        var child = SceneObject.NewTemplate("pulley");
+        var child = SceneObject.NewTemplate("wheel");
         child.Transform.SetParent(template.Transform);
         child.Transform.LocalPosition = new Vector3(1, 2, 3);
         var probe = child.AddComponent<Probe>();
@@ -29,7 +29,7 @@ public sealed class InstantiateTests : IDisposable
         var copy = Instantiator.Instantiate(template);
 
         var h = copy.GetComponent<Holder>()!;
-        var copiedChild = copy.Find("pulley")!;
+        var copiedChild = copy.Find("wheel")!;
         Assert.Same(outside, h.Target);
         Assert.Same(copiedChild.GetComponent<Probe>(), h.ProbeRef);
         Assert.NotSame(holder.Points, h.Points);

@@ -14,14 +14,14 @@ public sealed class SecureStoreTests : IDisposable
     [Fact]
     public void A_key_is_made_once_kept_in_a_file_only_the_user_can_read_and_found_again_next_run()
     {
-        var key = FileSecureStore.InDataDirectory(_dir).GetOrCreateKey("wallet");
+        var key = FileSecureStore.InDataDirectory(_dir).GetOrCreateKey("session");
 
         Assert.Equal(SecureKeys.KeyBytes, key.Length);
-        Assert.Equal(key, FileSecureStore.InDataDirectory(_dir).GetOrCreateKey("wallet"));
+        Assert.Equal(key, FileSecureStore.InDataDirectory(_dir).GetOrCreateKey("session"));
         Assert.NotEqual(key, FileSecureStore.InDataDirectory(_dir).GetOrCreateKey("other"));
         if (!OperatingSystem.IsWindows())
         {
-            var file = Path.Combine(_dir, FileSecureStore.FolderName, "wallet.key");
+            var file = Path.Combine(_dir, FileSecureStore.FolderName, "session.key");
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.GetDirectoryName(file)!));
         }
@@ -32,12 +32,12 @@ public sealed class SecureStoreTests : IDisposable
     {
         var folder = Path.Combine(_dir, FileSecureStore.FolderName);
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "wallet.key"), "not a key");
+        File.WriteAllText(Path.Combine(folder, "session.key"), "not a key");
 
-        var key = FileSecureStore.InDataDirectory(_dir).GetOrCreateKey("wallet");
+        var key = FileSecureStore.InDataDirectory(_dir).GetOrCreateKey("session");
 
         Assert.Equal(SecureKeys.KeyBytes, key.Length);
-        Assert.Single(Directory.GetFiles(folder, "wallet.key.unreadable-*"));
+        Assert.Single(Directory.GetFiles(folder, "session.key.unreadable-*"));
     }
 
     [Theory]
