@@ -350,9 +350,10 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
 
         // Keys are tapped once: a second Escape right after the one that closed a screen used to be lost (its
         // release and the new press fell between two frames), and no longer is. Clicks were seen lost a few times
-        // in many runs on a loaded machine (right after a screen closed, NEXT right after the interstitial closed)
-        // with no cause found: where a second click cannot do twice what the first did - opening or closing a
-        // screen, a login, a claim the server allows once - the road clicks once more and says so in its output.
+        // in many runs on a loaded machine (right after a screen closed, NEXT right after the interstitial closed,
+        // the transfer button right after its amount was typed) with no cause found: where a second click cannot do twice what the first did - opening or closing a
+        // screen, a login, a claim the server allows once - the road clicks once more and writes the game's log
+        // since the lost click to its output.
         // Registering, exchanging and confirming a transfer are clicked once.
         private int Again(Func<int> act, Func<string, bool> effect, string what)
         {
@@ -364,7 +365,8 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
             }
             catch (TimeoutException) when (!_game.HasExited)
             {
-                _test._output.WriteLine($"no sign of {what} {RetryAfter.TotalSeconds:0} s after the input: trying once more");
+                _test._output.WriteLine($"no sign of {what} {RetryAfter.TotalSeconds:0} s after the input: trying once more; the game's log since the input:");
+                foreach (var line in _game.Lines.Skip(mark)) _test._output.WriteLine("  " + line);
                 act();
                 // The first input may have landed late after all: its effect counts too.
                 Wait(effect, what, mark);
