@@ -14,6 +14,9 @@ public static partial class DisplayCheck
     /// <summary>Null when the display font is installed; otherwise the one line to print.</summary>
     public static string? FontProblem() => FontSet.FindRegular() is null ? NoFont : null;
 
+    /// <summary>Starts looking for the fonts on a worker, so <see cref="FontProblem"/> and the window find them sooner.</summary>
+    public static void BeginFontLookup() => FontSet.BeginLookup();
+
     /// <summary>Null when a display is there; otherwise the one line to print.</summary>
     /// <remarks>
     /// The window library crashes the process when its display cannot be opened, so on X11 systems the display is

@@ -59,8 +59,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         {
             Work = Task.Run(() =>
             {
-                var sources = new FontSources(FindFont(RegularNames), FindFont(BoldNames), FindFont(WideNames));
-                sources = sources with { Bold = sources.Bold ?? sources.Regular };
+                var sources = Installed;
                 return (sources, FontBake.Make(sources, FirstScreenCodePoints().ToArray()));
             });
         }
@@ -215,7 +214,21 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>The regular display font's file, or null when none of the known fonts is installed.</summary>
-    internal static string? FindRegular() => FindFont(RegularNames);
+    internal static string? FindRegular() => Installed.Regular;
+
+    // The font folders are searched once a process, on a worker started as early as the program likes: the check
+    // for a usable font and the first bake wait for the same answer instead of each walking the folders.
+    private static readonly Lazy<Task<FontSources>> Lookup = new(() => Task.Run(() =>
+    {
+        var regular = FindFont(RegularNames);
+        return new FontSources(regular, FindFont(BoldNames) ?? regular, FindFont(WideNames));
+    }));
+
+    /// <summary>Starts the search of the font folders on a worker, if it has not started yet.</summary>
+    internal static void BeginLookup() => _ = Lookup.Value;
+
+    /// <summary>The fonts found in the font folders (waits for the search).</summary>
+    internal static FontSources Installed => Lookup.Value.GetAwaiter().GetResult();
 
     /// <summary>Looks for the first of the file names in the usual font folders, at any depth.</summary>
     internal static string? FindFont(IReadOnlyList<string> names)
