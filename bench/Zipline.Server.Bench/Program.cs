@@ -47,7 +47,7 @@ using (var server = await ServerProcess.StartAsync(directory, "", writeSettings)
 {
     Say($"cold start to first answered request (SQLite, new data directory): {server.ColdStart.TotalMilliseconds:0} ms");
     var rest = server.MemoryMiB;
-    var tokens = await LoginManyAsync(http, server.Root, Connections);
+    var tokens = await BenchAccounts.LogInAsync(http, server.Root, Connections);
 
     // The constant endpoint and the balance read take turns in short slices, so a change in the machine's load hits
     // both alike; each figure is the median over the slices.
@@ -79,7 +79,7 @@ using (var server = await ServerProcess.StartAsync(directory, "", writeSettings)
 using (var server = await ServerProcess.StartAsync(directory, "", writeSettings.Append("--Zipline:SqliteSynchronous=NORMAL")))
 {
     Say($"cold start to first answered request (SQLite, existing data directory): {server.ColdStart.TotalMilliseconds:0} ms");
-    var tokens = await LoginManyAsync(http, server.Root, Connections);
+    var tokens = await BenchAccounts.LogInAsync(http, server.Root, Connections);
     var writes = await LoadRun.RunAsync(http, Connections, duration, c => Signed(HttpMethod.Post, server.Root + "game:earnedCalculation", tokens[c]), Succeeded);
     Say($"game:earnedCalculation (SQLite, synchronous=NORMAL): {writes.RequestsPerSecond:0} writes/s, p50 {writes.P50Ms:0.00} ms, p99 {writes.P99Ms:0.00} ms, refused {writes.Refused}");
 }
@@ -92,7 +92,7 @@ if (postgres.Length > 0)
     using (var server = await ServerProcess.StartAsync(pgDirectory, schema, writeSettings))
     {
         Say($"cold start to first answered request (PostgreSQL, new schema): {server.ColdStart.TotalMilliseconds:0} ms");
-        var tokens = await LoginManyAsync(http, server.Root, Connections);
+        var tokens = await BenchAccounts.LogInAsync(http, server.Root, Connections);
         var balance = await LoadRun.RunAsync(http, Connections, duration, c => Signed(HttpMethod.Get, server.Root + "assets:balance", tokens[c]), Succeeded);
         Say($"assets:balance (token, PostgreSQL): {balance.RequestsPerSecond:0} req/s, p99 {balance.P99Ms:0.00} ms, refused {balance.Refused}");
         var writes = await LoadRun.RunAsync(http, Connections, duration, c => Signed(HttpMethod.Post, server.Root + "game:earnedCalculation", tokens[c]), Succeeded);
@@ -127,19 +127,6 @@ static HttpRequestMessage Signed(HttpMethod method, string url, string token)
     if (method == HttpMethod.Post)
         message.Content = new FormUrlEncodedContent([]);
     return message;
-}
-
-static async Task<string[]> LoginManyAsync(HttpClient http, string root, int count)
-{
-    var tokens = new string[count];
-    for (var i = 0; i < count; i++)
-    {
-        using var form = new FormUrlEncodedContent([new KeyValuePair<string, string>("mnemonic", Zipline.Server.Accounts.WalletKeys.Create().Phrase)]);
-        using var reply = await http.PostAsync(new Uri(root + "wallet:login"), form);
-        using var body = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
-        tokens[i] = body.RootElement.GetProperty("data").GetProperty("token").GetString()!;
-    }
-    return tokens;
 }
 
 static async Task<string> FreshSchemaAsync(string connection)

@@ -34,7 +34,7 @@ public static class ServerLoadBench
         try
         {
             using var server = await ServerProcess.StartAsync(directory, "", WriteSettings);
-            var tokens = await LogInAsync(http, server.Root, Connections);
+            var tokens = await BenchAccounts.LogInAsync(http, server.Root, Connections);
             var constant = await LoadRun.RunAsync(http, Connections, RunTime,
                 _ => new HttpRequestMessage(HttpMethod.Get, new Uri($"http://127.0.0.1:{server.Port}/health")));
             var balance = await LoadRun.RunAsync(http, Connections, RunTime, c => Signed(HttpMethod.Get, server.Root + "assets:balance", tokens[c]), Succeeded);
@@ -67,19 +67,5 @@ public static class ServerLoadBench
         message.Headers.TryAddWithoutValidation("authorization", token);
         if (method == HttpMethod.Post) message.Content = new FormUrlEncodedContent([]);
         return message;
-    }
-
-    // One new account per connection: a fresh phrase logs in and opens its account.
-    private static async Task<string[]> LogInAsync(HttpClient http, string root, int count)
-    {
-        var tokens = new string[count];
-        for (var i = 0; i < count; i++)
-        {
-            using var form = new FormUrlEncodedContent([new KeyValuePair<string, string>("mnemonic", Zipline.Server.Accounts.WalletKeys.Create().Phrase)]);
-            using var reply = await http.PostAsync(new Uri(root + "wallet:login"), form);
-            using var body = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
-            tokens[i] = body.RootElement.GetProperty("data").GetProperty("token").GetString()!;
-        }
-        return tokens;
     }
 }
