@@ -1,12 +1,12 @@
 using Zipline.Server.Hosting;
 using Zipline.Server.Storage;
 
-// "public-key" prints the registration public key for the client's configuration and exits.
+// "public-key" prints the registration public key for the client's configuration and exits. It reads the settings
+// as a serving instance does, so a key given as "RegistrationKeyPem" is the one printed.
 if (args.Length > 0 && args[0] == "public-key")
 {
-    var settings = new ServerSettings { DataDirectory = Path.GetFullPath(ArgumentAfter(args, "--data-dir") ?? ServerApp.DefaultDataDirectory()) };
-    using var key = ServerKeys.LoadRegistrationKey(settings);
-    Console.WriteLine(key.PublicKeyXml);
+    await using var configured = ServerApp.Build(args[1..]);
+    Console.WriteLine(configured.Services.GetRequiredService<Zipline.Server.Accounts.RegistrationKey>().PublicKeyXml);
     return 0;
 }
 
@@ -22,9 +22,3 @@ catch (SchemaTooNewException e)
 }
 await app.RunAsync().ConfigureAwait(false);
 return 0;
-
-static string? ArgumentAfter(string[] args, string name)
-{
-    var index = Array.IndexOf(args, name);
-    return index >= 0 && index + 1 < args.Length ? args[index + 1] : null;
-}

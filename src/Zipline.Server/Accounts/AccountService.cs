@@ -43,6 +43,10 @@ public sealed class AccountService(
     public async Task<WalletLoginData> RefreshAsync(long account, string oldToken) =>
         await IssueLoginAsync(account, Tokens.Hash(oldToken)).ConfigureAwait(false);
 
+    /// <summary>Ends the session of the token sent: it is refused from now on, on every instance.</summary>
+    public async Task<int> LogoutAsync(string token) =>
+        await accounts.RevokeTokenAsync(Tokens.Hash(token), Clock.Now(time)).ConfigureAwait(false) ? 1 : 0;
+
     public async Task<WalletLoginData> IssueLoginAsync(long account, string? revokeHash = null)
     {
         var row = await accounts.GetAsync(account).ConfigureAwait(false) ?? throw new InvalidOperationException("account vanished");

@@ -93,14 +93,14 @@ public sealed partial class EmailService(
             return Refusals.Field("code", "is missing");
         if (code.Length != 6 || !code.All(char.IsAsciiDigit))
             return Refusals.WrongCode;
-        var row = await codes.LatestAsync(email, purpose, Clock.Now(time)).ConfigureAwait(false);
-        if (row is null || row.AccountId != account)
+        var row = await codes.LatestAsync(email, purpose, account, Clock.Now(time)).ConfigureAwait(false);
+        if (row is null)
             return Refusals.WrongCode;
         if (!await codes.TryAttemptAsync(row.Id, MaxAttempts).ConfigureAwait(false))
             return Refusals.CodeLocked;
         if (!CryptographicOperations.FixedTimeEquals(Convert.FromHexString(row.CodeHash), Convert.FromHexString(Digest(email, purpose, code))))
             return Refusals.WrongCode;
-        return await codes.TryUseAsync(row.Id).ConfigureAwait(false) ? null : Refusals.WrongCode;
+        return await codes.TryUseAsync(row.Id, email, purpose, account).ConfigureAwait(false) ? null : Refusals.WrongCode;
     }
 
     private string Digest(string email, string purpose, string code) => secrets.Digest($"{purpose}\n{email}\n{code}");

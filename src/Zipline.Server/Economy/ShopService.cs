@@ -41,7 +41,7 @@ public sealed class ShopService(Database database, Catalogue catalogue, HippoSer
         return await AccountFlags.RemoveAdsAsync(connection, null, account).ConfigureAwait(false) ? 1 : 0;
     }
 
-    /// <summary>Ads off for good, paid once; a second call answers 1 without charging.</summary>
+    /// <summary>Ads off for good, paid once; a second purchase is refused as already owned, charging nothing.</summary>
     public async Task<Outcome<long>> BuyRemoveAdsAsync(long account)
     {
         var now = Clock.Now(time);
@@ -56,7 +56,7 @@ public sealed class ShopService(Database database, Catalogue catalogue, HippoSer
                 return (Refusal?)null;
             }).ConfigureAwait(false);
         }).ConfigureAwait(false);
-        return outcome.IsSuccess || outcome.Refusal == Refusals.AlreadyOwned ? 1L : outcome.Refusal;
+        return outcome.IsSuccess ? 1L : outcome.Refusal;
     }
 
     /// <summary>

@@ -16,6 +16,6 @@ public static class ServerEndpoints
             {
                 Status = current.Status, Version = current.Version, ForceUpdateMinVersion = current.ForceUpdateMinVersion,
             });
-        }).OpenEndpoint().WithSummary("Whether the service runs, and the lowest client version it serves");
+        }).OpenEndpoint(Throttle.Status).WithSummary("Whether the service runs, and the lowest client version it serves");
     }
 }

@@ -7,7 +7,7 @@ public static class UserEndpoints
     public static void Map(RouteGroupBuilder open, RouteGroupBuilder signedIn)
     {
         open.Post("user:emailLogin", async (c, f) => Reply.From(await c.Service<EmailService>().LoginAsync(f["email"], f["code"]).ConfigureAwait(false)))
-            .OpenEndpoint().CodeChecking().WithSummary("Signs in with a Login code sent to the bound address");
+            .OpenEndpoint(Throttle.SigningIn).CodeChecking().WithSummary("Signs in with a Login code sent to the bound address");
         signedIn.Post("user:bindEmail", async (c, f) => Reply.From(await c.Service<EmailService>().BindAsync(c.Account(), f["email"], f["code"]).ConfigureAwait(false)))
             .CodeChecking().WithSummary("Binds the address the code was sent to");
         signedIn.Get("user:sendVerifyCode", async (c, f) => Reply.From(await c.Service<EmailService>().SendAsync(c.Account(), f["email"], f["type"]).ConfigureAwait(false)))

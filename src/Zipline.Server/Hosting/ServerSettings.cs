@@ -63,4 +63,7 @@ public sealed class RateLimitSettings
     public int CodeChecksPerAddressPerHour { get; set; } = 30;
     public int CodesPerAccountPerHour { get; set; } = 10;
     public int CodeChecksPerAccountPerHour { get; set; } = 20;
+
+    /// <summary>"wallet:create" per signed-in account per hour (each call also counts as a registration of the address).</summary>
+    public int WalletsPerAccountPerHour { get; set; } = 5;
 }

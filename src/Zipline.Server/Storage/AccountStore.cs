@@ -46,12 +46,25 @@ public sealed class AccountStore(Database database)
         await database.InTransactionAsync(async (connection, transaction) =>
         {
             if (revokeHash is not null)
-                await connection.ExecuteAsync("UPDATE tokens SET revoked = 1 WHERE hash = @revokeHash", new { revokeHash }, transaction).ConfigureAwait(false);
+                await RevokeAsync(connection, transaction, revokeHash, now).ConfigureAwait(false);
             return await connection.ExecuteAsync(
                 "INSERT INTO tokens (hash, account_id, issued_at, expires_at) VALUES (@hash, @account, @now, @expiresAt)",
                 new { hash, account, now, expiresAt }, transaction).ConfigureAwait(false);
         }).ConfigureAwait(false);
     }
+
+    /// <summary>Ends the token's session; false when it was unknown, expired or revoked already.</summary>
+    public async Task<bool> RevokeTokenAsync(string hash, long now)
+    {
+        await using var connection = await database.OpenAsync().ConfigureAwait(false);
+        return await RevokeAsync(connection, null, hash, now).ConfigureAwait(false) == 1;
+    }
+
+    // A revoked token also expires now, so the clean-up that drops expired tokens drops it too.
+    private static Task<int> RevokeAsync(DbConnection connection, DbTransaction? transaction, string hash, long now) =>
+        connection.ExecuteAsync(
+            "UPDATE tokens SET revoked = 1, expires_at = CASE WHEN expires_at > @now THEN @now ELSE expires_at END WHERE hash = @hash AND revoked = 0 AND expires_at > @now",
+            new { hash, now }, transaction);
 
     public async Task<long?> AccountOfTokenAsync(string hash, long now)
     {

@@ -149,6 +149,12 @@ public static class Migrations
             PRIMARY KEY (bucket, window_start)
         );
         """,
+        // The clean-up deletes old windows, spent codes and expired tokens by time; without these they scan.
+        """
+        CREATE INDEX ix_rate_counters_window ON rate_counters(window_start);
+        CREATE INDEX ix_email_codes_expiry ON email_codes(expires_at);
+        CREATE INDEX ix_tokens_expiry ON tokens(expires_at);
+        """,
     ];
 
     /// <summary>Brings the schema up to <see cref="LatestVersion"/>; refuses a schema newer than this binary.</summary>

@@ -23,12 +23,20 @@ public sealed class RateCounters(Database database, TimeProvider time)
         return hits <= limit;
     }
 
-    /// <summary>Drops windows and codes older than a day.</summary>
+    /// <summary>The clean-up's deletes, each by an indexed time column: windows, codes and tokens over a day past their end.</summary>
+    public static readonly IReadOnlyList<string> PruneStatements =
+    [
+        "DELETE FROM rate_counters WHERE window_start < @before",
+        "DELETE FROM email_codes WHERE expires_at < @before",
+        "DELETE FROM tokens WHERE expires_at < @before",
+    ];
+
+    /// <summary>Drops windows, codes and login tokens (expired or revoked) older than a day.</summary>
     public async Task PruneAsync()
     {
         var before = Clock.Now(time) - Clock.MillisecondsPerDay;
         await using var connection = await database.OpenAsync().ConfigureAwait(false);
-        await connection.ExecuteAsync("DELETE FROM rate_counters WHERE window_start < @before", new { before }).ConfigureAwait(false);
-        await connection.ExecuteAsync("DELETE FROM email_codes WHERE expires_at < @before", new { before }).ConfigureAwait(false);
+        foreach (var statement in PruneStatements)
+            await connection.ExecuteAsync(statement, new { before }).ConfigureAwait(false);
     }
 }

@@ -38,7 +38,7 @@ public sealed class RefusalShapeTests(RefusalShapeServers servers) : IClassFixtu
     private static readonly (string Method, string Path)[] NumberEndpoints =
     [
         ("POST", "game:earnedCalculation"), ("GET", "game:stamina"), ("POST", "game:removeAds"), ("POST", "game:buyRemoveAds"),
-        ("POST", "withdraw:updateUnread"), ("POST", "user:modifyName"), ("POST", "user:bindEmail"),
+        ("POST", "withdraw:updateUnread"), ("POST", "user:modifyName"), ("POST", "user:bindEmail"), ("POST", "wallet:logout"),
     ];
 
     public static TheoryData<string, string, string> Cases()

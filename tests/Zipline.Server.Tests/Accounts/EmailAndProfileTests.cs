@@ -60,6 +60,39 @@ public sealed partial class EmailAndProfileTests
         (await rig.PostAsync("user:bindEmail", a.Token, ("email", "dee@example.com"), ("code", LastCode(rig)))).Refused("SD021");
     }
 
+    [Fact]
+    public async Task Another_account_asking_a_code_for_the_same_address_does_not_void_the_first_players_code()
+    {
+        await using var rig = await ServerRig.StartAsync();
+        var a = await rig.NewPlayerAsync();
+        var b = await rig.NewPlayerAsync();
+        (await rig.GetAsync("user:sendVerifyCode", a.Token, ("email", "fay@example.com"), ("type", "BindEmail"))).Ok();
+        var codeOfA = LastCode(rig);
+        (await rig.GetAsync("user:sendVerifyCode", b.Token, ("email", "fay@example.com"), ("type", "BindEmail"))).Ok();
+        var codeOfB = LastCode(rig);
+        (await rig.PostAsync("user:bindEmail", b.Token, ("email", "fay@example.com"), ("code", codeOfA))).Refused("SD021");
+        (await rig.PostAsync("user:bindEmail", a.Token, ("email", "fay@example.com"), ("code", codeOfA))).Ok();
+        (await rig.PostAsync("user:bindEmail", b.Token, ("email", "fay@example.com"), ("code", codeOfB))).Refused("SD023");
+    }
+
+    [Fact]
+    public async Task A_used_code_is_wrong_from_then_on_and_never_falls_through_to_an_older_locked_code()
+    {
+        await using var rig = await ServerRig.StartAsync();
+        var player = await rig.NewPlayerAsync();
+        (await rig.GetAsync("user:sendVerifyCode", player.Token, ("email", "gus@example.com"), ("type", "BindEmail"))).Ok();
+        var first = LastCode(rig);
+        var wrong = first == "000000" ? "111111" : "000000";
+        for (var i = 0; i < 5; i++)
+            (await rig.PostAsync("user:bindEmail", player.Token, ("email", "gus@example.com"), ("code", wrong))).Refused("SD021");
+        rig.Clock.Advance(TimeSpan.FromSeconds(61));
+        (await rig.GetAsync("user:sendVerifyCode", player.Token, ("email", "gus@example.com"), ("type", "BindEmail"))).Ok();
+        var second = LastCode(rig);
+        (await rig.PostAsync("user:bindEmail", player.Token, ("email", "gus@example.com"), ("code", second))).Ok();
+        foreach (var code in new[] { second, first })
+            (await rig.PostAsync("user:bindEmail", player.Token, ("email", "gus@example.com"), ("code", code))).Refused("SD021");
+    }
+
     [Theory]
     [InlineData("Hippo Rider", true)]
     [InlineData("  ab  ", true)]

@@ -115,6 +115,19 @@ public sealed class WalletLoginTests
     }
 
     [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task Logging_out_ends_only_the_session_of_the_token_sent(string database)
+    {
+        await using var rig = await ServerRig.StartAsync(database);
+        var first = (await rig.PostAsync("wallet:login", null, ("mnemonic", KnownPhrase))).Ok().GetProperty("token").GetString()!;
+        var second = (await rig.PostAsync("wallet:login", null, ("mnemonic", KnownPhrase))).Ok().GetProperty("token").GetString()!;
+        Assert.Equal(1, (await rig.PostAsync("wallet:logout", first)).Ok().GetInt32());
+        (await rig.GetAsync("assets:balance", first)).Refused("SD010");
+        (await rig.PostAsync("wallet:logout", first)).Refused("SD010");
+        (await rig.GetAsync("assets:balance", second)).Ok();
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("")]
     [InlineData("not-a-token")]

@@ -65,7 +65,9 @@ public sealed class ShopTests
         (await rig.PostAsync("game:buyRemoveAds", player.Token)).Refused("SD051");
         await rig.Server.GrantAsync(player.Address, "USDC", "3");
         Assert.Equal(1, (await rig.PostAsync("game:buyRemoveAds", player.Token)).Ok().GetInt64());
-        Assert.Equal(1, (await rig.PostAsync("game:buyRemoveAds", player.Token)).Ok().GetInt64());
+        (await rig.PostAsync("game:buyRemoveAds", player.Token)).Refused("SD053");
+        rig.Clock.Advance(TimeSpan.FromMinutes(1));
+        (await rig.PostAsync("game:buyRemoveAds", player.Token)).Refused("SD053");
         Assert.Equal(1, (await rig.PostAsync("game:removeAds", player.Token)).Ok().GetInt64());
         Assert.Equal("0.01", await rig.BalanceAsync(player, "USDC"));
     }

@@ -34,9 +34,26 @@ public sealed class CommandLineTests
         Directory.Delete(directory, true);
     }
 
-    private static async Task<(int Status, string Output, string Error)> RunAsync(params string[] arguments)
+    [Fact]
+    public async Task Public_key_prints_the_key_given_in_the_settings_rather_than_the_data_directory_one()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "zipline-server-tests", Guid.NewGuid().ToString("N"));
+        using var rsa = System.Security.Cryptography.RSA.Create(2048);
+        var (status, output, _) = await RunAsync(new Dictionary<string, string> { ["Zipline__RegistrationKeyPem"] = rsa.ExportPkcs8PrivateKeyPem() },
+            "public-key", "--data-dir", directory);
+        Assert.Equal(0, status);
+        Assert.Equal(rsa.ToXmlString(false), output.Trim());
+        Directory.Delete(directory, true);
+    }
+
+    private static Task<(int Status, string Output, string Error)> RunAsync(params string[] arguments) =>
+        RunAsync(new Dictionary<string, string>(), arguments);
+
+    private static async Task<(int Status, string Output, string Error)> RunAsync(Dictionary<string, string> environment, params string[] arguments)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment)
+            info.Environment[name] = value;
         info.ArgumentList.Add(typeof(EmbeddedServer).Assembly.Location);
         foreach (var argument in arguments)
             info.ArgumentList.Add(argument);
