@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zipline.Engine.Diagnostics;
+using Zipline.Game.Content;
 using Zipline.Game.Level;
 using LevelGame = Zipline.Game.Level.Game;
 using Zipline.Game.Level.Layout;
@@ -22,7 +23,7 @@ public static class HeadlessPlay
         ReplayResult result;
         try
         {
-            result = SolutionReplay.PlayLayout(layout);
+            result = SolutionReplay.PlayLayout(layout, content: GameContent.Register);
         }
         catch (Exception e) when (e is IOException or LevelFormatException or ArgumentOutOfRangeException or InvalidOperationException)
         {

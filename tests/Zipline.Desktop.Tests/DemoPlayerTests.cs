@@ -72,7 +72,7 @@ public sealed class DemoPlayerTests : IDisposable
         Assert.Equal(0, losses);
         Assert.True(User.Instance.Data.level > lastLevel, $"the demo reached level {User.Instance.Data.level} in {GameSecondsAllowed} s");
         for (var level = firstLevel; level <= lastLevel; level++)
-            Assert.Equal(SolutionReplay.PlayLayout(LevelGame.LayoutOf(level)).LinePoints, lines[level]);
+            Assert.Equal(SolutionReplay.PlayLayout(LevelGame.LayoutOf(level), content: GameContent.Register).LinePoints, lines[level]);
     }
 
     [Fact]

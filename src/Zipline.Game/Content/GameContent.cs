@@ -13,6 +13,7 @@ public static class GameContent
     {
         FrameworkContent.Register(registry);
         Zipline.Game.Level.LevelContent.Register(registry);
+        registry.Register(Zipline.Game.Level.ILevelShell.ResourcePath, new Zipline.Game.Level.GameShell());
         Zipline.Game.Level.Screens.LevelScreensContent.Register(registry);
         Zipline.Game.Level.Skins.SkinContent.Register(registry);
         NFT.BackendContent.Register(registry);

@@ -87,7 +87,7 @@ public sealed class GameSessionTests
         if (!tries) return;
 
         // No ad network answers here: the 15 s time-out drops the request and the loss is reported.
-        f.RunUntil(() => losses > 0, Game.AdTimeoutSeconds + 0.5);
+        f.RunUntil(() => losses > 0, GameShell.AdTimeoutSeconds + 0.5);
         Assert.Equal(1, losses);
         Assert.False(InterstitialAD.Instance.HasPendingCallback);
         Assert.Equal(before, Game.LastInterstitialADTime); // a timed-out attempt does not count as shown: the next loss tries again

@@ -10,7 +10,7 @@ public static class LevelFiles
 {
     public const string ScenesFolder = "Scenes";
     private const string SolutionFile = "Zipline.slnx";
-    private static readonly string[] SourceScenes = ["src", "Zipline.Game", "Content", ScenesFolder];
+    private static readonly string[] SourceScenes = ["src", "Zipline.Simulation", "Content", ScenesFolder];
 
     private static readonly Lazy<string> Found = new(() => FindSourceFolder() ?? Path.Combine(ContentFiles.Root, ScenesFolder));
 

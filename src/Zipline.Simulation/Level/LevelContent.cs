@@ -3,10 +3,14 @@ using Zipline.Engine.Resources;
 using Zipline.Engine.Scene;
 using Zipline.Game.Level.Layout;
 using Zipline.Game.Level.Prefabs;
+using Zipline.Game.Level.Skins;
 
 namespace Zipline.Game.Level;
 
-/// <summary>Registers the level layouts found under Content/Scenes and the level's templates.</summary>
+/// <summary>
+/// Registers the level layouts found under Content/Scenes and the level's templates: all a level needs to play. The
+/// skins' paths get the bare rig, which every skin shares; the game registers the dressed skins over them.
+/// </summary>
 public static partial class LevelContent
 {
     public const string ScenesFolder = "Scenes";
@@ -17,6 +21,10 @@ public static partial class LevelContent
         registry.Register(PulleyPrefab.Path, () => PulleyPrefab.Build());
         registry.Register(EffectPrefabs.DustPath, () => EffectPrefabs.BuildDust());
         registry.Register(EffectPrefabs.GuidePath, () => EffectPrefabs.BuildGuide());
+        foreach (var skin in SkinConfig.ActorSkinsConfig)
+            registry.Register(skin.Prefab, () => RiderPrefab.Build(Path.GetFileName(skin.Prefab)));
+        foreach (var skin in SkinConfig.PullySkinsConfig)
+            registry.Register(skin.Prefab, () => PulleyPrefab.Build(Path.GetFileName(skin.Prefab)));
         foreach (var path in ContentFiles.List(ScenesFolder, "Level_*.json"))
         {
             var match = LayoutFileName().Match(Path.GetFileName(path));

@@ -58,7 +58,7 @@ public sealed class LineDrawer : Component
             // A press while the pulley rides restarts the level; the new level hears this same press.
             if (Game.Instance is { GameState: Game.State.Runing or Game.State.Lose })
             {
-                var next = Game.CreateGame(User.Instance.Data.level);
+                var next = Game.CreateGame(ILevelShell.Of(World).Level);
                 next?.ReadyGame();
                 next?.StartGame();
             }
@@ -113,6 +113,6 @@ public sealed class LineDrawer : Component
             if (!Debug) Renderer.SetPositions(_points);
         }
         if (Debug) LineDebugOverlay.AddPoint(SceneObject, _points);
-        Vibrator.Instance.Vibrate(Vibration.SHORT);
+        ILevelShell.Of(World).Vibrate((long)Vibration.SHORT);
     }
 }

@@ -1,16 +1,15 @@
 using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Scene;
-using Zipline.Game.Framework;
 using Zipline.Game.Level.Skins;
 
 namespace Zipline.Game.Level;
 
 public sealed partial class Game
 {
-    /// <summary>Puts the equipped rider skin on the level; the argument is not used, the save record decides.</summary>
+    /// <summary>Puts the equipped rider skin on the level; the argument is not used, the shell's save record decides.</summary>
     public void SetActorSkin(int id)
     {
-        var path = SkinConfig.FindActor(User.Instance.Data.CurActorSkin)?.Prefab;
+        var path = SkinConfig.FindActor(Shell.ActorSkin)?.Prefab;
         if (path is null) return;
         var current = SceneObject.GetComponentInChildren<Charactor>();
         if (current is null) return;
@@ -26,7 +25,7 @@ public sealed partial class Game
     /// <summary>Puts the equipped pulley skin on the level; the rider then hangs from the new pulley.</summary>
     public void SetPullySkin(int id)
     {
-        var path = SkinConfig.FindPully(User.Instance.Data.CurPullySkin)?.Prefab;
+        var path = SkinConfig.FindPully(Shell.PullySkin)?.Prefab;
         if (path is null) return;
         var current = SceneObject.GetComponentInChildren<Pulley>();
         if (current is null) return;

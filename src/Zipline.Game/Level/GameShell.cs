@@ -1,65 +1,57 @@
 using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Scene;
 using Zipline.Game.Ads;
 using Zipline.Game.Analytics;
 using Zipline.Game.Framework;
+using Zipline.Game.Level.Screens;
 using Zipline.Game.VpnBridge;
 using Zipline.Sdks;
-using Zipline.Game.Level.Screens;
 
 namespace Zipline.Game.Level;
 
-public sealed partial class Game
+/// <summary>
+/// The game around a level: the save record's level and skins, the menu, in-level and win screens, the analytics
+/// reports, the interstitial after a loss and the VPN library's dialog at each level end.
+/// </summary>
+public sealed class GameShell : ILevelShell
 {
-    public const float OutcomeWaitSeconds = 1f;
-    public const float WinScreenDelaySeconds = 0.35f;
-
     /// <summary>Losses closer than this to the last interstitial shown to its end show none.</summary>
     public const float InterstitialSpacingSeconds = 50f;
     public const float AdTimeoutSeconds = AdWait.TimeoutSeconds;
 
-    public const string WinLog = "游戏胜利";
-    public const string LoseLog = "游戏失败";
-    public const string DialogClosedLog = "弹窗关闭";
+    public int Level => User.Instance.Data.level;
+    public int ActorSkin => User.Instance.Data.CurActorSkin;
+    public int PullySkin => User.Instance.Data.CurPullySkin;
 
-    public void GameWaitWin()
+    public void Ready(Game game) => UIRoot.Instance.OpenUI<MainUI>(MainUI.ResourcePath);
+
+    public void Started(Game game, int level)
     {
-        if (_gameState != State.Runing) return;
-        _gameState = State.WaitWin;
-        // Without an owner: no screen offers a restart while waiting, so the session is still there a second later.
-        MonoTimer.Start(OutcomeWaitSeconds, null, GameWin);
-        Vibrator.Instance.Vibrate(Vibration.LONG);
+        GaHelper.Instance.LogLevelStart(level);
+        UIRoot.Instance.FindUI<MainUI>()?.Close();
+        UIRoot.Instance.OpenUI<GamingUI>(GamingUI.ResourcePath);
     }
 
-    public void GameWaitLose()
-    {
-        if (_gameState != State.Runing) return;
-        _gameState = State.WaitLose;
-        MonoTimer.Start(OutcomeWaitSeconds, null, GameLose);
-    }
+    public void Vibrate(long milliseconds) => Vibrator.Instance.Vibrate(milliseconds);
 
-    public void GameWin()
+    public void Won(Game game)
     {
-        if (_gameState is State.Win or State.Lose) return;
-        _gameState = State.Win;
         // Kept in the store now, so closing the game on the dialog or the win screen keeps the won level and coins.
         User.Instance.BankWin(GameWinUI.BaseReward);
-        AfterDialog(WinContinuation);
-        Log.Info(WinLog);
+        AfterDialog(() => WinContinuation(game));
     }
 
-    private void WinContinuation()
+    private static void WinContinuation(Game game)
     {
-        Log.Info(DialogClosedLog);
+        Log.Info(Game.DialogClosedLog);
         UIRoot.Instance.FindUI<GamingUI>()?.Close();
         Vibrator.Instance.Vibrate(Vibration.MEDIUM);
-        if (IsDestroyed) return;
-        MonoTimer.Start(WinScreenDelaySeconds, null, () => UIRoot.Instance.OpenUI<GameWinUI>(GameWinUI.ResourcePath), SceneObject);
+        if (game.IsDestroyed) return;
+        MonoTimer.Start(Game.WinScreenDelaySeconds, null, () => UIRoot.Instance.OpenUI<GameWinUI>(GameWinUI.ResourcePath), game.SceneObject);
     }
 
-    public void GameLose()
+    public void Lost(Game game)
     {
-        if (_gameState is State.Win or State.Lose) return;
-        _gameState = State.Lose;
         var level = User.Instance.Data.level;
         void Report()
         {
@@ -69,16 +61,16 @@ public sealed partial class Game
         void Continuation()
         {
             AfterDialog(Report);
-            Log.Info(LoseLog);
+            Log.Info(Game.LoseLog);
         }
 
-        var now = (float)World.Clock.Time;
-        if (now - LastInterstitialADTime > InterstitialSpacingSeconds) TryInterstitial(Continuation);
+        var now = (float)game.World.Clock.Time;
+        if (now - Game.LastInterstitialADTime > InterstitialSpacingSeconds) TryInterstitial(game, Continuation);
         else Continuation();
     }
 
     // The time-out and the result each lead on once; whichever comes first disables the other.
-    private void TryInterstitial(Action continuation)
+    private static void TryInterstitial(Game game, Action continuation)
     {
         UIRoot.Instance.ShowLoadingUI();
         var done = false;
@@ -90,14 +82,14 @@ public sealed partial class Game
             InterstitialAD.Instance.ClearState();
             UIRoot.Instance.HideLoadingUI();
             continuation();
-        }, SceneObject);
+        }, game.SceneObject);
         InterstitialAD.Instance.Show(result =>
         {
             if (done) return;
             done = true;
             timeout?.Destroy();
             UIRoot.Instance.HideLoadingUI();
-            if (result == ADResult.success) LastInterstitialADTime = (float)World.Clock.Time;
+            if (result == ADResult.success) Game.LastInterstitialADTime = (float)game.World.Clock.Time;
             continuation();
         });
     }

@@ -1,13 +1,14 @@
 using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
-using Zipline.Game.Analytics;
 using Zipline.Game.Framework;
-using Zipline.Game.Level.Screens;
 
 namespace Zipline.Game.Level;
 
-/// <summary>The level session on the root of every level: creates and replaces levels and runs the level's states.</summary>
+/// <summary>
+/// The level session on the root of every level: creates and replaces levels and runs the level's states. What the
+/// states show and report around the level (screens, ads, analytics, the save record) is its shell's (<see cref="ILevelShell"/>).
+/// </summary>
 public sealed partial class Game : Component
 {
     public enum State
@@ -53,6 +54,9 @@ public sealed partial class Game : Component
     public static Game? Instance => World.CurrentOrNull?.Services.Find<Game>() is { IsDestroyed: false } g ? g : null;
 
     public State GameState => _gameState;
+
+    /// <summary>The game around this level (the registered shell, or the level alone).</summary>
+    public ILevelShell Shell => ILevelShell.Of(World);
 
     /// <summary>The level's camera: the child of the root named "Main Camera", looked up on first use and kept.</summary>
     public Camera? MainCamera => _mainCamera ??= Transform.Find(MainCameraName)?.SceneObject.GetComponent<Camera>();
@@ -138,7 +142,7 @@ public sealed partial class Game : Component
     {
         if (_gameState != State.None) return;
         _gameState = State.Ready;
-        UIRoot.Instance.OpenUI<MainUI>(MainUI.ResourcePath);
+        Shell.Ready(this);
         SetActorSkin(0);
         SetPullySkin(0);
         GameEvent<GEvent>.Dispatch(GEvent.GameReady, this);
@@ -150,10 +154,9 @@ public sealed partial class Game : Component
         if (_gameState != State.Ready) return;
         Log.Info(StartLog + SceneObject.Name);
         _gameState = State.Runing;
-        var level = User.Instance.Data.level;
-        GaHelper.Instance.LogLevelStart(level);
-        UIRoot.Instance.FindUI<MainUI>()?.Close();
-        UIRoot.Instance.OpenUI<GamingUI>(GamingUI.ResourcePath);
+        var shell = Shell;
+        var level = shell.Level;
+        shell.Started(this, level);
         if (level == 1) ShowGuide();
         GameEvent<GEvent>.Dispatch(GEvent.GameStart, this);
     }

@@ -79,15 +79,16 @@ public static class SolutionReplay
 
     /// <summary>
     /// Loads layout <paramref name="layout"/> in a fresh headless world, lets it reach <see cref="Game.State.Ready"/> and
-    /// plays its recorded solution number <paramref name="solution"/>.
+    /// plays its recorded solution number <paramref name="solution"/>. <paramref name="content"/> registers the world's
+    /// resources (the game's own, with its screens and shell); the level's alone when not given.
     /// </summary>
-    public static ReplayResult PlayLayout(int layout, int solution = 0, double timeLimit = DefaultTimeLimit)
+    public static ReplayResult PlayLayout(int layout, int solution = 0, double timeLimit = DefaultTimeLimit, Action<Engine.Resources.ResourceRegistry>? content = null)
     {
         var file = LevelFileReader.ReadFile(Engine.Resources.ContentFiles.PathOf($"{LevelContent.ScenesFolder}/Level_{layout}.json"));
         if (solution < 0 || solution >= file.Solutions.Count)
             throw new ArgumentOutOfRangeException(nameof(solution), $"{file.Source} has {file.Solutions.Count} recorded solutions");
         using var host = new HeadlessHost();
-        Content.GameContent.Register(host.World.Resources);
+        (content ?? LevelContent.Register)(host.World.Resources);
         var game = Game.CreateGame(layout) ?? throw new InvalidOperationException($"Layout {layout} could not be loaded");
         host.Step(FrameSeconds);
         return Play(host, file.Solutions[solution].Points, timeLimit);
