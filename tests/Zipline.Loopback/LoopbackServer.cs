@@ -9,7 +9,7 @@ namespace Zipline.Loopback;
 /// A scripted HTTP/1.1 server on 127.0.0.1 for tests and benchmarks: each endpoint answers what the test set with
 /// <see cref="On"/>, every request is recorded as it arrived, and anything unscripted gets a 404.
 /// </summary>
-public sealed class LoopbackServer : IDisposable
+public sealed class LoopbackServer : IScriptedServer, IDisposable
 {
     /// <summary>The API root's path on this server.</summary>
     public const string RootPath = "/api/v1/";

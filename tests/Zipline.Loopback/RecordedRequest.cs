@@ -3,7 +3,7 @@ namespace Zipline.Loopback;
 /// <summary>One request as the loopback server received it, byte for byte where it matters.</summary>
 public sealed class RecordedRequest
 {
-    internal RecordedRequest(string method, string target, IReadOnlyList<KeyValuePair<string, string>> headers, string body)
+    public RecordedRequest(string method, string target, IReadOnlyList<KeyValuePair<string, string>> headers, string body)
     {
         Method = method;
         Target = target;
@@ -23,7 +23,7 @@ public sealed class RecordedRequest
     /// <summary>The path without the query.</summary>
     public string PathAndNoQuery { get; }
 
-    /// <summary>The path below the server's API root ("wallet:login"), or the whole path when it is not under it.</summary>
+    /// <summary>The path below the API root ("wallet:login"), or the whole path when it is not under it.</summary>
     public string Endpoint => PathAndNoQuery.StartsWith(LoopbackServer.RootPath, StringComparison.Ordinal)
         ? PathAndNoQuery[LoopbackServer.RootPath.Length..]
         : PathAndNoQuery;

@@ -66,6 +66,24 @@ public sealed class ScriptedReply
         return this;
     }
 
+    /// <summary>The hold in force now, or null: a reply asked for while it is in force waits for <see cref="Release"/>.</summary>
+    public Task? CurrentHold
+    {
+        get { lock (_gate) return _hold?.Task; }
+    }
+
+    /// <summary>The delay set with <see cref="After"/>.</summary>
+    public TimeSpan Delay
+    {
+        get { lock (_gate) return _delay; }
+    }
+
+    /// <summary>The answer as it stands: status, body, content type, and whether the connection is dropped instead.</summary>
+    public (int Status, byte[] Body, string ContentType, bool Drop) Answer
+    {
+        get { lock (_gate) return (_status, _body, _contentType, _drop); }
+    }
+
     internal async Task<(int Status, byte[] Body, string ContentType, bool Drop)> Take(CancellationToken cancel)
     {
         Task? hold;

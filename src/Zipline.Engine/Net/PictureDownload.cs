@@ -35,11 +35,24 @@ public static class PictureDownload
             callback(null);
             yield break;
         }
+        var decode = Decoded(request.Body, request.Url, callback);
+        while (decode.MoveNext()) yield return decode.Current;
+    }
+
+    /// <summary>
+    /// Decodes downloaded bytes as a frame task: the handler gets the picture, or null (one error line naming the
+    /// address) when the bytes are not a PNG or JPEG picture.
+    /// </summary>
+    public static IEnumerator<Wait?> Decoded(byte[] body, string url, Action<Picture?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentNullException.ThrowIfNull(callback);
         // Decoding a large picture takes milliseconds: it runs on the thread pool, and the frame goes on meanwhile.
-        var job = new DecodeJob(request.Body, NameOf(url));
+        var job = new DecodeJob(body, NameOf(url));
         ThreadPool.UnsafeQueueUserWorkItem(static j => j.Run(), job, preferLocal: false);
         yield return Wait.Until(() => job.Done);
-        if (job.Picture is null) Log.Error(request.Url + "\n" + "the reply is not a PNG or JPEG picture");
+        if (job.Picture is null) Log.Error(url + "\n" + "the reply is not a PNG or JPEG picture");
         callback(job.Picture);
     }
 

@@ -25,8 +25,6 @@ public sealed partial class NFTServer : MonoSingleton<NFTServer>
     public const string WalletKeyName = "wallet";
 
     private WalletRecord? _walletData;
-    private API.User.EmailLoginData? _loginData;
-    private API.Withdraw.WithdrawAssetsBalanceResult? _blanceData;
 
     /// <summary>The player's wallet; read from the store on first use, and again on each read while there is none.</summary>
     public WalletRecord? WalletData
@@ -38,16 +36,25 @@ public sealed partial class NFTServer : MonoSingleton<NFTServer>
     /// <summary>The logged-in account, or null when nobody is logged in. Never stored: a restart logs out.</summary>
     public API.User.EmailLoginData? LoginData
     {
-        get => _loginData;
-        set => _loginData = value;
+        get => Client.Login;
+        set => Client.Login = value;
     }
 
-    /// <summary>The last successful balance reply.</summary>
+    /// <summary>The last successful balance reply; the screens read it as <see cref="PlayToEarnClient.Balance"/>.</summary>
     public API.Withdraw.WithdrawAssetsBalanceResult? BlanceData
     {
-        get => _blanceData;
-        set => _blanceData = value;
+        get => Client.Balance?.Reply;
+        set => Client.Took(value);
     }
+
+    // The login lives as long as the session object: without it, nobody is logged in.
+    protected override void OnDestroy()
+    {
+        if (IsInstance) SceneObject.World?.Services.Find<PlayToEarnClient>()?.Clear();
+        base.OnDestroy();
+    }
+
+    private PlayToEarnClient Client => PlayToEarnClient.Of(SceneObject.World ?? Zipline.Engine.Scene.World.Current);
 
     /// <summary>Levels completed today (UTC calendar date); the count starts again at 0 on a new day.</summary>
     public int CompleteLevelNum
@@ -78,8 +85,7 @@ public sealed partial class NFTServer : MonoSingleton<NFTServer>
     {
         _walletData = null;
         DeviceServices.Preferences.SetString(WalletDataKey, "");
-        _loginData = null;
-        _blanceData = null;
+        Client.Clear();
     }
 
     /// <summary>Makes the record the wallet and stores its JSON text protected, saving the store to disk.</summary>

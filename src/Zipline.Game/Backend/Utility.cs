@@ -23,13 +23,35 @@ public static class Utility
     private const long AmountUnit = 1000000;
 
     /// <summary>Downloads a picture, as a frame task to start on the caller's component; null reaches the handler on failure.</summary>
-    public static IEnumerator<Wait?> loadImage(string url, Action<Picture?> callback) => PictureDownload.Load(url, callback);
+    public static IEnumerator<Wait?> loadImage(string url, Action<Picture?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentNullException.ThrowIfNull(callback);
+        return Download(url, callback);
+    }
 
     /// <summary>The same for a profile picture: a failed download gives the packaged default portrait.</summary>
     public static IEnumerator<Wait?> loadProfile(string url, Action<Picture?> callback)
     {
+        ArgumentNullException.ThrowIfNull(url);
         ArgumentNullException.ThrowIfNull(callback);
-        return PictureDownload.Load(url, p => callback(p ?? World.Current.Resources.Load<Picture>(DefaultProfilePath)));
+        return Download(url, p => callback(p ?? World.Current.Resources.Load<Picture>(DefaultProfilePath)));
+    }
+
+    // Pictures come from the image root of the same server, so they take the world's way to it.
+    private static IEnumerator<Wait?> Download(string url, Action<Picture?> callback)
+    {
+        using var request = BackendTransport.Of(World.CurrentOrNull)
+            .Send(new BackendRequest(BackendRequest.GetMethod, url, null, null, PictureDownload.MaxBytes));
+        yield return request.Done;
+        if (request.Error is not null)
+        {
+            Log.Error(request.Url + "\n" + request.Error);
+            callback(null);
+            yield break;
+        }
+        var decode = PictureDownload.Decoded(request.Body, request.Url, callback);
+        while (decode.MoveNext()) yield return decode.Current;
     }
 
     /// <summary>A packaged icon for a hippo: "free" when it has an id, a box when it only has a token address, else none.</summary>

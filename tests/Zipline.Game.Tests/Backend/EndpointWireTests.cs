@@ -16,7 +16,7 @@ public sealed class EndpointWireTests : IDisposable
     private const string Q = "a%20b%40c%2Cd%26%C3%A9"; // as a query component
     private const string F = "a+b%40c%2Cd%26%C3%A9";   // as a form field
 
-    private readonly BackendRig _rig = new();
+    private readonly BackendRig _rig = new(overSocket: true);
 
     public void Dispose() => _rig.Dispose();
 

@@ -8,7 +8,7 @@ namespace Zipline.Game.Tests.Backend;
 /// <summary>How reply bodies become records: envelopes, defaults, strict types, HTTP errors, and hosts that go away.</summary>
 public sealed class ReplyReadingTests : IDisposable
 {
-    private readonly BackendRig _rig = new();
+    private readonly BackendRig _rig = new(overSocket: true);
 
     public ReplyReadingTests() => _rig.LogIn();
 

@@ -10,7 +10,7 @@ namespace Zipline.Game.Tests.Backend;
 /// <summary>Conversions, icons, analytics ids, packaged texts and picture downloads.</summary>
 public sealed class UtilityTests : IDisposable
 {
-    private readonly BackendRig _rig = new();
+    private readonly BackendRig _rig = new(overSocket: true);
 
     public void Dispose() => _rig.Dispose();
 

@@ -11,15 +11,15 @@ public sealed class P2ERig : IDisposable
     // Long enough for every loopback reply of a screen to land, short enough to keep the suite quick.
     private static readonly TimeSpan SettleTime = TimeSpan.FromMilliseconds(150);
 
-    public P2ERig(bool loggedIn = true)
+    public P2ERig(bool loggedIn = true, bool overSocket = false)
     {
-        Backend = new BackendRig();
+        Backend = new BackendRig(overSocket);
         if (loggedIn) Backend.LogIn();
         _ = UIRoot.Instance;
     }
 
     public BackendRig Backend { get; }
-    public LoopbackServer Server => Backend.Server;
+    public IScriptedServer Server => Backend.Server;
     public GameWorld Game => Backend.Game;
 
     public ScriptedReply On(string endpoint) => Server.On(endpoint);
@@ -39,6 +39,12 @@ public sealed class P2ERig : IDisposable
     /// </summary>
     public void StepUntilInFrozenTime(Func<bool> condition, string what)
     {
+        if (Backend.Fake is not null)
+        {
+            // The fake answers on the game's frames: however short they are, no timer can overtake a reply.
+            Backend.StepUntil(condition, what);
+            return;
+        }
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
@@ -56,6 +62,13 @@ public sealed class P2ERig : IDisposable
     {
         Backend.StepUntil(() => Server.RequestCount >= requests, $"{requests} requests");
         Backend.StepUntilRepliesLanded();
+        if (Backend.Fake is not null)
+        {
+            // A reply's handler may ask again; a few frames more let those land as well.
+            Game.StepFrames(5);
+            Backend.StepUntilRepliesLanded();
+            return;
+        }
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < SettleTime)
         {

@@ -9,8 +9,9 @@ using Zipline.Loopback;
 namespace Zipline.Game.Tests.Support;
 
 /// <summary>
-/// A game world whose backend client talks to a scripted loopback server, with a registration key pair made for
-/// this test only, the log captured, and a way to step frames until a reply has come through.
+/// A game world whose backend client talks to a scripted server, with a registration key pair made for this test
+/// only, the log captured, and a way to step frames until a reply has come through. The server is the in-world fake
+/// (answers on the game's frames) unless a test of the client's wire asks for the loopback server's real socket.
 /// </summary>
 public sealed class BackendRig : IDisposable
 {
@@ -22,16 +23,30 @@ public sealed class BackendRig : IDisposable
 
     private readonly List<(LogLevel Level, string Line)> _log = new();
 
-    public BackendRig()
+    public BackendRig(bool overSocket = false)
     {
-        Server = new LoopbackServer();
+        Loopback = overSocket ? new LoopbackServer() : null;
+        var root = Loopback?.Root ?? FakeRoot;
         Key = SharedKey.Value;
-        Game = new GameWorld(registry => NFTConfig.Register(registry, new BackendOverrides { ApiRoot = Server.Root, RSAKey = Key.ToXmlString(false) }));
+        Game = new GameWorld(registry => NFTConfig.Register(registry, new BackendOverrides { ApiRoot = root, RSAKey = Key.ToXmlString(false) }));
+        Fake = overSocket ? null : new FakeBackend(Game.World);
+        Server = (IScriptedServer?)Loopback ?? Fake!;
         Log.Written += OnLog;
     }
 
+    private static readonly string FakeRoot = "http://127.0.0.1:9" + LoopbackServer.RootPath;
+
     public GameWorld Game { get; }
-    public LoopbackServer Server { get; }
+    public IScriptedServer Server { get; }
+
+    /// <summary>The in-world server, or null when the rig talks over a socket.</summary>
+    public FakeBackend? Fake { get; }
+
+    /// <summary>The loopback server, or null when the rig answers in the world.</summary>
+    public LoopbackServer? Loopback { get; }
+
+    /// <summary>Requests of the world not answered yet: the fake's own count, or the sockets' requests in flight.</summary>
+    private int InFlight => Fake?.Pending ?? WebRequest.InFlight(Game.World);
 
     /// <summary>The private half of the registration key the client was given.</summary>
     public RSA Key { get; }
@@ -42,9 +57,20 @@ public sealed class BackendRig : IDisposable
     /// <summary>Sets a login record with this token, as a successful login would.</summary>
     public void LogIn(string token = "tok.EN-42") => NFTServer.Instance.LoginData = new NFT.API.User.EmailLoginData { token = token };
 
+    /// <summary>
+    /// Game time a test may step through while it waits for a condition before it fails: past every timer of the
+    /// screens (the longest gives up after 15 s).
+    /// </summary>
+    public const double MaxWaitGameSeconds = 60;
+
     /// <summary>Steps frames until the condition holds, waiting for the loopback server in between.</summary>
     public void StepUntil(Func<bool> condition, string what)
     {
+        if (Fake is not null)
+        {
+            StepInWorld(condition, what);
+            return;
+        }
         var clock = Stopwatch.StartNew();
         var gameSeconds = 0.0;
         while (!condition())
@@ -72,33 +98,50 @@ public sealed class BackendRig : IDisposable
         var gameSeconds = 0.0;
         while (true)
         {
-            if (clock.Elapsed > ReplyTimeout) Assert.Fail($"timed out waiting for {WebRequest.InFlight(Game.World)} replies to land");
-            if (gameSeconds < clock.Elapsed.TotalSeconds + MaxLeadSeconds)
+            if (clock.Elapsed > ReplyTimeout && (Fake is null || gameSeconds > MaxWaitGameSeconds))
+                Assert.Fail($"timed out waiting for {InFlight} replies to land");
+            if (Fake is not null || gameSeconds < clock.Elapsed.TotalSeconds + MaxLeadSeconds)
             {
                 // No request on its way before a frame and none after it: that frame ran the last replies' callbacks.
-                var none = WebRequest.InFlight(Game.World) == 0;
+                var none = InFlight == 0;
                 Game.Step();
                 gameSeconds += HeadlessHost.DefaultFrame;
-                if (none && WebRequest.InFlight(Game.World) == 0) return;
+                if (none && InFlight == 0) return;
             }
-            SpinWait.SpinUntil(() => WebRequest.InFlight(Game.World) == 0, 1);
+            if (Fake is null) SpinWait.SpinUntil(() => InFlight == 0, 1);
+        }
+    }
+
+    // The fake answers on frames; only a picture's decoding runs beside them, on the thread pool, so a frame that
+    // leaves nothing of the fake to wait for gives that work a moment before the next one.
+    private void StepInWorld(Func<bool> condition, string what)
+    {
+        var wall = Stopwatch.StartNew();
+        var start = Game.World.Clock.UnscaledTime;
+        while (!condition())
+        {
+            if (Game.World.Clock.UnscaledTime - start > MaxWaitGameSeconds && wall.Elapsed > ReplyTimeout)
+                Assert.Fail($"timed out waiting for {what}");
+            Game.Step();
+            if (Fake!.Pending == 0 && !condition()) SpinWait.SpinUntil(condition, 1);
         }
     }
 
     /// <summary>How far game time may run ahead of real time while a test waits for a reply.</summary>
     private const double MaxLeadSeconds = 3;
 
-    /// <summary>Waits until the server has seen this many requests, then steps a few frames so their replies land.</summary>
+    /// <summary>Waits until the server has seen this many requests (the fake sees them as they are sent).</summary>
     public void StepUntilRequests(int count)
     {
-        Assert.True(Server.WaitForRequests(count, ReplyTimeout).GetAwaiter().GetResult(), $"expected {count} requests, got {Server.RequestCount}");
+        if (Loopback is null) Assert.True(Server.RequestCount >= count, $"expected {count} requests, got {Server.RequestCount}");
+        else Assert.True(Loopback.WaitForRequests(count, ReplyTimeout).GetAwaiter().GetResult(), $"expected {count} requests, got {Server.RequestCount}");
     }
 
     public void Dispose()
     {
         Log.Written -= OnLog;
         Game.Dispose();
-        Server.Dispose();
+        Loopback?.Dispose();
     }
 
     private void OnLog(LogLevel level, string line)

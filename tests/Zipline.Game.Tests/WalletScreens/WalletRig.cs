@@ -27,7 +27,7 @@ public sealed class WalletRig : IDisposable
     }
 
     public BackendRig Backend { get; }
-    public LoopbackServer Server => Backend.Server;
+    public IScriptedServer Server => Backend.Server;
     public UIRoot Root => UIRoot.Instance;
 
     public static string WalletJson(string address = Address, string words = Words) =>

@@ -30,7 +30,9 @@ internal static class Endpoint
     {
         var server = NFTServer.Instance;
         var host = mono ?? server;
-        var token = access == Access.LoginToken ? server.LoginData?.token : null;
+        var client = PlayToEarnClient.Current;
+        var login = client.Login;
+        var token = access == Access.LoginToken ? login?.token : null;
         var routine = post
             ? NFTServer.Post(url, fields, Reply, token)
             : NFTServer.Get(url, fields, Reply, token);
@@ -39,7 +41,9 @@ internal static class Endpoint
         void Reply(string? text)
         {
             if (!TryRead(url, text, type, out var record)) return;
-            if (record is { Success: true } && onSuccess is not null) onSuccess(record, text!);
+            // What a reply says of an account counts only while that account is still the one logged in.
+            var sameAccount = access == Access.Open || ReferenceEquals(client.Login, login);
+            if (record is { Success: true } && onSuccess is not null && sameAccount) onSuccess(record, text!);
             callback?.Invoke(record);
         }
     }

@@ -14,16 +14,18 @@ public sealed class Game : Singleton<Game>
     public static string Game_BuyRemoveAds_URL => NFTConfig.RootUrl + "game:buyRemoveAds";
 
     public void Game_GetUsingHippo(Action<GameGetUsingHippoResult?>? callback, Component? mono = null) =>
-        Endpoint.Get(Game_GetUsingHippo_URL, null, Access.LoginToken, BackendJson.Context.GameGetUsingHippoResult, callback, mono);
+        Endpoint.Get(Game_GetUsingHippo_URL, null, Access.LoginToken, BackendJson.Context.GameGetUsingHippoResult, callback, mono,
+            (record, _) => PlayToEarnClient.Current.TookUsingHippo(record.data));
 
     /// <summary>Chooses the hippo in use by its <see cref="NFTS.NFTSData.ID"/>.</summary>
     public void Game_SetUsingHippo(string hippo, Action<GameSetUsingHippoResult?>? callback, Component? mono = null) =>
         Endpoint.Post(Game_SetUsingHippo_URL, new Fields { { "hippo", hippo } }, Access.LoginToken, BackendJson.Context.GameSetUsingHippoResult,
-            callback, mono);
+            callback, mono, (_, _) => PlayToEarnClient.Current.TookUsingHippo(hippo));
 
     /// <summary>Asks what the hippo in use earned for the level just finished; refusals carry the codes below.</summary>
     public void Game_EarnedCalculation(Action<GameEarnedCalculationResult?>? callback, Component? mono = null) =>
-        Endpoint.Post(Game_EarnedCalculation_URL, null, Access.LoginToken, BackendJson.Context.GameEarnedCalculationResult, callback, mono);
+        Endpoint.Post(Game_EarnedCalculation_URL, null, Access.LoginToken, BackendJson.Context.GameEarnedCalculationResult, callback, mono,
+            (_, _) => PlayToEarnClient.Current.BalanceMoved());
 
     public void Game_Stamina(Action<GameStaminaResult?>? callback, Component? mono = null) =>
         Endpoint.Get(Game_Stamina_URL, null, Access.LoginToken, BackendJson.Context.GameStaminaResult, callback, mono);

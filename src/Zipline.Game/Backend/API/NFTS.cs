@@ -9,7 +9,8 @@ public sealed partial class NFTS : Singleton<NFTS>
     public static string NFTS_MyHippos_URL => NFTConfig.RootUrl + "nfts:myHippos";
 
     public void NFTS_MyHippos(Action<NFTSMyHipposResult?>? callback, Component? mono = null) =>
-        Endpoint.Get(NFTS_MyHippos_URL, null, Access.LoginToken, BackendJson.Context.NFTSMyHipposResult, callback, mono);
+        Endpoint.Get(NFTS_MyHippos_URL, null, Access.LoginToken, BackendJson.Context.NFTSMyHipposResult, callback, mono,
+            (record, _) => { if (record.data is { } list) PlayToEarnClient.Current.Took(list); });
 
     /// <summary>The player's hippos in server order.</summary>
     public sealed class NFTSMyHipposResult : Response<List<NFTSData>> { }

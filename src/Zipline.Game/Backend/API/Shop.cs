@@ -20,7 +20,12 @@ public sealed partial class Shop : Singleton<Shop>
     /// <summary>Buys one product; the purchase is a GET with the product id on the query line.</summary>
     public void Shop_ProductBuy(string productId, Action<ShopProductBuyResult?>? callback, Component? mono = null) =>
         Endpoint.Get(Shop_ProductBuy_URL, new Fields { { "productId", productId } }, Access.LoginToken, BackendJson.Context.ShopProductBuyResult,
-            callback, mono);
+            callback, mono, (_, _) =>
+            {
+                var client = PlayToEarnClient.Current;
+                client.BalanceMoved();
+                client.HipposMoved();
+            });
 
     public void Shop_trading_ordersMy(Action<ShopTradingOrdersMyResult?>? callback, Component? mono = null) =>
         Endpoint.Get(Shop_trading_ordersMy_URL, null, Access.LoginToken, BackendJson.Context.ShopTradingOrdersMyResult, callback, mono);

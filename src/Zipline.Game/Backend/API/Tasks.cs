@@ -16,7 +16,8 @@ public sealed partial class Tasks : Singleton<Tasks>
         Endpoint.Get(Tasks_List_URL, null, Access.LoginToken, BackendJson.Context.TasksListResult, callback, mono);
 
     public void Tasks_Do(string taskId, Action<TasksDoResult?>? callback, Component? mono = null) =>
-        Endpoint.Post(Tasks_Do_URL, new Fields { { "taskId", taskId } }, Access.LoginToken, BackendJson.Context.TasksDoResult, callback, mono);
+        Endpoint.Post(Tasks_Do_URL, new Fields { { "taskId", taskId } }, Access.LoginToken, BackendJson.Context.TasksDoResult, callback, mono,
+            (_, _) => PlayToEarnClient.Current.BalanceMoved());
 
     public void Tasks_Records(string taskId, string pageStart, string pageSize, Action<TasksRecordsResult?>? callback, Component? mono = null) =>
         Endpoint.Get(Tasks_Records_URL, new Fields { { "taskId", taskId }, { "pageStart", pageStart }, { "pageSize", pageSize } }, Access.LoginToken,

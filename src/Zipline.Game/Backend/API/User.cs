@@ -40,12 +40,13 @@ public sealed partial class User : Singleton<User>
         Endpoint.Post(User_ModifyName_URL, new Fields { { "name", userName } }, Access.LoginToken, BackendJson.Context.ModifyNameResult, callback, mono);
 
     public void User_Profile(Action<UserProfileResult?>? callback, Component? mono = null) =>
-        Endpoint.Get(User_Profile_URL, null, Access.LoginToken, BackendJson.Context.UserProfileResult, callback, mono);
+        Endpoint.Get(User_Profile_URL, null, Access.LoginToken, BackendJson.Context.UserProfileResult, callback, mono,
+            (record, _) => PlayToEarnClient.Current.TookAvatar(record.data?.avatar));
 
     public void User_AvatarList(Action<UserAvatarListResult?>? callback, Component? mono = null) =>
         Endpoint.Get(User_AvatarList_URL, null, Access.LoginToken, BackendJson.Context.UserAvatarListResult, callback, mono);
 
     public void User_SetAvatar(string avatarId, Action<UserSetAvatarResult?>? callback, Component? mono = null) =>
         Endpoint.Post(User_SetAvatar_URL, new Fields { { "avatarId", avatarId } }, Access.LoginToken, BackendJson.Context.UserSetAvatarResult,
-            callback, mono);
+            callback, mono, (_, _) => PlayToEarnClient.Current.TookAvatar(avatarId));
 }

@@ -20,7 +20,7 @@ public sealed partial class Withdraw : Singleton<Withdraw>
     /// <summary>The balances of the player's assets; a successful reply becomes the session's balance record.</summary>
     public void Withdraw_AssetsBalance(Action<WithdrawAssetsBalanceResult?>? callback, Component? mono = null) =>
         Endpoint.Get(Withdraw_AssetsBalance_URL, null, Access.LoginToken, BackendJson.Context.WithdrawAssetsBalanceResult, callback, mono,
-            (record, _) => NFTServer.Instance.BlanceData = record);
+            (record, _) => PlayToEarnClient.Current.Took(record));
 
     public void Withdraw_AssetsExchangeRate(string from, string to, Action<WithdrawAssetsExchangeRateResult?>? callback, Component? mono = null) =>
         Endpoint.Get(Withdraw_AssetsExchangeRate_URL, new Fields { { "from", from }, { "to", to } }, Access.LoginToken,
@@ -28,7 +28,7 @@ public sealed partial class Withdraw : Singleton<Withdraw>
 
     public void Withdraw_AssetsExchange(string from, string amount, string to, Action<WithdrawAssetsExchangeResult?>? callback, Component? mono = null) =>
         Endpoint.Post(Withdraw_AssetsExchange_URL, new Fields { { "from", from }, { "amount", amount }, { "to", to } }, Access.LoginToken,
-            BackendJson.Context.WithdrawAssetsExchangeResult, callback, mono);
+            BackendJson.Context.WithdrawAssetsExchangeResult, callback, mono, (_, _) => PlayToEarnClient.Current.BalanceMoved());
 
     public void Withdraw_QueryFee(string asset, string amount, Action<WithdrawQueryFeeResult?>? callback, Component? mono = null) =>
         Endpoint.Get(Withdraw_QueryFee_URL, new Fields { { "asset", asset }, { "amount", amount } }, Access.LoginToken,
@@ -36,7 +36,7 @@ public sealed partial class Withdraw : Singleton<Withdraw>
 
     public void Withdraw_Apply(string asset, string amount, Action<WithdrawApplyResult?>? callback, Component? mono = null) =>
         Endpoint.Post(Withdraw_Apply_URL, new Fields { { "asset", asset }, { "amount", amount } }, Access.LoginToken,
-            BackendJson.Context.WithdrawApplyResult, callback, mono);
+            BackendJson.Context.WithdrawApplyResult, callback, mono, (_, _) => PlayToEarnClient.Current.BalanceMoved());
 
     /// <summary>The player's withdrawals with the given ids, sent joined by commas.</summary>
     public void Withdraw_UserRecords(IReadOnlyList<string> ids, Action<WithdrawUserRecordsResult?>? callback, Component? mono = null) =>
