@@ -17,11 +17,18 @@ public sealed class FakeBackend : IScriptedServer, IBackendTransport
 {
     private readonly ConcurrentDictionary<string, ScriptedReply> _replies = new(StringComparer.Ordinal);
     private readonly List<RecordedRequest> _requests = new();
-    private readonly World _world;
+    private World? _world;
     private int _pending;
 
-    public FakeBackend(World world)
+    /// <summary>A server to script first and put in a world later, with <see cref="Attach"/>.</summary>
+    public FakeBackend() { }
+
+    public FakeBackend(World world) => Attach(world);
+
+    /// <summary>Makes this the world's way to its server; it answers on that world's frames.</summary>
+    public void Attach(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         _world = world;
         world.Services.Set<IBackendTransport>(this);
     }
@@ -65,7 +72,8 @@ public sealed class FakeBackend : IScriptedServer, IBackendTransport
         var script = _replies.TryGetValue(recorded.PathAndNoQuery, out var full) ? full
             : _replies.TryGetValue(recorded.Endpoint, out var endpoint) ? endpoint : null;
         _pending++;
-        return new Call(this, request.Url, script, _world.Clock);
+        var world = _world ?? throw new InvalidOperationException("the fake backend is not attached to a world");
+        return new Call(this, request.Url, script, world.Clock);
     }
 
     private sealed class Call : IBackendCall

@@ -7,7 +7,7 @@ using Zipline.Game.Framework;
 using Zipline.Game.Level.Screens;
 using Zipline.Game.P2EScreens;
 using Zipline.Game.WalletScreens.Onboarding;
-using Zipline.Loopback;
+using Zipline.Game.Tests.Support;
 using GameSession = Zipline.Game.Level.Game;
 
 namespace Zipline.Game.Tests.Level.Screens;
@@ -18,7 +18,7 @@ public sealed class PlayToEarnEntryTests : IDisposable
     private static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(10);
     private const string LoginReply = """{"loginTime":1,"refreshTime":2,"expiresIn":3600,"walletAddress":"0xAbC","token":"t0k","userId":9,"userName":"pip","email":""}""";
 
-    private readonly LoopbackServer _server = new();
+    private readonly FakeBackend _server = new();
     private ScreenRig _rig;
 
     public PlayToEarnEntryTests()
@@ -27,7 +27,11 @@ public sealed class PlayToEarnEntryTests : IDisposable
         _rig.Game.Step();
     }
 
-    private void PointAtServer() => NFTConfig.Register(World.Current.Resources, new BackendOverrides { ApiRoot = _server.Root });
+    private void PointAtServer()
+    {
+        _server.Attach(World.Current);
+        NFTConfig.Register(World.Current.Resources, new BackendOverrides { ApiRoot = _server.Root });
+    }
 
     // A returning player: the wallet is in the store and the built-in server is still starting when the menu comes up.
     private void RestartWithStoredWallet()
@@ -41,11 +45,7 @@ public sealed class PlayToEarnEntryTests : IDisposable
         });
     }
 
-    public void Dispose()
-    {
-        _rig.Dispose();
-        _server.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private MainUI Menu => _rig.Screen<MainUI>();
     private static BackendLink Link => BackendLink.Instance;
@@ -57,7 +57,6 @@ public sealed class PlayToEarnEntryTests : IDisposable
         {
             if (clock.Elapsed > ReplyTimeout) Assert.Fail($"timed out waiting for {what}");
             _rig.Game.Step();
-            SpinWait.SpinUntil(condition, 1);
         }
     }
 

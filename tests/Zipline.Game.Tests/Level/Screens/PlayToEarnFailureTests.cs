@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using NFT;
 using Wallet = NFT.API.Wallet;
 using Zipline.Engine.Scene;
@@ -8,7 +6,7 @@ using Zipline.Engine.Storage;
 using Zipline.Game.Framework;
 using Zipline.Game.Level.Screens;
 using Zipline.Game.P2EScreens;
-using Zipline.Loopback;
+using Zipline.Game.Tests.Support;
 using Zipline.Server.Hosting;
 using Zipline.Tests.Shared;
 using GameSession = Zipline.Game.Level.Game;
@@ -26,30 +24,27 @@ public sealed class PlayToEarnFailureTests : IDisposable
     private const string LoginOk = """{"token":"tok-1","userId":7,"walletAddress":"0xabc"}""";
     private const string SlowSeconds = "6";
 
-    private readonly LoopbackServer _server = new();
+    private readonly FakeBackend _server = new();
     private ScreenRig? _rig;
 
-    public void Dispose()
-    {
-        _rig?.Dispose();
-        _server.Dispose();
-    }
+    public void Dispose() => _rig?.Dispose();
 
     private ScreenRig Rig => _rig ?? throw new InvalidOperationException("no rig yet");
     private MainUI Menu => Rig.Screen<MainUI>();
 
     public enum Failure { Stopped, NewerVersion, SlowStatus, SilentStatus, NobodyListening, CorruptWallet }
 
-    // Frames go no faster than real time while a reply is awaited, so a busy machine cannot make the bootstrap's
-    // own time limits run out first; waits on the game's clock are jumped over with RunSeconds instead.
-    private void StepUntil(Func<bool> condition, string what)
+    // The in-world server answers on frames, so stepping is all a wait needs. Against the built-in server frames go
+    // no faster than real time while a reply is awaited, so a busy machine cannot make the bootstrap's own time
+    // limits run out first; waits on the game's clock are jumped over with RunSeconds instead.
+    private void StepUntil(Func<bool> condition, string what, bool overSocket = false)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
             if (clock.Elapsed > ReplyTimeout) Assert.Fail($"timed out waiting for {what}");
             Rig.Game.Step();
-            SpinWait.SpinUntil(condition, FrameMilliseconds);
+            if (overSocket) SpinWait.SpinUntil(condition, FrameMilliseconds);
         }
     }
 
@@ -57,12 +52,6 @@ public sealed class PlayToEarnFailureTests : IDisposable
 
     private bool Logged(string marker) => LinesWith(marker) > 0;
 
-    private static string DeadRoot()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return $"http://127.0.0.1:{((IPEndPoint)probe.LocalEndpoint).Port}/api/v1/";
-    }
 
     private int LinesWith(string marker) => Rig.LogLines.Count(l => l.Contains(marker, StringComparison.Ordinal));
 
@@ -99,12 +88,17 @@ public sealed class PlayToEarnFailureTests : IDisposable
         if (failure is Failure.SlowStatus or Failure.SilentStatus) held.Hold();
         _server.On("wallet:login").Envelope(LoginOk);
         _server.On("tasks:list").Envelope("[]");
-        var root = failure == Failure.NobodyListening ? DeadRoot() : _server.Root;
+        if (failure == Failure.NobodyListening)
+        {
+            held.Drop();
+            _server.On("wallet:login").Drop();
+        }
         try
         {
             _rig = new ScreenRig(level: 3, beforeLevel: () =>
             {
-                NFTConfig.Register(World.Current.Resources, new BackendOverrides { ApiRoot = root });
+                _server.Attach(World.Current);
+                NFTConfig.Register(World.Current.Resources, new BackendOverrides { ApiRoot = _server.Root });
                 if (failure == Failure.CorruptWallet) DeviceServices.Preferences.SetString(NFTServer.WalletDataKey, "{\"data\":{\"words\":");
                 else NFTServer.Instance.WalletData = new Wallet.WalletRegisterResult { data = new Wallet.WalletRegisterResultData { words = Words } };
             });
@@ -159,16 +153,16 @@ public sealed class PlayToEarnFailureTests : IDisposable
                 NFTConfig.Register(World.Current.Resources, new BackendOverrides { ApiRoot = server.ApiRoot, RSAKey = server.RsaPublicKeyXml }));
             var registered = false;
             Wallet.Instance.Wallet_Register(NFTConfig.TestId, r => registered = r is { success: true });
-            StepUntil(() => registered, "the registration");
+            StepUntil(() => registered, "the registration", overSocket: true);
             Wallet.Instance.Wallet_Login(NFTServer.Instance.WalletData!.data!.words!, null);
-            StepUntil(() => NFTServer.Instance.LoginData is not null, "the log-in");
+            StepUntil(() => NFTServer.Instance.LoginData is not null, "the log-in", overSocket: true);
             Menu.Hide();
             Menu.Show();
             var strip = Menu.NFT_Main!;
             Assert.True(strip.SceneObject.ActiveSelf);
             // The strip's own requests end first: one still running while the server stops would answer after the
             // first refusal and make the outage look like two.
-            StepUntil(() => strip.HeadIcon!.SceneObject.ActiveSelf && !strip.BalanceWait!.Spinning, "the strip's replies");
+            StepUntil(() => strip.HeadIcon!.SceneObject.ActiveSelf && !strip.BalanceWait!.Spinning, "the strip's replies", overSocket: true);
             var settle = Stopwatch.StartNew();
             while (settle.ElapsedMilliseconds < 300)
             {
@@ -178,7 +172,7 @@ public sealed class PlayToEarnFailureTests : IDisposable
 
             // Polled from the game thread: the world belongs to this thread.
             var stopping = server.DisposeAsync().AsTask();
-            StepUntil(() => stopping.IsCompleted, "the server to stop");
+            StepUntil(() => stopping.IsCompleted, "the server to stop", overSocket: true);
 
             var won = Rig.Session;
             won.StartGame(null);
@@ -188,7 +182,7 @@ public sealed class PlayToEarnFailureTests : IDisposable
             Rig.WatchAdAndClose();
             Rig.Screen<GameWinUI>().NextBtn!.OnClick.Invoke();
             var result = Rig.Screen<NFT_Result>();
-            StepUntil(() => result.StatusText!.Text == ResultTexts.NoAnswer, "the earnings screen to give up");
+            StepUntil(() => result.StatusText!.Text == ResultTexts.NoAnswer, "the earnings screen to give up", overSocket: true);
             Assert.False(result.SkipBtn!.SceneObject.ActiveSelf);
             Rig.Game.RunSeconds(NFT_Result.SkipDelaySeconds + 0.1);
             Assert.True(result.SkipBtn.SceneObject.ActiveSelf, "no way out of the earnings screen");
@@ -218,6 +212,7 @@ public sealed class PlayToEarnFailureTests : IDisposable
         {
             _rig = new ScreenRig(level: 3, beforeLevel: () =>
             {
+                _server.Attach(World.Current);
                 NFTConfig.Register(World.Current.Resources, new BackendOverrides { ApiRoot = _server.Root });
                 DeviceServices.Preferences = new Preferences(directory, disk);
             });
