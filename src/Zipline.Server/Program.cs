@@ -20,5 +20,10 @@ catch (SchemaTooNewException e)
     await Console.Error.WriteLineAsync(e.Message).ConfigureAwait(false);
     return 3;
 }
+catch (ServerKeyException e)
+{
+    await Console.Error.WriteLineAsync(e.Message).ConfigureAwait(false);
+    return 4;
+}
 await app.RunAsync().ConfigureAwait(false);
 return 0;

@@ -108,6 +108,25 @@ public sealed class PlayToEarnHostTests : IDisposable
     }
 
     [Fact]
+    public async Task A_garbage_server_key_keeps_the_built_in_server_down_with_one_line_naming_the_file_and_the_fix()
+    {
+        var keyFile = Path.Combine(_dir, EmbeddedBackend.FolderName, "keys", "server.key");
+        Directory.CreateDirectory(Path.GetDirectoryName(keyFile)!);
+        File.WriteAllText(keyFile, "garbage");
+        var (p2e, _) = Make();
+        await using (p2e)
+        {
+            p2e.Apply();
+            await p2e.Embedded!.WhenStarted;
+            _host.Step();
+        }
+        Assert.Equal(BackendLink.State.Unavailable, Link.Current);
+        var line = Assert.Single(_errors, e => e.Contains("Play-to-earn is off", StringComparison.Ordinal));
+        Assert.Contains($"The server key {keyFile} is not the Base64 of 32 bytes: restore keys/server.key from your backup", line, StringComparison.Ordinal);
+        Assert.Equal("garbage", File.ReadAllText(keyFile));
+    }
+
+    [Fact]
     public async Task The_setting_turns_the_layer_off_without_starting_a_server_and_back_on_later()
     {
         var (p2e, settings) = Make(prefs: p => p.SetInt(DesktopSettings.PlayToEarnKey, 0));

@@ -91,7 +91,8 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            var problem = $"the built-in server could not start in {_directory} ({e.GetType().Name}: {e.Message})";
+            // A key problem is one line of its own that names the file and the fix.
+            var problem = e is ServerKeyException ? e.Message : $"the built-in server could not start in {_directory} ({e.GetType().Name}: {e.Message})";
             _world.MainThread.Enqueue(() => BackendLink.Of(_world).MarkUnavailable(problem));
             return null;
         }

@@ -58,11 +58,14 @@ public sealed class AccountService(
         };
     }
 
-    /// <summary>The account's private key as other wallets import it: "0x" and 64 hex digits.</summary>
-    public async Task<string> ExportKeyAsync(long account)
+    /// <summary>
+    /// The account's private key as other wallets import it: "0x" and 64 hex digits. A key sealed under another
+    /// server key is refused until a login with the phrase seals it again under this one.
+    /// </summary>
+    public async Task<Outcome<string>> ExportKeyAsync(long account)
     {
         var row = await accounts.GetAsync(account).ConfigureAwait(false) ?? throw new InvalidOperationException("account vanished");
-        return "0x" + Convert.ToHexStringLower(secrets.Open(row.KeyCipher));
+        return secrets.TryOpen(row.KeyCipher) is { } key ? "0x" + Convert.ToHexStringLower(key) : Refusals.KeySealedElsewhere;
     }
 
     public async Task<long?> AccountOfTokenAsync(string? token)
@@ -89,7 +92,12 @@ public sealed class AccountService(
     {
         var existing = await accounts.FindAsync("address", wallet.Address).ConfigureAwait(false);
         if (existing is not null)
+        {
+            // Sealed by an instance with another server key: the phrase gives the key back, so seal it under ours.
+            if (secrets.TryOpen(existing.KeyCipher) is null)
+                await accounts.SetKeyCipherAsync(existing.Id, secrets.Seal(wallet.PrivateKey)).ConfigureAwait(false);
             return existing.Id;
+        }
         var now = Clock.Now(time);
         var created = await database.InTransactionAsync(async (connection, transaction) =>
         {

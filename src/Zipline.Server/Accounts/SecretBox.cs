@@ -40,6 +40,21 @@ public sealed class SecretBox
         return plain;
     }
 
+    /// <summary>The plain bytes, or nothing when they were sealed under another key (or damaged).</summary>
+    public byte[]? TryOpen(ReadOnlySpan<byte> sealedBytes)
+    {
+        if (sealedBytes.Length < NonceSize + TagSize)
+            return null;
+        try
+        {
+            return Open(sealedBytes);
+        }
+        catch (CryptographicException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>A keyed digest in hex: six-digit codes cannot be found from it by trying a million values.</summary>
     public string Digest(string text) => Convert.ToHexStringLower(HMACSHA256.HashData(_key, Encoding.UTF8.GetBytes(text)));
 }

@@ -28,7 +28,7 @@ public static class WalletEndpoints
             .WithSummary("The wallet's balances with their dollar values");
 
         signedIn.MapGet("wallet:exportKey", async (HttpContext context, AccountService accounts) =>
-            Reply.Ok(await accounts.ExportKeyAsync(context.Account()).ConfigureAwait(false)))
+            Reply.From(await accounts.ExportKeyAsync(context.Account()).ConfigureAwait(false)))
             .WithSummary("The private key of the caller's own wallet");
     }
 }

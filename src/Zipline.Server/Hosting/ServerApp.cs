@@ -29,7 +29,7 @@ public static class ServerApp
         builder.Configuration.AddInMemoryCollection(host.Settings);
 
         var dataDirectory = builder.Configuration["Zipline:DataDirectory"] is { Length: > 0 } dir ? Path.GetFullPath(dir) : DefaultDataDirectory();
-        Directory.CreateDirectory(dataDirectory);
+        DataFiles.CreatePrivateDirectory(dataDirectory);
         // The operator's live settings: "Status" and the versions are read again when this file changes.
         builder.Configuration.AddJsonFile(Path.Combine(dataDirectory, "settings.json"), optional: true, reloadOnChange: true);
 
@@ -68,9 +68,18 @@ public static class ServerApp
         return app;
     }
 
-    /// <summary>Applies the migrations; a schema newer than this binary throws <see cref="SchemaTooNewException"/>.</summary>
-    public static Task PrepareAsync(WebApplication app, CancellationToken cancel = default) =>
-        Migrations.ApplyAsync(app.Services.GetRequiredService<Database>(), cancel);
+    /// <summary>
+    /// Applies the migrations and loads the keys before the first request. A schema newer than this binary throws
+    /// <see cref="SchemaTooNewException"/>; a missing, unreadable or malformed key <see cref="ServerKeyException"/>.
+    /// </summary>
+    public static async Task PrepareAsync(WebApplication app, CancellationToken cancel = default)
+    {
+        var database = app.Services.GetRequiredService<Database>();
+        await Migrations.ApplyAsync(database, cancel).ConfigureAwait(false);
+        await ServerKeys.EnsureServerKeyAsync(app.Services.GetRequiredService<ServerSettings>(), database, cancel).ConfigureAwait(false);
+        app.Services.GetRequiredService<SecretBox>();
+        app.Services.GetRequiredService<RegistrationKey>();
+    }
 
     public static string DefaultDataDirectory()
     {
@@ -118,9 +127,7 @@ public static class ServerApp
         services.AddSingleton(settings);
         services.AddSingleton(rules);
         services.AddSingleton(host.Time ?? TimeProvider.System);
-        services.AddSingleton(_ => settings.Database.Length > 0
-            ? Database.ForPostgres(settings.Database)
-            : Database.ForSqliteFile(Path.Combine(settings.DataDirectory, "zipline.db"), settings.SqliteSynchronous.ToUpperInvariant()));
+        services.AddSingleton(_ => settings.Database.Length > 0 ? Database.ForPostgres(settings.Database) : SqliteFile(settings));
         services.AddSingleton(_ => ServerKeys.LoadSecretBox(settings));
         services.AddSingleton(_ => ServerKeys.LoadRegistrationKey(settings));
         services.AddSingleton<IMailSender>(_ => settings.Smtp.Host.Length > 0
@@ -132,6 +139,15 @@ public static class ServerApp
         services.AddSingleton<AccountService>();
         services.AddHostedService<PruneService>();
         ServiceRegistry.AddRules(services);
+    }
+
+    private static Database SqliteFile(ServerSettings settings)
+    {
+        var path = Path.Combine(settings.DataDirectory, "zipline.db");
+        DataFiles.PreparePrivateFile(path);
+        DataFiles.Tighten(path + "-wal");
+        DataFiles.Tighten(path + "-shm");
+        return Database.ForSqliteFile(path, settings.SqliteSynchronous.ToUpperInvariant());
     }
 
     private static void MapEndpoints(WebApplication app)

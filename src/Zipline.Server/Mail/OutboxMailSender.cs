@@ -6,12 +6,19 @@ namespace Zipline.Server.Mail;
 /// Development delivery: each message becomes one JSON line of "outbox.jsonl" in the data directory, where a
 /// developer (or a test) reads the code it carries.
 /// </summary>
-public sealed class OutboxMailSender(string dataDirectory) : IMailSender
+public sealed class OutboxMailSender : IMailSender
 {
     public const string FileName = "outbox.jsonl";
     private readonly Lock _writing = new();
 
-    public string FilePath { get; } = Path.Combine(dataDirectory, FileName);
+    public OutboxMailSender(string dataDirectory)
+    {
+        FilePath = Path.Combine(dataDirectory, FileName);
+        // The outbox holds live codes: the owner's alone, like the database.
+        Hosting.DataFiles.Tighten(FilePath);
+    }
+
+    public string FilePath { get; }
 
     public Task SendAsync(MailMessage message, CancellationToken cancel = default)
     {
@@ -20,7 +27,8 @@ public sealed class OutboxMailSender(string dataDirectory) : IMailSender
         lock (_writing)
         {
 #pragma warning disable CA1849 // a short local append; a lock cannot span an await, and lines must stay whole
-            File.AppendAllText(FilePath, line);
+            using var stream = new FileStream(FilePath, Hosting.DataFiles.PrivateCreate(append: true));
+            stream.Write(System.Text.Encoding.UTF8.GetBytes(line));
 #pragma warning restore CA1849
         }
         return Task.CompletedTask;

@@ -91,6 +91,12 @@ public sealed class AccountStore(Database database)
         }
     }
 
+    public async Task SetKeyCipherAsync(long account, byte[] keyCipher)
+    {
+        await using var connection = await database.OpenAsync().ConfigureAwait(false);
+        await connection.ExecuteAsync("UPDATE accounts SET key_cipher = @keyCipher WHERE id = @account", new { keyCipher, account }).ConfigureAwait(false);
+    }
+
     public async Task SetNameAsync(long account, string name)
     {
         await using var connection = await database.OpenAsync().ConfigureAwait(false);

@@ -16,6 +16,7 @@ public static class Refusals
     public static readonly Refusal BadRegistration = new("SD011", "The registration could not be read.");
     public static readonly Refusal UnknownGame = new("SD012", "This game is not known to the server.");
     public static readonly Refusal BadPhrase = new("SD013", "That recovery phrase is not valid. Check the words and their order.");
+    public static readonly Refusal KeySealedElsewhere = new("SD014", "Your key cannot be shown right now. Log in with your recovery phrase once, then try again.");
 
     public static Refusal CodeCooldown(long seconds) => new("SD020", $"Please wait {seconds} s before asking for another code.");
     public static readonly Refusal WrongCode = new("SD021", "The code is wrong or has expired.");

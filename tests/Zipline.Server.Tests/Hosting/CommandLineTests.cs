@@ -46,6 +46,19 @@ public sealed class CommandLineTests
         Directory.Delete(directory, true);
     }
 
+    [Fact]
+    public async Task A_garbage_key_file_exits_with_one_line_naming_it()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "zipline-server-tests", Guid.NewGuid().ToString("N"));
+        var keyFile = Path.Combine(directory, "keys", "server.key");
+        Directory.CreateDirectory(Path.GetDirectoryName(keyFile)!);
+        await File.WriteAllTextAsync(keyFile, "garbage");
+        var (status, _, error) = await RunAsync("--data-dir", directory, "--urls", "http://127.0.0.1:0");
+        Assert.Equal(4, status);
+        Assert.Equal($"The server key {keyFile} is not the Base64 of 32 bytes: restore keys/server.key from your backup, or set Zipline:ServerKey.", error.Trim());
+        Directory.Delete(directory, true);
+    }
+
     private static Task<(int Status, string Output, string Error)> RunAsync(params string[] arguments) =>
         RunAsync(new Dictionary<string, string>(), arguments);
 

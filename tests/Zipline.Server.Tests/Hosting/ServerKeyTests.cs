@@ -1,0 +1,87 @@
+using System.Security.Cryptography;
+using Zipline.Server.Hosting;
+using Zipline.Server.Tests.Support;
+
+namespace Zipline.Server.Tests.Hosting;
+
+/// <summary>The server key seals every private key: it is never replaced behind the operator's back.</summary>
+public sealed class ServerKeyTests
+{
+    private const string Phrase = "abandon abandon abandon abandon abandon abandon abandon abandon abandon abandon abandon about";
+    private const string KnownKey = "0x1ab42cc412b618bdea3a599e3c9bae199ebf030895b039e9db1e30dafb12b727";
+
+    public static TheoryData<string, string> Damages()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var database in Databases.All)
+        foreach (var damage in new[] { "missing", "garbage", "folder", "short" })
+            data.Add(database, damage);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public async Task A_database_with_sealed_keys_and_no_usable_key_file_stops_the_start_with_one_line(string database, string damage)
+    {
+        var directory = NewDirectory();
+        string connection;
+        await using (var first = await ServerRig.StartAsync(database, directory: directory))
+        {
+            connection = first.Connection;
+            (await first.PostAsync("wallet:login", null, ("mnemonic", Phrase))).Ok();
+        }
+        // On PostgreSQL a second instance with a data directory of its own meets the same database.
+        var start = database == Databases.Postgres ? NewDirectory() : directory;
+        var keyFile = Path.Combine(start, "keys", "server.key");
+        Directory.CreateDirectory(Path.GetDirectoryName(keyFile)!);
+        File.Delete(keyFile);
+        switch (damage)
+        {
+            case "garbage":
+                await File.WriteAllTextAsync(keyFile, "not a key at all");
+                break;
+            case "folder":
+                Directory.CreateDirectory(keyFile);
+                break;
+            case "short":
+                await File.WriteAllTextAsync(keyFile, Convert.ToBase64String(new byte[16]));
+                break;
+        }
+
+        var refused = await Assert.ThrowsAsync<ServerKeyException>(() => ServerRig.StartAsync(database, directory: start, connection: connection));
+        Assert.Contains(keyFile, refused.Message, StringComparison.Ordinal);
+        Assert.Contains("Zipline:ServerKey", refused.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', refused.Message);
+        Assert.Equal(damage != "missing", File.Exists(keyFile) || Directory.Exists(keyFile));
+    }
+
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task A_key_sealed_under_another_server_key_is_refused_until_a_phrase_login_seals_it_again(string database)
+    {
+        var directory = NewDirectory();
+        string connection, token;
+        await using (var first = await ServerRig.StartAsync(database, KeySetting(), directory))
+        {
+            connection = first.Connection;
+            token = (await first.PostAsync("wallet:login", null, ("mnemonic", Phrase))).Ok().GetProperty("token").GetString()!;
+        }
+        await using var other = await ServerRig.StartAsync(database, KeySetting(), directory, connection);
+        (await other.GetAsync("wallet:exportKey", token)).Refused("SD014");
+        var again = (await other.PostAsync("wallet:login", null, ("mnemonic", Phrase))).Ok().GetProperty("token").GetString()!;
+        Assert.Equal(KnownKey, (await other.GetAsync("wallet:exportKey", again)).Ok().GetString());
+        Assert.Equal(KnownKey, (await other.GetAsync("wallet:exportKey", token)).Ok().GetString());
+    }
+
+    [Fact]
+    public async Task A_garbage_server_key_setting_stops_the_start_naming_the_setting()
+    {
+        var refused = await Assert.ThrowsAsync<ServerKeyException>(() =>
+            ServerRig.StartAsync(settings: new Dictionary<string, string?> { ["Zipline:ServerKey"] = "%%%" }));
+        Assert.StartsWith("The setting Zipline:ServerKey is not the Base64 of 32 bytes", refused.Message, StringComparison.Ordinal);
+    }
+
+    private static Dictionary<string, string?> KeySetting() => new() { ["Zipline:ServerKey"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)) };
+
+    private static string NewDirectory() => Path.Combine(Path.GetTempPath(), "zipline-server-tests", Guid.NewGuid().ToString("N"));
+}
