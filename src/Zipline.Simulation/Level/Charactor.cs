@@ -17,13 +17,18 @@ public sealed class Charactor : Component
     public Rigidbody? AnchorRig;
 
     [NonCloned] private List<BodyTrigger> _bodyTriggers = new();
+    [NonCloned] private List<Rigidbody> _bodies = new();
 
     public IReadOnlyList<BodyTrigger> BodyTriggers => _bodyTriggers;
+
+    /// <summary>The rider's rigid bodies, in the order of its template: what wind, springs and portals move.</summary>
+    public IReadOnlyList<Rigidbody> Bodies => _bodies;
 
     protected override void Awake()
     {
         _bodyTriggers = SceneObject.GetComponentsInChildren<BodyTrigger>(includeInactive: true);
         foreach (var bt in _bodyTriggers) bt.Charactor = this;
+        _bodies = SceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true);
     }
 
     public void ReleaseHand()

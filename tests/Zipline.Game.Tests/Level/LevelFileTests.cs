@@ -21,7 +21,7 @@ public sealed class LevelFileTests
     [InlineData("""{ "camera": {}, "pulley": { "position": [0, 0] }, "rider": {}, "objects": [GOAL, { "kind": "Hazard", "mode": "Explode" }] }""", "objects[1].mode", "unknown value")]
     [InlineData("""{ "camera": {}, "pulley": { "position": [0, 0] }, "rider": {}, "objects": [GOAL], "colour": 1 }""", "colour", "not a known field")]
     [InlineData("""{ "camera": {}, "pulley": { "position": [0, 0] }, "rider": {}, "objects": [GOAL], "solutions": [{ "points": [[0, 0]] }] }""", "solutions[0].points", "at least 2")]
-    [InlineData("""{ "format": 2, "camera": {} }""", "format", "not supported")]
+    [InlineData("""{ "format": 3, "camera": {} }""", "format", "not supported")]
     [InlineData("""{ "camera": {""", "", "not valid JSON")]
     public void A_bad_file_is_refused_with_the_file_the_field_and_the_problem(string json, string field, string problem)
     {

@@ -38,4 +38,22 @@ public static class LevelBounds
 
     /// <summary>Teeth, flames and the like that one object's look may add.</summary>
     public const int MaxDecorations = 64;
+
+    /// <summary>The strongest wind a fan may blow, in units per second squared (gravity is 9.81).</summary>
+    public const float MaxPush = 60f;
+
+    /// <summary>The fastest a spring may throw the rider, in units per second.</summary>
+    public const float MaxLaunch = 30f;
+
+    /// <summary>The hardest crate: an impact speed no fall inside the view reaches is a wall, not a crate.</summary>
+    public const float MaxStrength = 50f;
+
+    /// <summary>The slowest a gate may open, in seconds.</summary>
+    public const float MaxOpenTime = 10f;
+
+    /// <summary>Points of a platform's track besides its placed position.</summary>
+    public const int MaxPathPoints = 16;
+
+    /// <summary>The fastest a platform may run its track, in units per second.</summary>
+    public const float MaxPathSpeed = 20f;
 }

@@ -36,10 +36,15 @@ public static class LevelBuilder
     {
         var root = SceneObject.NewTemplate(name);
         root.AddComponent<Game>();
+        var theme = LevelTheme.ForLayout(LevelTheme.LayoutOf(name));
 
         var cam = Child(root, Game.MainCameraName, file.Camera.Position);
         cam.Tag = Camera.MainCameraTag;
-        cam.AddComponent<Camera>().FieldOfView = file.Camera.FieldOfView;
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = file.Camera.FieldOfView;
+        camera.Background = theme.SkyTop;
+        camera.BackgroundBottom = theme.SkyBottom;
+        theme.Backdrop(LookShapes.Group(root, "Backdrop"), theme);
 
         var plane = Child(root, PlaneName, new Vector3(file.DrawPlane.Center, file.DrawPlane.Depth));
         plane.Layer = GameLayers.DrawLineRayCast;
@@ -69,7 +74,8 @@ public static class LevelBuilder
         pulley.Joint.ConnectedBody = rider.AnchorRig;
         rider.Pulley = pulley;
 
-        for (var i = 0; i < file.Objects.Count; i++) BuildObject(root, file, file.Objects[i], $"objects[{i}]", resources);
+        for (var i = 0; i < file.Objects.Count; i++) BuildObject(root, file, file.Objects[i], $"objects[{i}]", resources, theme);
+        MachineryLooks.Wires(root, file.Objects);
 
         var closeTag = Child(root, nameof(CloseTag), Vector3.Zero).AddComponent<CloseTag>();
         closeTag.Sp = Child(closeTag.SceneObject, MarkerName, Vector3.Zero);
@@ -78,7 +84,7 @@ public static class LevelBuilder
         return root;
     }
 
-    private static void BuildObject(SceneObject root, LevelFile file, ObjectEntry entry, string field, ResourceRegistry resources)
+    private static void BuildObject(SceneObject root, LevelFile file, ObjectEntry entry, string field, ResourceRegistry resources, LevelTheme theme)
     {
         var depth = entry.Kind == ObjectKind.NoDraw ? file.DrawPlane.Depth - NoDrawInFront : 0f;
         var o = Child(root, entry.Name, new Vector3(entry.Position, depth));
@@ -122,12 +128,19 @@ public static class LevelBuilder
                 o.AddComponent<Prohibit>();
                 LevelLooks.NoDraw(o, entry);
                 break;
+            case ObjectKind.Wall:
+                LevelLooks.Wall(o, entry, theme);
+                break;
             default:
-                LevelLooks.Wall(o, entry);
+                MachineryBuilder.Build(root, o, entry, theme);
                 break;
         }
 
-        if (entry.Tween is { } t) AddTween(o, t);
+        if (entry.Tween is { } t)
+        {
+            AddTween(o, t);
+            MachineryLooks.MotionCue(root, entry);
+        }
     }
 
     private static Collider AddCollider(SceneObject o, ShapeEntry shape)

@@ -5,11 +5,15 @@ namespace Zipline.Game.Level.Layout;
 /// <summary>A level layout as read from its content file (see Scenes/LEVELS.md for the format).</summary>
 public sealed class LevelFile
 {
-    public const int CurrentFormat = 1;
+    /// <summary>Format 2 adds the level machinery (fans, springs, switches and gates, crates, platforms, portals).</summary>
+    public const int CurrentFormat = 2;
+
+    /// <summary>What a file without a <c>format</c> field is read as: the first format, as it always was.</summary>
+    public const int FirstFormat = 1;
 
     /// <summary>The file the layout came from, for messages.</summary>
     public string Source { get; init; } = "";
-    public int Format { get; init; } = CurrentFormat;
+    public int Format { get; init; } = FirstFormat;
     public string Title { get; init; } = "";
     public CameraEntry Camera { get; init; } = new();
     public Vector2 Gravity { get; init; } = new(0f, -9.81f);
@@ -50,8 +54,11 @@ public sealed class RiderEntry
     public string Template { get; init; } = DefaultTemplate;
 }
 
-/// <summary>What a level object is.</summary>
-public enum ObjectKind { Wall, Hazard, Goal, Woman, NoDraw }
+/// <summary>What a level object is. The kinds from <see cref="Fan"/> on are machinery and need format 2.</summary>
+public enum ObjectKind { Wall, Hazard, Goal, Woman, NoDraw, Fan, Spring, Switch, Gate, Crate, Platform, Portal }
+
+/// <summary>How a platform runs its track: back and forth, or round from the last point to the first.</summary>
+public enum PathWrap { PingPong, Loop }
 
 public enum ShapeKind { Box, Circle, Capsule, Polygon }
 
@@ -93,6 +100,32 @@ public sealed class ObjectEntry
     /// <summary>Goals: a burst switched on when the goal is reached.</summary>
     public bool EndEffect { get; init; } = true;
     public TweenEntry? Tween { get; init; }
+
+    /// <summary>Fans: the wind's pull on the rider inside the zone, in units per second squared.</summary>
+    public Vector2 Push { get; init; }
+
+    /// <summary>Springs: the speed the rider leaves the pad with, along the pad's up.</summary>
+    public float Launch { get; init; }
+
+    /// <summary>Switches: the name of the gate (or gates) the switch opens.</summary>
+    public string Opens { get; init; } = "";
+
+    /// <summary>Gates: how far the gate slides when it opens, and in how many seconds.</summary>
+    public Vector2 Open { get; init; }
+    public float OpenTime { get; init; }
+
+    /// <summary>Crates: the impact speed that breaks the crate.</summary>
+    public float Strength { get; init; }
+
+    /// <summary>Platforms: the track, from the placed position through these points, its speed and how it wraps.</summary>
+    public IReadOnlyList<Vector2> Path { get; init; } = [];
+    public float PathSpeed { get; init; }
+    public PathWrap PathWrap { get; init; }
+
+    /// <summary>Portals: where the rider comes out.</summary>
+    public Vector2 Exit { get; init; }
+
+    public bool IsMachinery => Kind >= ObjectKind.Fan;
 }
 
 /// <summary>A recorded winning drag: world points in the plane, the first on the pulley.</summary>

@@ -41,8 +41,9 @@ public static class LevelFileReader
         using (doc)
         {
             var root = new JsonFields(doc.RootElement, file, "");
-            var format = root.Integer("format", LevelFile.CurrentFormat);
-            if (format != LevelFile.CurrentFormat) throw root.Fail("format", $"format {format} is not supported (this build reads {LevelFile.CurrentFormat})");
+            var format = root.Integer("format", LevelFile.FirstFormat);
+            if (format < LevelFile.FirstFormat || format > LevelFile.CurrentFormat)
+                throw root.Fail("format", $"format {format} is not supported (this build reads {LevelFile.FirstFormat} to {LevelFile.CurrentFormat})");
             var level = new LevelFile
             {
                 Source = file,
@@ -53,12 +54,13 @@ public static class LevelFileReader
                 DrawPlane = root.Has("drawPlane") ? ReadPlane(root.Object("drawPlane")) : new PlaneEntry(),
                 Pulley = ReadPulley(root.RequiredObject("pulley")),
                 Rider = ReadRider(root.RequiredObject("rider")),
-                Objects = root.Array("objects", LevelBounds.MaxObjects).Select(ReadObject).ToList(),
+                Objects = root.Array("objects", LevelBounds.MaxObjects).Select(o => ReadObject(o, format)).ToList(),
                 Solutions = root.Array("solutions", LevelBounds.MaxSolutions).Select(ReadSolution).ToList(),
             };
             root.NoOthers();
             if (!level.Objects.Any(o => o.Kind is ObjectKind.Goal or ObjectKind.Woman))
                 throw root.Fail("objects", "has no goal: add an object of kind \"Goal\" or \"Woman\"");
+            MachineryReader.CheckLinks(root, level.Objects);
             if (level.Camera.Position.Z >= level.DrawPlane.Depth)
                 throw root.Fail("camera.position", "the camera must be in front of the drawing plane (smaller z)");
             return level;
@@ -108,24 +110,39 @@ public static class LevelFileReader
         return r;
     }
 
-    private static ObjectEntry ReadObject(JsonFields f)
+    private static ObjectEntry ReadObject(JsonFields f, int format)
     {
         if (!f.Has("kind")) throw f.Fail("kind", "is missing; expected one of " + string.Join(", ", Enum.GetNames<ObjectKind>()));
         var kind = f.Enum("kind", ObjectKind.Wall);
+        if (kind >= ObjectKind.Fan && format < LevelFile.CurrentFormat)
+            throw f.Fail("kind", $"\"{kind}\" needs \"format\": {LevelFile.CurrentFormat} at the top of the file");
+        var shape = ReadShape(f);
+        var machine = kind >= ObjectKind.Fan ? MachineryReader.Read(f, kind, shape) : null;
         var o = new ObjectEntry
         {
             Kind = kind,
             Name = f.Text("name", kind.ToString()),
             Position = f.Vec2("position", default, World),
             Rotation = f.Number("rotation", 0f),
-            Shape = ReadShape(f),
-            Trigger = f.Bool("trigger", kind is ObjectKind.NoDraw),
+            Shape = shape,
+            // Machinery is a trigger or a solid by its nature; its files leave the field out.
+            Trigger = machine?.Trigger ?? f.Bool("trigger", kind is ObjectKind.NoDraw),
             Mode = kind == ObjectKind.Hazard ? f.Enum("mode", Obstacle.ObstacleMode.Kill) : Obstacle.ObstacleMode.None,
             Look = f.Text("look", ""),
             Effect = kind == ObjectKind.Hazard ? f.Text("effect", "") : "",
             ActorMaterial = kind == ObjectKind.Hazard ? f.Text("actorMaterial", "") : "",
             EndEffect = kind is ObjectKind.Goal or ObjectKind.Woman ? f.Bool("endEffect", true) : false,
             Tween = f.Has("tween") ? ReadTween(f.Object("tween")) : null,
+            Push = machine?.Push ?? default,
+            Launch = machine?.Launch ?? 0f,
+            Opens = machine?.Opens ?? "",
+            Open = machine?.Open ?? default,
+            OpenTime = machine?.OpenTime ?? 0f,
+            Strength = machine?.Strength ?? 0f,
+            Path = machine?.Path ?? [],
+            PathSpeed = machine?.PathSpeed ?? 0f,
+            PathWrap = machine?.PathWrap ?? PathWrap.PingPong,
+            Exit = machine?.Exit ?? default,
         };
         f.NoOthers();
         if (kind == ObjectKind.Hazard && LevelLooks.HazardDecorations(o) is var decorations && decorations > LevelBounds.MaxDecorations)

@@ -166,10 +166,10 @@ public static class LevelLooks
 
     public static void NoDraw(SceneObject o, ObjectEntry entry) => Shape(o, entry.Shape, LookMaterials.NoDraw, FlatDepth);
 
-    public static void Wall(SceneObject o, ObjectEntry entry)
+    public static void Wall(SceneObject o, ObjectEntry entry, LevelTheme theme)
     {
         var ground = entry.Shape.Kind == ShapeKind.Box && entry.Shape.Size.X >= GroundAspect * entry.Shape.Size.Y;
-        Shape(o, entry.Shape, ground ? LookMaterials.Ground : LookMaterials.Rock);
+        Shape(o, entry.Shape, ground ? theme.Ground : theme.Rock);
     }
 
     /// <summary>A visual of the same outline as the collider (polygons as their edges).</summary>

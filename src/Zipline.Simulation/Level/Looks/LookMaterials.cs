@@ -25,6 +25,18 @@ public static class LookMaterials
     public static readonly Material Leaf = new(Palette.GroundDark, "leaf");
     public static readonly Material Hint = new(Palette.Primary with { A = 150 }, "hint") { Unlit = true };
 
+    // Machinery: one colour per kind, none of them the red of what kills or the orange of the goal.
+    public static readonly Material Wind = new(Color.White with { A = 150 }, "wind") { Unlit = true };
+    public static readonly Material WindZone = new(Color.FromHex("#DFF6FF") with { A = 60 }, "wind zone") { Unlit = true };
+    public static readonly Material Pad = new(Palette.Primary, "spring pad");
+    public static readonly Material Signal = new(Color.FromHex("#19B7B0"), "signal");
+    public static readonly Material SignalLit = new(Color.FromHex("#7CF5D0"), "signal lit") { Unlit = true };
+    public static readonly Material Wire = new(Color.FromHex("#19B7B0") with { A = 140 }, "wire") { Unlit = true };
+    public static readonly Material CratePlank = new(Color.FromHex("#8A5A2B"), "crate plank");
+    public static readonly Material Portal = new(Color.FromHex("#9B5DE5"), "portal");
+    public static readonly Material PortalCore = new(Color.FromHex("#2A1B47"), "portal core") { Unlit = true };
+    public static readonly Material Track = new(Palette.Slate with { A = 150 }, "track") { Unlit = true };
+
     /// <summary>Red-black stripes: hazards read as hazards without colour, too.</summary>
     public static readonly Material Hazard = new(Color.White, "hazard") { Picture = Patterns.Stripes(GamePalette.Hazard, GamePalette.HazardDark), Tiling = 2f };
 
