@@ -79,6 +79,44 @@ public static class HumanStrokes
         return list;
     }
 
+    /// <summary>How far to either side of the goal a dive from the top starts, and a drop from the pulley's height ends.</summary>
+    public const float AsideOfGoal = 0.6f;
+
+    /// <summary>
+    /// The whole family a layout from level 13 on must withstand, drawn by hand at every wait: the lines above, and
+    /// the plain shapes a player sketches from the geometry alone: the two L-shapes (across then down or up, and down
+    /// or up then across), along the top of the view and down onto the goal, along the bottom and up, dives straight
+    /// down from the top above the goal and a little to either side, and drops from the pulley's height that end
+    /// over the goal, on it or a little to either side.
+    /// </summary>
+    public static IReadOnlyList<Stroke> Broad(LevelLab lab)
+    {
+        ArgumentNullException.ThrowIfNull(lab);
+        var area = lab.Area;
+        var s = area.Start;
+        var g = area.Goal;
+        var list = new List<Stroke>(For(lab))
+        {
+            new("L-shape, across then to the goal", false, [s, At(area, g.X, s.Y), g]),
+            new("L-shape, up or down then across", false, [s, At(area, s.X, g.Y), g]),
+            new("along the top, then down onto the goal", false, [s, At(area, s.X, area.MaxY), At(area, g.X, area.MaxY), g]),
+            new("up to the top, then across and let go", false, [s, At(area, s.X, area.MaxY), At(area, g.X, area.MaxY)]),
+            new("along the bottom, then up to the goal", false, [s, At(area, s.X, area.MinY), At(area, g.X, area.MinY), g]),
+            new("across the top to the goal", false, [s, At(area, (s.X + g.X) * 0.5f, area.MaxY), g]),
+        };
+        foreach (var (dx, how) in new[] { (0f, "above"), (-AsideOfGoal, "left of"), (AsideOfGoal, "right of") })
+        {
+            list.Add(new($"dive from the top {how} the goal", false, [s, At(area, g.X + dx, area.MaxY), g]));
+            list.Add(new($"drop from the pulley's height {how} the goal", false, [s, At(area, g.X + dx, s.Y)]));
+        }
+        // Where the view's edge or the layout folds two shapes into one line, it is drawn once, under its first name.
+        return list.DistinctBy(Key).ToList();
+    }
+
+    private static string Key(Stroke s) => string.Join(' ', s.Controls
+        .Where((p, i) => i == 0 || Vector3.Distance(p, s.Controls[i - 1]) > 0.05f)
+        .Select(p => FormattableString.Invariant($"{MathF.Round(p.X, 1)},{MathF.Round(p.Y, 1)}")));
+
     private static Vector3 At(SearchArea area, float x, float y) => area.Clamp(new Vector2(x, y));
 
     // A point on the way from the pulley to the goal, the aim turned by the given angle (radians).

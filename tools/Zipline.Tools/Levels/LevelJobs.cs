@@ -22,8 +22,18 @@ public static class LevelJobs
     public const int DefaultSolveTries = 400;
     public const int DefaultDifficultyTries = 240;
 
+    /// <summary>From level 13 on, no two layouts may be more alike than this.</summary>
+    public const double MaxLikeness = 0.5;
+
+    /// <summary>
+    /// Layouts still waiting for their re-authoring as puzzles: they are held to the earlier rules (the simplest strokes
+    /// replayed step by step, a ceiling on the share of the family that wins) while their hand-pace, family and
+    /// likeness figures are reported beside them. The list only shrinks.
+    /// </summary>
+    public static readonly IReadOnlySet<int> AwaitingReauthoring = new HashSet<int>(Enumerable.Range(13, 88));
+
     /// <summary>Verifies a layout of <paramref name="folder"/> (the layouts' folder when null).</summary>
-    public static LevelResult Verify(int level, string? folder = null)
+    public static LevelResult Verify(int level, string? folder = null, LikenessTable? likeness = null)
     {
         LevelLab lab;
         try { lab = LevelLab.Open(level, folder); }
@@ -42,14 +52,41 @@ public static class LevelJobs
                 return new LevelResult(level, played.Outcome.ToString(), played.GameSeconds, played.LinePoints, false,
                     $"recorded solution {i + 1} ends in {played.Outcome} instead of Win");
         }
-        var family = HumanStrokes.For(lab).Select(s => (Stroke: s, Won: Winning(lab, s))).ToList();
-        var winners = family.Where(f => f.Won is not null).Select(f => f.Won!).ToList();
-        var simpleWins = winners.Count(w => w.Simple);
+        var hand = HandRules.Measure(lab, lab.Solutions[0]);
+        var broad = HumanStrokes.Broad(lab);
+        var (winner, wins) = HandRules.Family(lab, broad);
+        var likest = level >= FirstCombinedLevel ? (likeness ?? LikenessTable.Of(folder)).Likest(level, FirstCombinedLevel) : null;
         var result = new LevelResult(level, first.Outcome.ToString(), first.GameSeconds, first.LinePoints, true,
-            FamilyWins: winners.Count, FamilySize: family.Count, SimpleWins: simpleWins);
-        if (FamilyProblem(level, winners, family.Count) is { } problem) return result with { Passed = false, Problem = problem };
-        return result;
+            FamilyWins: wins, FamilySize: broad.Count) { Hand = hand, Likest = likest };
+
+        if (AwaitingReauthoring.Contains(level))
+        {
+            var family = HumanStrokes.For(lab);
+            var winners = family.Select(s => Winning(lab, s)).OfType<Stroke>().ToList();
+            result = result with { OldRules = true, SimpleWins = winners.Count(w => w.Simple) };
+            return FamilyProblem(level, winners, family.Count) is { } old ? result with { Passed = false, Problem = old } : result;
+        }
+        var problem = HandRules.Problem(hand) ?? BroadProblem(level, winner) ?? LikenessProblem(likest);
+        return problem is null ? result : result with { Passed = false, Problem = problem };
     }
+
+    /// <summary>
+    /// Why the family drawn by hand finds the layout too easy, or null: from level 4 the straight stroke may not win
+    /// at once, from level 13 no stroke of the family at any wait.
+    /// </summary>
+    public static string? BroadProblem(int level, Stroke? winner)
+    {
+        if (winner is null) return null;
+        if (level >= FirstNonTrivialLevel && winner.Name == HumanStrokes.Straight)
+            return "a straight line from the pulley to the goal wins: the puzzle is trivial";
+        if (level < FirstCombinedLevel) return null;
+        return $"the plain stroke \"{winner.Name}\" wins drawn by hand: from level {FirstCombinedLevel} on, none may";
+    }
+
+    public static string? LikenessProblem((int Level, double Score)? likest) =>
+        likest is { } l && l.Score > MaxLikeness
+            ? string.Create(CultureInfo.InvariantCulture, $"the layout is {l.Score:0.00} alike with level {l.Level}; from level {FirstCombinedLevel} on, at most {MaxLikeness:0.0}")
+            : null;
 
     /// <summary>
     /// The stroke as it wins, or null. From level 13 on, one of the simplest is also drawn after the level has stood

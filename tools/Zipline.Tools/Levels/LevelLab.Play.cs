@@ -15,6 +15,9 @@ public sealed partial class LevelLab
     /// <summary>Game seconds granted after the ride for the fall, the swing and the one-second wait of the outcome.</summary>
     private const double AfterRideSeconds = 6;
 
+    /// <summary>Frames of a drawn line: the window runs at 60 frames a second while physics steps at 50.</summary>
+    public const double HandFrameSeconds = 1.0 / 60.0;
+
     private ResourceRegistry? _registry;
 
     /// <summary>
@@ -26,20 +29,89 @@ public sealed partial class LevelLab
     /// </summary>
     public PlayResult Play(IReadOnlyList<Vector3> drag, double wait = 0)
     {
+        using var host = Start(wait);
+        var points = drag.Select(p => new Vector2(p.X, p.Y)).ToList();
+        var r = SolutionReplay.Play(host, points, RideLimit(drag));
+        return Outcome(r.Won, r.Lost, r.Seconds, r.LinePoints, r.Line);
+    }
+
+    /// <summary>
+    /// Draws the line through <paramref name="path"/> (world points, the first on the pulley) as a hand does in the
+    /// window at 540 x 960 and 60 frames a second: pressed, moved along at <paramref name="pixelsPerSecond"/> window
+    /// pixels per second with a short rest after the press and before the release (<see cref="HandDrag"/>), after
+    /// the level has stood <paramref name="wait"/> game seconds.
+    /// </summary>
+    public PlayResult PlayByHand(IReadOnlyList<Vector3> path, float pixelsPerSecond, double wait = 0)
+    {
+        using var host = Start(wait, HandFrameSeconds);
+        var game = GameSession.Instance ?? throw new InvalidOperationException($"{FileName}: no level is running");
+        SolutionReplay.EnsureInput(host.World);
+        var screen = SolutionReplay.ToScreen(game, path.Select(p => new Vector2(p.X, p.Y)).ToList());
+        var hand = new HandDrag(screen, pixelsPerSecond, HandFrameSeconds);
+        var start = host.World.Clock.Time;
+        host.BeforeFrame += hand.BeforeFrame;
+        var frames = HandDrag.Frames(HandDrag.Length(screen), pixelsPerSecond, HandFrameSeconds);
+        for (var i = 0; i < frames && !hand.Released; i++) host.Step(HandFrameSeconds);
+        host.BeforeFrame -= hand.BeforeFrame;
+
+        var line = game.SceneObject.GetComponentInChildren<LineDrawer>()?.Points.ToArray() ?? [];
+        var hopeless = new Hopeless(game, this);
+        host.RunUntil(() => GameSession.Instance is not { GameState: GameSession.State.Runing or GameSession.State.WaitWin or GameSession.State.WaitLose or GameSession.State.Ready }
+                || hopeless.Now(),
+            Math.Min(RideLimit(line), SolutionReplay.MaxTimeLimit), HandFrameSeconds);
+        var state = GameSession.Instance?.GameState ?? GameSession.State.None;
+        return Outcome(state == GameSession.State.Win, state == GameSession.State.Lose, host.World.Clock.Time - start, line.Length, line);
+    }
+
+    // A fresh headless world with this layout created and stood for the wait.
+    private HeadlessHost Start(double wait, double frame = 0)
+    {
         Log.ToConsole = false;
-        using var host = new HeadlessHost(Resources());
+        var host = new HeadlessHost(Resources());
         DeviceServices.InternetReachable = () => true;
         User.Instance.Data.level = Level;
         _ = GameSession.CreateGame(Level) ?? throw new InvalidOperationException($"{FileName}: the level could not be created");
-        host.Step(SolutionReplay.FrameSeconds);
-        if (wait > 0) host.RunUntil(() => false, wait, SolutionReplay.FrameSeconds);
-
-        var points = drag.Select(p => new Vector2(p.X, p.Y)).ToList();
-        var limit = DragPath.Length(drag) / MathF.Max(File.Pulley.Speed, 0.01f) + AfterRideSeconds;
-        var r = SolutionReplay.Play(host, points, limit);
-        var outcome = r.Won ? PlayOutcome.Win : r.Lost ? PlayOutcome.Lose : PlayOutcome.Timeout;
-        return new PlayResult(outcome, r.Seconds, r.LinePoints) { Line = r.Line };
+        var step = frame > 0 ? frame : SolutionReplay.FrameSeconds;
+        host.Step(step);
+        if (wait > 0) host.RunUntil(() => false, wait, step);
+        return host;
     }
+
+    /// <summary>
+    /// A play that can no longer be won, so it need not run to its time limit: the rider has let go and fallen below
+    /// everything in the level, or lies still while no goal moves that could come to it.
+    /// </summary>
+    private sealed class Hopeless(GameSession game, LevelLab lab)
+    {
+        private const float StillSpeed = 0.05f;
+        private const int StillFrames = 30;
+        private readonly Pulley? _pulley = game.SceneObject.GetComponentInChildren<Pulley>();
+        private readonly Zipline.Engine.Physics.Rigidbody? _rider = game.SceneObject.GetComponentInChildren<Charactor>()?.AnchorRig;
+        private int _still;
+
+        public bool Now()
+        {
+            if (_pulley is not { isStop: true } || _rider is null || game.GameState != GameSession.State.Runing) return false;
+            if (_rider.Position.Y < lab.Floor) return true;
+            _still = _rider.Velocity.Length() < StillSpeed && !lab.GoalMoves ? _still + 1 : 0;
+            return _still >= StillFrames;
+        }
+    }
+
+    private float? _floor;
+
+    /// <summary>A height below every object of the layout, where they are placed and where they move to, and below the view.</summary>
+    private float Floor => _floor ??= File.Objects
+        .SelectMany(o => new[] { o.Position.Y, o.Tween is { Mode: Zipline.Game.Framework.Tween.Mode.Position } t ? t.To.Y : o.Position.Y }
+            .Select(y => y - Likeness.Reach - Math.Max(Likeness.ExtentOf(o).X, Likeness.ExtentOf(o).Y)))
+        .Append(Area.MinY - 1f).Min();
+
+    private bool GoalMoves => File.Objects.Any(o => o.Kind is Zipline.Game.Level.Layout.ObjectKind.Goal or Zipline.Game.Level.Layout.ObjectKind.Woman && o.Tween is not null);
+
+    private double RideLimit(IReadOnlyList<Vector3> line) => DragPath.Length(line) / MathF.Max(File.Pulley.Speed, 0.01f) + AfterRideSeconds;
+
+    private static PlayResult Outcome(bool won, bool lost, double seconds, int points, IReadOnlyList<Vector3> line) =>
+        new(won ? PlayOutcome.Win : lost ? PlayOutcome.Lose : PlayOutcome.Timeout, seconds, points) { Line = line };
 
     /// <summary>
     /// A line worth recording: it wins, and every drag sample became a line point, so the line was neither cut by a

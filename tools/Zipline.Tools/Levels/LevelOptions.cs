@@ -15,6 +15,9 @@ public sealed class LevelOptions
     public string? Screenshot { get; set; }
     public bool Quiet { get; set; }
 
+    /// <summary>verify: print the figures as rows of the level plan's table instead of report lines.</summary>
+    public bool Plan { get; set; }
+
     /// <summary>Waypoints of a line to try first, from "x,y x,y ..." (authoring a layout the random search misses).</summary>
     public List<System.Numerics.Vector2> Via { get; } = new();
 
@@ -34,6 +37,7 @@ public sealed class LevelOptions
                 case "--seed": o.Seed = Int(a, Next(args, ref i)); break;
                 case "--write": o.Write = true; break;
                 case "--quiet": o.Quiet = true; break;
+                case "--plan": o.Plan = true; break;
                 case "--screenshot": o.Screenshot = Next(args, ref i); break;
                 case "--via": o.Via.AddRange(Points(a, Next(args, ref i))); break;
                 default:

@@ -18,12 +18,18 @@ public static class LevelsCommand
     }
 
     /// <summary>Verifies the layouts on up to <paramref name="jobs"/> threads, one world per play.</summary>
-    public static IReadOnlyList<LevelResult> VerifyAll(IReadOnlyList<int> levels, int jobs, Action<LevelResult> onResult) =>
-        WorkerPool.Run(n => LevelJobs.Verify(n), levels, jobs, onResult);
+    public static IReadOnlyList<LevelResult> VerifyAll(IReadOnlyList<int> levels, int jobs, Action<LevelResult> onResult)
+    {
+        var likeness = LikenessTable.Of(null);
+        return WorkerPool.Run(n => LevelJobs.Verify(n, null, likeness), levels, jobs, onResult);
+    }
 
     private static int Verify(LevelOptions o, TextWriter output, TextWriter errors)
     {
-        var results = VerifyAll(o.LevelsOrAll(), o.Jobs, r => output.WriteLine(r.Format()));
+        if (o.Plan) output.WriteLine("| # | hand pace | timing window | plain strokes | likest |\n|---|---|---|---|---|");
+        var results = VerifyAll(o.LevelsOrAll(), o.Jobs, r => output.WriteLine(o.Plan ? $"| {r.Level} | {r.PlanCells()} |" : r.Format()));
+        if (o.Plan)
+            foreach (var r in results.Where(r => !r.Passed)) errors.WriteLine(r.Format());
         var failed = results.Count(r => !r.Passed);
         output.WriteLine($"{results.Count - failed} passed, {failed} failed");
         return failed == 0 ? 0 : 1;

@@ -94,9 +94,11 @@ public static class SolutionReplay
         return Play(host, file.Solutions[solution].Points, timeLimit);
     }
 
-    // The in-level screen's play area is where presses land in the game; a world without one (no screens
-    // registered) gets a full-window play area of its own, so the press still goes through the pointer events.
-    private static void EnsureInput(World world)
+    /// <summary>
+    /// The in-level screen's play area is where presses land in the game; a world without one (no screens
+    /// registered) gets a full-window play area of its own, so the press still goes through the pointer events.
+    /// </summary>
+    public static void EnsureInput(World world)
     {
         if (world.FindObjectOfType<GamingInput>() is not null) return;
         var canvas = Canvas.Create(InputObjectName, InputSortOrder);
