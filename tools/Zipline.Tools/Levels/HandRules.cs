@@ -40,14 +40,21 @@ public static class HandRules
     public static HandFigures Measure(LevelLab lab, IReadOnlyList<Vector3> line)
     {
         ArgumentNullException.ThrowIfNull(lab);
+        // The ordinary speed's plays are scan steps too, and played once.
+        var scanned = new Dictionary<int, bool>();
+        bool Scan(int i)
+        {
+            if (!scanned.TryGetValue(i, out var won)) scanned[i] = won = lab.PlayByHand(line, OrdinarySpeed, i * ScanStep).Outcome == PlayOutcome.Win;
+            return won;
+        }
         var wins = 0;
         foreach (var speed in Speeds)
             foreach (var wait in Waits)
-                if (lab.PlayByHand(line, speed, wait).Outcome == PlayOutcome.Win) wins++;
+                if (speed == OrdinarySpeed ? Scan((int)Math.Round(wait / ScanStep)) : lab.PlayByHand(line, speed, wait).Outcome == PlayOutcome.Win) wins++;
         var cases = Speeds.Count * Waits.Count;
         var moves = lab.File.Objects.Any(o => o.Tween is not null);
         if (wins == cases && !moves) return new HandFigures(wins, cases, null);
-        return new HandFigures(wins, cases, Window(i => lab.PlayByHand(line, OrdinarySpeed, i * ScanStep).Outcome == PlayOutcome.Win));
+        return new HandFigures(wins, cases, Window(Scan));
     }
 
     /// <summary>

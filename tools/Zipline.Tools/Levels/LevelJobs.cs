@@ -32,8 +32,12 @@ public static class LevelJobs
     /// </summary>
     public static readonly IReadOnlySet<int> AwaitingReauthoring = new HashSet<int>(Enumerable.Range(13, 88));
 
-    /// <summary>Verifies a layout of <paramref name="folder"/> (the layouts' folder when null).</summary>
-    public static LevelResult Verify(int level, string? folder = null, LikenessTable? likeness = null)
+    /// <summary>
+    /// Verifies a layout of <paramref name="folder"/> (the layouts' folder when null), compared for likeness with the
+    /// layouts of <paramref name="likeness"/> (those of the folder when null); <paramref name="awaiting"/> names the
+    /// layouts held to the earlier rules (<see cref="AwaitingReauthoring"/> when null).
+    /// </summary>
+    public static LevelResult Verify(int level, string? folder = null, LikenessTable? likeness = null, IReadOnlySet<int>? awaiting = null)
     {
         LevelLab lab;
         try { lab = LevelLab.Open(level, folder); }
@@ -59,15 +63,15 @@ public static class LevelJobs
         var result = new LevelResult(level, first.Outcome.ToString(), first.GameSeconds, first.LinePoints, true,
             FamilyWins: wins, FamilySize: broad.Count) { Hand = hand, Likest = likest };
 
-        if (AwaitingReauthoring.Contains(level))
+        if ((awaiting ?? AwaitingReauthoring).Contains(level))
         {
             var family = HumanStrokes.For(lab);
             var winners = family.Select(s => Winning(lab, s)).OfType<Stroke>().ToList();
             result = result with { OldRules = true, SimpleWins = winners.Count(w => w.Simple) };
             return FamilyProblem(level, winners, family.Count) is { } old ? result with { Passed = false, Problem = old } : result;
         }
-        var problem = HandRules.Problem(hand) ?? BroadProblem(level, winner) ?? LikenessProblem(likest);
-        return problem is null ? result : result with { Passed = false, Problem = problem };
+        var problems = new[] { HandRules.Problem(hand), BroadProblem(level, winner), LikenessProblem(likest) }.OfType<string>().ToList();
+        return problems.Count == 0 ? result : result with { Passed = false, Problem = string.Join("; ", problems) };
     }
 
     /// <summary>

@@ -56,11 +56,12 @@ public sealed partial class LevelLab
 
         var line = game.SceneObject.GetComponentInChildren<LineDrawer>()?.Points.ToArray() ?? [];
         var hopeless = new Hopeless(game, this);
-        host.RunUntil(() => GameSession.Instance is not { GameState: GameSession.State.Runing or GameSession.State.WaitWin or GameSession.State.WaitLose or GameSession.State.Ready }
-                || hopeless.Now(),
+        // The outcome is settled once the session starts its one-second wait: only a running level can be won or lost.
+        host.RunUntil(() => GameSession.Instance is not { GameState: GameSession.State.Runing or GameSession.State.Ready } || hopeless.Now(),
             Math.Min(RideLimit(line), SolutionReplay.MaxTimeLimit), HandFrameSeconds);
         var state = GameSession.Instance?.GameState ?? GameSession.State.None;
-        return Outcome(state == GameSession.State.Win, state == GameSession.State.Lose, host.World.Clock.Time - start, line.Length, line);
+        return Outcome(state is GameSession.State.Win or GameSession.State.WaitWin, state is GameSession.State.Lose or GameSession.State.WaitLose,
+            host.World.Clock.Time - start, line.Length, line);
     }
 
     // A fresh headless world with this layout created and stood for the wait.
