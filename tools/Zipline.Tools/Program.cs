@@ -4,6 +4,7 @@ using Zipline.Tools.Levels;
 const string Usage = """
 usage: Zipline.Tools levels <command> [options]
        Zipline.Tools hippos show [CODE...] [--screenshot FILE]
+       Zipline.Tools economy simulate [--days N] [--levels-per-day N] [--settings FILE] [--bot-win-seconds N]
 
   levels verify [N...] [-j JOBS]         replay each layout's recorded solution (all layouts when no N is given);
                                           prints one line per layout and "N passed, N failed"
@@ -18,6 +19,10 @@ usage: Zipline.Tools levels <command> [options]
   hippos show [CODE...]                  open a window with hippos stacked from avatar codes (26 hex digits each;
                                           a sample set when none are given)
 
+  economy simulate                       play the server's economy rules for a casual, a daily and a heavy player
+                                          and a bot on a simulated clock (defaults: 30 days, 20 levels a day, the
+                                          bot wins a level every 10 s); --settings takes a server settings file
+
 """;
 
 if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
@@ -25,7 +30,7 @@ if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
     Console.Out.Write(Usage);
     return args.Length == 0 ? 2 : 0;
 }
-if (args[0] is not ("levels" or "hippos"))
+if (args[0] is not ("levels" or "hippos" or "economy"))
 {
     Console.Error.WriteLine($"unknown command '{args[0]}'");
     Console.Error.Write(Usage);
@@ -33,9 +38,12 @@ if (args[0] is not ("levels" or "hippos"))
 }
 try
 {
-    return args[0] == "hippos"
-        ? Zipline.Tools.Hippos.HipposCommand.Run(args[1..], Console.Out)
-        : LevelsCommand.Run(args[1..], Console.Out, Console.Error);
+    return args[0] switch
+    {
+        "hippos" => Zipline.Tools.Hippos.HipposCommand.Run(args[1..], Console.Out),
+        "economy" => Zipline.Tools.Economy.EconomyCommand.Run(args[1..], Console.Out),
+        _ => LevelsCommand.Run(args[1..], Console.Out, Console.Error),
+    };
 }
 catch (UsageException e)
 {

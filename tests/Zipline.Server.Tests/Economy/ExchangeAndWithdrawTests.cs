@@ -1,3 +1,4 @@
+using static Zipline.Server.Tests.Support.DefaultRules;
 using Zipline.Server.Tests.Support;
 
 namespace Zipline.Server.Tests.Economy;
@@ -48,9 +49,9 @@ public sealed class ExchangeAndWithdrawTests
         var player = await rig.NewPlayerAsync();
         await rig.Server.GrantAsync(player.Address, "USDC", "10");
         var fee = (await rig.GetAsync("withdraw:queryFee", player.Token, ("asset", "USDC"), ("amount", "5"))).Ok();
-        Assert.Equal("0.1", fee.GetProperty("amount").GetString());
+        Assert.Equal(Defaults.WithdrawFee, fee.GetProperty("amount").GetString());
 
-        (await rig.PostAsync("withdraw:apply", player.Token, ("asset", "USDC"), ("amount", "0.1"))).Refused("SD091");
+        (await rig.PostAsync("withdraw:apply", player.Token, ("asset", "USDC"), ("amount", Defaults.WithdrawFee))).Refused("SD091");
         (await rig.PostAsync("withdraw:apply", player.Token, ("asset", "USDC"), ("amount", "10.000001"))).Refused("SD051");
         (await rig.PostAsync("withdraw:apply", player.Token, ("asset", "RUX"), ("amount", "5"))).Refused("SD090");
         var applied = (await rig.PostAsync("withdraw:apply", player.Token, ("asset", "USDC"), ("amount", "5"))).Ok();
@@ -58,8 +59,9 @@ public sealed class ExchangeAndWithdrawTests
 
         Assert.Equal("5", await rig.BalanceAsync(player, "USDC"));
         var wallet = (await rig.GetAsync("wallet:balance", player.Token)).Ok().EnumerateArray().Single(a => a.GetProperty("asset").GetString() == "USDC");
-        Assert.Equal("4.9", wallet.GetProperty("balance").GetString());
-        Assert.Equal("4.9", wallet.GetProperty("toUsd").GetString());
+        var credited = Usdc(5 - Usdc(Defaults.WithdrawFee));
+        Assert.Equal(credited, wallet.GetProperty("balance").GetString());
+        Assert.Equal(credited, wallet.GetProperty("toUsd").GetString());
 
         async Task<(long Status, long Unread)> RecordAsync()
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using static Zipline.Server.Tests.Support.DefaultRules;
 using Zipline.Server.Tests.Support;
 
 namespace Zipline.Server.Tests.Economy;
@@ -37,7 +38,7 @@ public sealed class HippoAndEarningsTests
         var player = await rig.NewPlayerAsync();
 
         var first = (await rig.PostAsync("game:earnedCalculation", player.Token)).Ok().GetInt64();
-        Assert.InRange(first, 5, 15);
+        Assert.InRange(first, Defaults.StartingHippo.EfficiencyMin, Defaults.StartingHippo.EfficiencyMax);
         var tooSoon = await rig.PostAsync("game:earnedCalculation", player.Token);
         tooSoon.Refused("SD073");
         // A refusal keeps the integer shape the client reads.
@@ -72,7 +73,7 @@ public sealed class HippoAndEarningsTests
         var potion = FindProduct(await rig.GetAsync("product:list", player.Token), "Potion Of Health");
         (await rig.GetAsync("product:buy", player.Token, ("productId", potion))).Ok();
         (await rig.PostAsync("game:earnedCalculation", player.Token)).Ok();
-        Assert.Equal("4", await rig.BalanceAsync(player, "USDC"));
+        Assert.Equal(Usdc(5 - Usdc(Defaults.HealthPotionPrice)), await rig.BalanceAsync(player, "USDC"));
     }
 
     [Fact]

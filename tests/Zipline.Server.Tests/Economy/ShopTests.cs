@@ -1,3 +1,4 @@
+using static Zipline.Server.Tests.Support.DefaultRules;
 using Zipline.Server.Tests.Support;
 
 namespace Zipline.Server.Tests.Economy;
@@ -13,7 +14,7 @@ public sealed class ShopTests
         Assert.Contains(products, p => p.GetProperty("productName").GetString() == "Potion Of Stamina");
         Assert.Contains(products, p => p.GetProperty("productName").GetString() == "Potion Of Health");
         var offer = Assert.Single(products, p => p.GetProperty("category").GetInt64() == 2);
-        Assert.Equal("9.99", offer.GetProperty("price").GetString());
+        Assert.Equal(Defaults.AdvancedHippoPrice, offer.GetProperty("price").GetString());
         Assert.Equal(2, offer.GetProperty("properties").GetProperty("efficiency").GetArrayLength());
     }
 
@@ -30,7 +31,7 @@ public sealed class ShopTests
         var order = (await rig.GetAsync("product:buy", player.Token, ("productId", potion))).Ok();
         var repeat = (await rig.GetAsync("product:buy", player.Token, ("productId", potion))).Ok();
         Assert.Equal(order.GetProperty("orderId").GetString(), repeat.GetProperty("orderId").GetString());
-        Assert.Equal("1.5", await rig.BalanceAsync(player, "USDC"));
+        Assert.Equal(Usdc(2 - Usdc(Defaults.StaminaPotionPrice)), await rig.BalanceAsync(player, "USDC"));
         Assert.Equal(10, (await rig.GetAsync("game:stamina", player.Token)).Ok().GetInt64());
 
         rig.Clock.Advance(TimeSpan.FromSeconds(10));
@@ -53,7 +54,7 @@ public sealed class ShopTests
 
         var hippos = (await rig.GetAsync("nfts:myHippos", player.Token)).Ok().EnumerateArray().ToList();
         Assert.Equal([0L, 1L], hippos.Select(h => h.GetProperty("type").GetInt64()).Order());
-        Assert.Equal("20.01", await rig.BalanceAsync(player, "USDC"));
+        Assert.Equal(Usdc(30 - Usdc(Defaults.AdvancedHippoPrice)), await rig.BalanceAsync(player, "USDC"));
     }
 
     [Fact]

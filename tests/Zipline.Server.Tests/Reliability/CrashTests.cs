@@ -11,7 +11,7 @@ namespace Zipline.Server.Tests.Reliability;
 public sealed class CrashTests
 {
     private const int Streams = 6;
-    private const long MostOneLevelPays = 15;
+    private static readonly long MostOneLevelPays = new Zipline.Server.Economy.EconomyRules().StartingHippo.EfficiencyMax;
 
     [Theory]
     [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
