@@ -67,7 +67,8 @@ public sealed partial class ServerEndToEndTests : IAsyncLifetime
         var listed = Call<Withdraw.WithdrawUserRecordsResult>(done => Withdraw.Instance.Withdraw_UserRecords([applied.withdrawId!], done)).data;
         Assert.Equal("2", Assert.Single(listed.list!).amount);
         var wallet = Call<Wallet.WalletBlanceResult>(done => Wallet.Instance.Wallet_Balance(done)).data.Single(a => a.asset == "USDC");
-        Assert.Equal("1.9", wallet.balance);
+        var fee = decimal.Parse(new Zipline.Server.Economy.EconomyRules().WithdrawFee, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal((2 - fee).ToString(System.Globalization.CultureInfo.InvariantCulture), wallet.balance);
 
         Call<ApiUser.SendVerifyCodeResult>(done => ApiUser.Instance.User_SendVerifyCode("player@example.com", ApiUser.BindEmailCodeType, done));
         var code = SixDigits().Match(_server.ReadOutbox()[^1].Body).Value;

@@ -133,14 +133,16 @@ public sealed partial class AccountRoadTests : IAsyncLifetime
         var confirm = Find<NFT_TransferConfirm>();
         Assert.Equal("1.5 USDC", confirm.TransferText!.Text);
         StepUntil(() => !confirm.Locked, "the fee");
-        Assert.Equal("0.1 USDC", confirm.FeeText!.Text);
+        var fee = new Zipline.Server.Economy.EconomyRules().WithdrawFee;
+        Assert.Equal(fee + " USDC", confirm.FeeText!.Text);
         confirm.ConfirmBtn!.OnClick.Invoke();
         StepUntil(() => confirm.IsDestroyed, "the withdrawal");
         transfer.CloseBtn!.OnClick.Invoke();
 
         balance.WalletBtn!.OnClick.Invoke();
         balance.Show();
-        StepUntil(() => balance.BlanceText!.Text == "1.4", "the wallet total after the transfer");
+        var credited = (1.5m - decimal.Parse(fee, System.Globalization.CultureInfo.InvariantCulture)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        StepUntil(() => balance.BlanceText!.Text == credited, "the wallet total after the transfer");
 
         // Bind an e-mail address with the code the server mailed.
         var user = UIRoot.Instance.OpenUI<NFT_User>(NFT_User.ResourcePath)!;
