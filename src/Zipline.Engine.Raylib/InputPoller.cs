@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 
 namespace Zipline.Engine.Raylib;
 
-/// <summary>Copies raylib's mouse, keyboard and typed characters into the world's input at the start of a frame.</summary>
+/// <summary>Copies the pointer (see <see cref="PointerEdges"/>), keyboard and typed characters into the world's input at the start of a frame.</summary>
 internal sealed class InputPoller : IDisposable
 {
     private readonly PointerEdges _edges = new();
@@ -34,19 +34,19 @@ internal sealed class InputPoller : IDisposable
 
     public void Poll(PointerInput input)
     {
-        var mouse = GetMousePosition();
         if (_tap is not null)
         {
+            // The tap owns the pointer: raylib's own view of it is stale while the tap reads the events.
             _events.Clear();
             _tap.Drain(_events);
-            _edges.FromEvents(_events, mouse, IsCursorOnScreen(), input);
+            _edges.FromEvents(_events, input);
         }
         else
         {
-            _edges.FromPoll(IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), mouse, input);
+            _edges.FromPoll(IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), GetMousePosition(), input);
+            var wheel = GetMouseWheelMove();
+            if (wheel != 0) input.Scroll(wheel);
         }
-        var wheel = GetMouseWheelMove();
-        if (wheel != 0) input.Scroll(wheel);
 
         foreach (var (key, native) in KeyMap)
         {

@@ -26,7 +26,7 @@ public static class CommandLine
         "  --play-level N         the level to replay headless; prints the outcome",
         "  --demo                 the game plays itself, level after level, with the recorded solutions; it keeps",
         "                         its progress in a throw-away directory unless --data-dir is given",
-        "  --print-geometry       log the window pixels of buttons and of the level's recorded drag",
+        "  --print-geometry       log the window pixels of buttons, of the level's recorded drag and of each drawn line",
         "  --api-root URL         play-to-earn against that server (https unless on this machine) instead of the built-in one",
         "  --show-screen PATH     open one screen template (e.g. UI/SkinUI) over the game once the level is up",
         "Keys: F11 or Alt+Enter fullscreen, F12 screenshot, F3 statistics, F9 the VPN demonstration screen (with",

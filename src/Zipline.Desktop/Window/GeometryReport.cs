@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Resources;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
@@ -19,7 +20,8 @@ namespace Zipline.Desktop.Window;
 /// window pixels of the current level's recorded winning drag, projected through the level camera.
 /// Lines: "geometry screen NAME" and "geometry screen gone NAME" as screens come and go, "geometry button PATH X Y",
 /// "geometry input PATH X Y" (text fields), "geometry focus PATH" (the field the keyboard types into) and
-/// "geometry drag level N: X,Y X,Y ...".
+/// "geometry drag level N: X,Y X,Y ..." with "geometry pulley level N: X,Y" once per level, and on every release of the play area "geometry line N: X,Y X,Y ..." with
+/// the points the line drawer kept (the first on the pulley), rounded to whole window pixels.
 /// </summary>
 public sealed class GeometryReport
 {
@@ -27,6 +29,8 @@ public sealed class GeometryReport
     public const string InputPrefix = "geometry input ";
     public const string FocusPrefix = "geometry focus ";
     public const string DragPrefix = "geometry drag level ";
+    public const string LinePrefix = "geometry line ";
+    public const string PulleyPrefix = "geometry pulley level ";
     public const string ScreenPrefix = "geometry screen ";
     public const string ScreenGonePrefix = "geometry screen gone ";
     public const string AdFinishedLog = "geometry ad countdown finished";
@@ -40,10 +44,16 @@ public sealed class GeometryReport
     private object? _finishedAd;
     private object? _focused;
     private int _frame;
+    private World? _listening;
 
     public void Tick(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (!ReferenceEquals(_listening, world))
+        {
+            _listening = world;
+            GameEvent<GEvent>.Add(GEvent.GamingInputUp, _ => ReportLine());
+        }
         if (++_frame % ScanEveryFrames != 0) return;
         ReportScreens();
         ReportButtons(world);
@@ -110,8 +120,11 @@ public sealed class GeometryReport
     private void ReportDrag()
     {
         var game = LevelGame.Instance;
-        if (game is null || ReferenceEquals(game, _dragLoggedFor) || game.GameState != LevelGame.State.Ready) return;
+        // A restart or the next level goes from the menu to play within one frame: a level is reported in either.
+        if (game is null || ReferenceEquals(game, _dragLoggedFor) || game.GameState is not (LevelGame.State.Ready or LevelGame.State.Runing)) return;
         _dragLoggedFor = game;
+        if (game.MainCamera is { } camera && game.SceneObject.GetComponentInChildren<Pulley>() is { } pulley)
+            Log.Info(PulleyPrefix + User.Instance.Data.level.ToString(CultureInfo.InvariantCulture) + ":" + Pixels(camera, pulley.Transform.Position));
         var layout = LayoutNumber(game);
         if (layout is null) return;
         LevelFile file;
@@ -129,6 +142,24 @@ public sealed class GeometryReport
         var sb = new StringBuilder(DragPrefix).Append(User.Instance.Data.level.ToString(CultureInfo.InvariantCulture)).Append(':');
         foreach (var p in pixels) sb.Append(CultureInfo.InvariantCulture, $" {p.X:0.0},{p.Y:0.0}");
         Log.Info(sb.ToString());
+    }
+
+    private static void ReportLine()
+    {
+        var game = LevelGame.Instance;
+        var camera = game?.MainCamera;
+        if (game is null || camera is null) return;
+        var points = game.SceneObject.GetComponentInChildren<LineDrawer>()?.Points ?? [];
+        var sb = new StringBuilder(LinePrefix).Append(User.Instance.Data.level.ToString(CultureInfo.InvariantCulture)).Append(':');
+        foreach (var p in points) sb.Append(Pixels(camera, p));
+        Log.Info(sb.ToString());
+    }
+
+    // " X,Y" in whole window pixels
+    private static string Pixels(Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        return string.Create(CultureInfo.InvariantCulture, $" {(int)MathF.Round(s.X)},{(int)MathF.Round(s.Y)}");
     }
 
     // Level objects are named after their layout file ("Level_3"), which is what the recorded drag belongs to.

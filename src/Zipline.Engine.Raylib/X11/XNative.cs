@@ -9,11 +9,11 @@ internal static unsafe partial class XNative
     public const string XiLibrary = "libXi.so.6";
 
     public const int GenericEvent = 35;
+    public const int XiButtonPress = 4;
+    public const int XiButtonRelease = 5;
     public const int XiMotion = 6;
     public const int XiEnter = 7;
     public const int XiLeave = 8;
-    public const int XiRawButtonPress = 15;
-    public const int XiRawButtonRelease = 16;
     public const int XiAllMasterDevices = 1;
     public const int Success = 0;
     public const nuint CardinalAtom = 6;
@@ -21,7 +21,7 @@ internal static unsafe partial class XNative
     /// <summary>Bytes of an XEvent, the union every event is read into.</summary>
     public const int EventSize = 192;
 
-    // Offsets into the 64-bit layouts of XGenericEventCookie, XIRawEvent and XIDeviceEvent.
+    // Offsets into the 64-bit layouts of XGenericEventCookie and XIDeviceEvent (XIEnterEvent has the same ones).
     public const int CookieExtensionOffset = 32;
     public const int CookieEvtypeOffset = 36;
     public const int CookieDataOffset = 48;

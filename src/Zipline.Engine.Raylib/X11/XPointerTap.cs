@@ -6,13 +6,18 @@ using static Zipline.Engine.Raylib.X11.XNative;
 namespace Zipline.Engine.Raylib.X11;
 
 /// <summary>
-/// The left button and the pointer as the X server reported them, event by event, on a connection of its own. raylib
-/// keeps only the button's state at each poll, so a press and a release that both arrive between two polls (a touchpad
-/// tap, a quick click on a slow frame) never show there; the server's raw button events always do.
+/// The pointer as the X server reported it, event by event and in order, on a connection of its own: every move,
+/// every left-button edge and every wheel notch over the game's window, each with the position it happened at.
+/// raylib keeps only the state at each poll, so a press and a release that both arrive between two polls (a touchpad
+/// tap, a quick click on a slow frame) never show there. Asking for the button events on the window also makes this
+/// connection the owner of the grab a press starts, so the moves of a drag come here too: one ordered stream for
+/// the whole pointer, and raylib's own view of it is not used while the tap is open.
 /// </summary>
 internal sealed unsafe class XPointerTap : IDisposable
 {
     private const int LeftButton = 1;
+    private const int WheelUp = 4;
+    private const int WheelDown = 5;
     private const int MaskBytes = 4;
     private const int XiMajor = 2;
     private const int XiMinor = 2;
@@ -40,12 +45,14 @@ internal sealed unsafe class XPointerTap : IDisposable
                 _ = CloseDisplay(display);
                 return null;
             }
-            // Raw events reach every client that asks on the root window; pointer motion is asked on the game's own
-            // windows, where it carries the position in window pixels.
-            var root = DefaultRootWindow(display);
-            Select(display, root, XiRawButtonPress, XiRawButtonRelease);
-            var windows = WindowsOf(display, root, Environment.ProcessId);
-            foreach (var window in windows) Select(display, window, XiMotion, XiEnter, XiLeave);
+            // Asked on the game's own windows, every event carries its position in window pixels.
+            var windows = WindowsOf(display, DefaultRootWindow(display), Environment.ProcessId);
+            if (windows.Count == 0)
+            {
+                _ = CloseDisplay(display);
+                return null;
+            }
+            foreach (var window in windows) Select(display, window, XiButtonPress, XiButtonRelease, XiMotion, XiEnter, XiLeave);
             _ = Flush(display);
             Log.Info($"Pointer events read from the X server ({windows.Count} window(s) of this process)");
             return new XPointerTap(display, opcode);
@@ -83,24 +90,21 @@ internal sealed unsafe class XPointerTap : IDisposable
 
     private static TapEvent? Read(int type, byte* data)
     {
-        switch (type)
+        var at = new Vector2((float)ReadDouble(data + DeviceEventXOffset), (float)ReadDouble(data + DeviceEventYOffset));
+        var button = *(int*)(data + EventDetailOffset);
+        return type switch
         {
-            case XiRawButtonPress when *(int*)(data + EventDetailOffset) == LeftButton:
-                return new TapEvent(TapKind.Press, default);
-            case XiRawButtonRelease when *(int*)(data + EventDetailOffset) == LeftButton:
-                return new TapEvent(TapKind.Release, default);
-            case XiEnter:
-                return new TapEvent(TapKind.Enter, default);
-            case XiLeave:
-                return new TapEvent(TapKind.Leave, default);
-            case XiMotion:
-                var x = BinaryPrimitives.ReadDoubleLittleEndian(new ReadOnlySpan<byte>(data + DeviceEventXOffset, sizeof(double)));
-                var y = BinaryPrimitives.ReadDoubleLittleEndian(new ReadOnlySpan<byte>(data + DeviceEventYOffset, sizeof(double)));
-                return new TapEvent(TapKind.Move, new Vector2((float)x, (float)y));
-            default:
-                return null;
-        }
+            XiButtonPress when button == LeftButton => new TapEvent(TapKind.Press, at),
+            XiButtonRelease when button == LeftButton => new TapEvent(TapKind.Release, at),
+            // A wheel notch is a press of button 4 or 5; its release says nothing more.
+            XiButtonPress when button == WheelUp => new TapEvent(TapKind.Scroll, at, 1f),
+            XiButtonPress when button == WheelDown => new TapEvent(TapKind.Scroll, at, -1f),
+            XiMotion or XiEnter or XiLeave => new TapEvent(TapKind.Move, at),
+            _ => null,
+        };
     }
+
+    private static double ReadDouble(byte* at) => BinaryPrimitives.ReadDoubleLittleEndian(new ReadOnlySpan<byte>(at, sizeof(double)));
 
     /// <summary>The windows below the root that carry this process id (a window manager may wrap them in frames).</summary>
     private static List<nuint> WindowsOf(nint display, nuint root, int pid)
@@ -153,7 +157,7 @@ internal sealed unsafe class XPointerTap : IDisposable
     public void Dispose() => _ = CloseDisplay(_display);
 }
 
-internal enum TapKind { Press, Release, Move, Enter, Leave }
+internal enum TapKind { Press, Release, Move, Scroll }
 
-/// <summary>One event of the tap: a left-button edge, the pointer's position over the game's window, or its crossing in or out.</summary>
-internal readonly record struct TapEvent(TapKind Kind, Vector2 Position);
+/// <summary>One event of the tap: a left-button edge, a move (crossings in and out included) or a wheel notch, where it happened.</summary>
+internal readonly record struct TapEvent(TapKind Kind, Vector2 Position, float Wheel = 0f);

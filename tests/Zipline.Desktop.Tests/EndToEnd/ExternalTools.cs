@@ -34,3 +34,12 @@ public sealed class RealWindowFactAttribute : FactAttribute
         if (ExternalTools.MissingReason(more) is { } reason) Skip = reason;
     }
 }
+
+/// <summary>The theory form of <see cref="RealWindowFactAttribute"/>.</summary>
+public sealed class RealWindowTheoryAttribute : TheoryAttribute
+{
+    public RealWindowTheoryAttribute(params string[] more)
+    {
+        if (ExternalTools.MissingReason(more) is { } reason) Skip = reason;
+    }
+}

@@ -6,6 +6,7 @@ using Zipline.Desktop.Window;
 using Zipline.Engine.Storage;
 using Zipline.Game.Content;
 using Zipline.Game.VpnBridge;
+using static Zipline.Desktop.Tests.EndToEnd.GeometryLines;
 
 namespace Zipline.Desktop.Tests.EndToEnd;
 
@@ -51,7 +52,7 @@ public sealed class PlayThroughTests : IDisposable
     {
         game.WaitForLine(l => l.Contains($"{DesktopHabits.LevelLoadedLog} level 1, coins 0", StringComparison.Ordinal), "level 1 loaded", StartLimit);
         var start = ButtonAt(game.WaitForLine(IsButton("/MainUI/StartBtn "), "the menu's start button", StartLimit));
-        var drag = DragPoints(game.WaitForLine(l => l.Contains(GeometryReport.DragPrefix + "1:", StringComparison.Ordinal), "level 1's drag", StartLimit));
+        var drag = Points(game.WaitForLine(IsDrag(1), "level 1's drag", StartLimit));
         var x = XInput.ForWindow(display.Display, WindowTitle);
 
         Act(game, () => x.Click(start), l => l.EndsWith($"{DesktopHabits.StateLog} Runing", StringComparison.Ordinal), "the level running");
@@ -106,21 +107,6 @@ public sealed class PlayThroughTests : IDisposable
         return (record.RootElement.GetProperty("level").GetInt32(), record.RootElement.GetProperty("money").GetInt32());
     }
 
-    private static Func<string, bool> IsButton(string pathPart) =>
-        l => l.Contains(GeometryReport.ButtonPrefix, StringComparison.Ordinal) && l.Contains(pathPart, StringComparison.Ordinal);
 
-    // "geometry button UIRoot/MainUI/StartBtn 270 670"
-    private static Vector2 ButtonAt(string line)
-    {
-        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return new Vector2(float.Parse(parts[^2], CultureInfo.InvariantCulture), float.Parse(parts[^1], CultureInfo.InvariantCulture));
-    }
 
-    // "geometry drag level 1: 89.9,258.3 167.8,282.4 ..."
-    private static List<Vector2> DragPoints(string line) =>
-        line[(line.IndexOf(':', line.IndexOf(GeometryReport.DragPrefix, StringComparison.Ordinal)) + 1)..]
-            .Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(p => p.Split(','))
-            .Select(xy => new Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture)))
-            .ToList();
 }

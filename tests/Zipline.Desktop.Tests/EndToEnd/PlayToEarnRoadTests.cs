@@ -206,7 +206,7 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
 
     private static (long Paid, int Earnings) WinLevelOne(Player p)
     {
-        var drag = DragPoints(p.Wait(l => l.Contains(GeometryReport.DragPrefix + "1:", StringComparison.Ordinal), "level 1's drag", 0));
+        var drag = GeometryLines.Points(p.Wait(l => l.Contains(GeometryReport.DragPrefix + "1:", StringComparison.Ordinal), "level 1's drag", 0));
         var start = p.Press("/MainUI/StartBtn", 0, l => l.EndsWith($"{DesktopHabits.StateLog} Runing", StringComparison.Ordinal), "the level running");
         p.Screen("GamingUI", start);
         p.Drag(drag);
@@ -290,13 +290,6 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
             Assert.False(log.Contains(string.Join(' ', words[i..(i + 3)]), StringComparison.Ordinal), $"{Path.GetFileName(logFile)} holds part of the recovery phrase");
     }
 
-    // "geometry drag level 1: 89.9,258.3 167.8,282.4 ..."
-    private static List<Vector2> DragPoints(string line) =>
-        line[(line.IndexOf(':', line.IndexOf(GeometryReport.DragPrefix, StringComparison.Ordinal)) + 1)..]
-            .Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(p => p.Split(','))
-            .Select(xy => new Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture)))
-            .ToList();
 
     /// <summary>One running game and its window: waits on its log, presses what it reports, keeps screenshots.</summary>
     private sealed class Player : IDisposable

@@ -14,47 +14,81 @@ public sealed class XInput
     private const float DragStepPixels = 8f;
     private static readonly TimeSpan CommandLimit = TimeSpan.FromSeconds(60);
 
-    private readonly string _display;
+    private const string HoverStepSeconds = "0.012";
+    private const float HoverStepPixels = 4f;
 
-    public XInput(string display, string window)
+    private readonly string _display;
+    private readonly Vector2? _origin;
+
+    /// <param name="screenOrigin">
+    /// Where the window's top left is on the screen: when given, moves go to screen coordinates (plain
+    /// <c>mousemove X Y</c>); without it they are relative to the window (<c>mousemove --window</c>).
+    /// </param>
+    public XInput(string display, string window, Vector2? screenOrigin = null)
     {
         _display = display;
         Window = window;
+        _origin = screenOrigin;
     }
 
     public string Window { get; }
 
     /// <summary>Finds the game's window by its title once it is mapped (xdotool waits for it itself).</summary>
-    public static XInput ForWindow(string display, string title)
+    public static XInput ForWindow(string display, string title, bool screenCoordinates = false)
     {
         var output = Run(display, "search", "--sync", "--onlyvisible", "--name", $"^{title}$");
         var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).First();
-        var input = new XInput(display, id);
         Run(display, "windowfocus", "--sync", id);
-        return input;
+        return new XInput(display, id, screenCoordinates ? OriginOf(display, id) : null);
+    }
+
+    // "WINDOW=..." "X=12" "Y=34" ...
+    private static Vector2 OriginOf(string display, string window)
+    {
+        var shell = Run(display, "getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.TrimEntries);
+        float Value(string key) => float.Parse(shell.First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+        return new Vector2(Value("X"), Value("Y"));
+    }
+
+    /// <summary>Moves the pointer along the polyline at a hand's pace, no button held.</summary>
+    public void Hover(IReadOnlyList<Vector2> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var args = new List<string>(Move(points[0]));
+        AddSteps(args, points, HoverStepPixels, HoverStepSeconds);
+        Run(_display, [.. args]);
     }
 
     public void Click(Vector2 at) => Run(_display, [.. Move(at), "click", "1"]);
 
-    /// <summary>Presses at the first point, moves along the polyline in small steps, and releases at the last.</summary>
-    public void Drag(IReadOnlyList<Vector2> points)
+    /// <summary>
+    /// Presses at the first point, moves along the polyline in small steps, and releases at the last. With
+    /// <paramref name="holdSeconds"/> the button is held still that long before the drag sets off, as a hand does.
+    /// </summary>
+    public void Drag(IReadOnlyList<Vector2> points, double holdSeconds = 0)
     {
         ArgumentNullException.ThrowIfNull(points);
         var args = new List<string>(Move(points[0])) { "mousedown", "1" };
+        if (holdSeconds > 0) args.AddRange(["sleep", holdSeconds.ToString(CultureInfo.InvariantCulture)]);
+        AddSteps(args, points, DragStepPixels, StepSeconds);
+        args.AddRange(["mouseup", "1"]);
+        Run(_display, [.. args]);
+    }
+
+    private void AddSteps(List<string> args, IReadOnlyList<Vector2> points, float stepPixels, string stepSeconds)
+    {
         for (var i = 1; i < points.Count; i++)
         {
             var from = points[i - 1];
             var to = points[i];
-            var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / DragStepPixels));
+            var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / stepPixels));
             for (var s = 1; s <= steps; s++)
             {
                 args.AddRange(Move(Vector2.Lerp(from, to, s / (float)steps)));
                 args.Add("sleep");
-                args.Add(StepSeconds);
+                args.Add(stepSeconds);
             }
         }
-        args.AddRange(["mouseup", "1"]);
-        Run(_display, [.. args]);
     }
 
     // Sent through XTEST to the focused window: events sent to a window directly are often ignored.
@@ -67,8 +101,11 @@ public sealed class XInput
     /// <summary>Types plain text (amounts) at a typist's pace.</summary>
     public void Type(string text) => Run(_display, "type", "--delay", "60", text);
 
-    private string[] Move(Vector2 p) =>
-        ["mousemove", "--window", Window, ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture)];
+    private string[] Move(Vector2 p) => _origin is { } o
+        ? ["mousemove", Pixel(p.X + o.X), Pixel(p.Y + o.Y)]
+        : ["mousemove", "--window", Window, Pixel(p.X), Pixel(p.Y)];
+
+    private static string Pixel(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     private static string Run(string display, params string[] args)
     {
