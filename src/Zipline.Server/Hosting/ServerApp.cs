@@ -49,9 +49,11 @@ public static class ServerApp
         app.UseRequestLog();
         app.UseExceptionHandler(failed => failed.Run(async context =>
         {
-            // Whatever broke, the client gets an envelope and no trace of the server's inside.
+            // Whatever broke, the client gets an envelope and no trace of the server's inside; a database that is
+            // only full for the moment is a request to wait and retry, not a fault.
             context.Response.StatusCode = StatusCodes.Status200OK;
-            await Reply.Refuse(context, Refusals.Internal).ExecuteAsync(context).ConfigureAwait(false);
+            var busy = context.Features.Get<Microsoft.AspNetCore.Diagnostics.IExceptionHandlerFeature>()?.Error is { } error && Database.IsBusy(error);
+            await Reply.Refuse(context, busy ? Refusals.Busy : Refusals.Internal).ExecuteAsync(context).ConfigureAwait(false);
         }));
         // Under the API root every answer is an envelope, also for a path or method the server does not have.
         app.UseStatusCodePages(async status =>
@@ -127,7 +129,7 @@ public static class ServerApp
         services.AddSingleton(settings);
         services.AddSingleton(rules);
         services.AddSingleton(host.Time ?? TimeProvider.System);
-        services.AddSingleton(_ => settings.Database.Length > 0 ? Database.ForPostgres(settings.Database) : SqliteFile(settings));
+        services.AddSingleton(_ => settings.Database.Length > 0 ? Database.ForPostgres(settings.Database, settings.DatabasePoolSize) : SqliteFile(settings));
         services.AddSingleton(_ => ServerKeys.LoadSecretBox(settings));
         services.AddSingleton(_ => ServerKeys.LoadRegistrationKey(settings));
         services.AddSingleton<IMailSender>(_ => settings.Smtp.Host.Length > 0

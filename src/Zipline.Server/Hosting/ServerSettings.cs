@@ -14,6 +14,12 @@ public sealed class ServerSettings
     /// <summary>A PostgreSQL connection string; empty means the SQLite file in the data directory.</summary>
     public string Database { get; set; } = "";
 
+    /// <summary>
+    /// PostgreSQL connections this instance keeps at most; instances times this must stay below the server's
+    /// max_connections (with room for maintenance). Replaces a "Maximum Pool Size" of the connection string.
+    /// </summary>
+    public int DatabasePoolSize { get; set; } = Storage.Database.DefaultPoolSize;
+
     /// <summary>SQLite's "synchronous": FULL (every commit on disk) or NORMAL (faster; survives a killed process, not a power cut).</summary>
     public string SqliteSynchronous { get; set; } = "FULL";
 
@@ -40,6 +46,9 @@ public sealed class ServerSettings
     public string PublicUrl { get; set; } = "";
 
     public int MaxRequestBytes { get; set; } = 16 * 1024;
+
+    /// <summary>Rows one list reply carries at most: the newest orders, withdrawals and hippos of a player.</summary>
+    public int ListLimit { get; set; } = 100;
 
     public SmtpSettings Smtp { get; set; } = new();
     public RateLimitSettings RateLimits { get; set; } = new();

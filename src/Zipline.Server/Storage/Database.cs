@@ -47,7 +47,32 @@ public sealed class Database : IAsyncDisposable
         return new Database(DatabaseKind.Sqlite, builder.ToString(), synchronous);
     }
 
-    public static Database ForPostgres(string connectionString) => new(DatabaseKind.Postgres, connectionString);
+    /// <summary>
+    /// PostgreSQL with at most <paramref name="poolSize"/> connections from this instance: a request beyond them waits
+    /// for a free one (up to the connection string's "Timeout", 15 s by default) and is then turned away as busy.
+    /// </summary>
+    public static Database ForPostgres(string connectionString, int poolSize = DefaultPoolSize)
+    {
+        if (poolSize < 1)
+            throw new ArgumentOutOfRangeException(nameof(poolSize), "the database pool needs at least one connection");
+        var builder = new NpgsqlConnectionStringBuilder(connectionString) { MaxPoolSize = poolSize };
+        builder.MinPoolSize = Math.Min(builder.MinPoolSize, poolSize);
+        return new(DatabaseKind.Postgres, builder.ConnectionString);
+    }
+
+    public const int DefaultPoolSize = 20;
+
+    /// <summary>
+    /// True when the database could not take the request right now: no pooled connection came free in time, the
+    /// server has no connection slot left, or SQLite's write lock stayed taken. The client may try again shortly.
+    /// </summary>
+    public static bool IsBusy(Exception error) => error switch
+    {
+        PostgresException postgres => postgres.SqlState is PostgresErrorCodes.TooManyConnections or PostgresErrorCodes.CannotConnectNow,
+        NpgsqlException { InnerException: TimeoutException } => true,
+        SqliteException sqlite => sqlite.SqliteErrorCode is 5 or 6, // SQLITE_BUSY, SQLITE_LOCKED
+        _ => false,
+    };
 
     public async Task<DbConnection> OpenAsync(CancellationToken cancel = default)
     {

@@ -5,7 +5,7 @@ using Zipline.Server.Economy;
 namespace Zipline.Server.Storage;
 
 /// <summary>Hippos and the state that decides what they earn: health, stamina and the daily refill.</summary>
-public sealed class HippoStore(Database database)
+public sealed class HippoStore(Database database, Hosting.ServerSettings settings)
 {
     private const string Columns =
         "id AS Id, account_id AS AccountId, type AS Type, quality AS Quality, name AS Name, image AS Image, efficiency_min AS EfficiencyMin, " +
@@ -33,10 +33,13 @@ public sealed class HippoStore(Database database)
         return id;
     }
 
+    /// <summary>The account's newest hippos (at most the list limit), oldest first.</summary>
     public async Task<IReadOnlyList<HippoRow>> OfAccountAsync(long account)
     {
         await using var connection = await database.OpenAsync().ConfigureAwait(false);
-        var rows = await connection.QueryAsync<HippoRow>($"SELECT {Columns} FROM hippos WHERE account_id = @account ORDER BY id", new { account }).ConfigureAwait(false);
+        var rows = await connection.QueryAsync<HippoRow>(
+            $"SELECT * FROM (SELECT {Columns} FROM hippos WHERE account_id = @account ORDER BY id DESC LIMIT @limit) newest ORDER BY Id",
+            new { account, limit = settings.ListLimit }).ConfigureAwait(false);
         return rows.AsList();
     }
 

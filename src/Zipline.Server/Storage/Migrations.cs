@@ -155,6 +155,11 @@ public static class Migrations
         CREATE INDEX ix_email_codes_expiry ON email_codes(expires_at);
         CREATE INDEX ix_tokens_expiry ON tokens(expires_at);
         """,
+        // The lists answer the newest rows of an account first.
+        """
+        CREATE INDEX ix_orders_newest ON orders(account_id, id);
+        CREATE INDEX ix_withdrawals_newest ON withdrawals(account_id, id);
+        """,
     ];
 
     /// <summary>Brings the schema up to <see cref="LatestVersion"/>; refuses a schema newer than this binary.</summary>

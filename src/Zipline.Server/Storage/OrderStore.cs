@@ -17,7 +17,7 @@ public sealed class OrderRow
 }
 
 /// <summary>Orders of the shop and of the remove-ads purchase.</summary>
-public sealed class OrderStore(Database database)
+public sealed class OrderStore(Database database, Hosting.ServerSettings settings)
 {
     private const string Columns =
         "order_no AS OrderNo, account_id AS AccountId, product_id AS ProductId, price AS Price, currency AS Currency, status AS Status, " +
@@ -38,10 +38,11 @@ public sealed class OrderStore(Database database)
             $"SELECT {Columns} FROM orders WHERE account_id = @account AND product_id = @product AND created_at >= @since ORDER BY id DESC LIMIT 1",
             new { account, product, since }, transaction);
 
+    /// <summary>The account's newest orders, newest first, at most the list limit.</summary>
     public async Task<IReadOnlyList<OrderRow>> OfAccountAsync(long account)
     {
         await using var connection = await database.OpenAsync().ConfigureAwait(false);
-        return (await connection.QueryAsync<OrderRow>($"SELECT {Columns} FROM orders WHERE account_id = @account ORDER BY id DESC", new { account })
-            .ConfigureAwait(false)).AsList();
+        return (await connection.QueryAsync<OrderRow>($"SELECT {Columns} FROM orders WHERE account_id = @account ORDER BY id DESC LIMIT @limit",
+            new { account, limit = settings.ListLimit }).ConfigureAwait(false)).AsList();
     }
 }

@@ -16,7 +16,7 @@ public sealed class WithdrawalRow
 }
 
 /// <summary>Withdrawals from the spending account to the wallet.</summary>
-public sealed class WithdrawalStore(Database database)
+public sealed class WithdrawalStore(Database database, Hosting.ServerSettings settings)
 {
     private const string Columns =
         "id AS Id, withdraw_no AS WithdrawNo, account_id AS AccountId, asset AS Asset, amount AS Amount, fee AS Fee, seen_status AS SeenStatus, created_at AS CreatedAt";
@@ -28,13 +28,16 @@ public sealed class WithdrawalStore(Database database)
             VALUES (@WithdrawNo, @AccountId, @Asset, @Amount, @Fee, @SeenStatus, @CreatedAt)
             """, row, transaction);
 
-    /// <summary>The account's withdrawals, all of them or those with the given numbers, newest first.</summary>
+    /// <summary>The account's withdrawals with the given numbers, or without numbers its newest (at most the list limit); newest first.</summary>
     public async Task<IReadOnlyList<WithdrawalRow>> OfAccountAsync(long account, IReadOnlyList<string>? numbers)
     {
         await using var connection = await database.OpenAsync().ConfigureAwait(false);
-        var rows = await connection.QueryAsync<WithdrawalRow>(
-            $"SELECT {Columns} FROM withdrawals WHERE account_id = @account ORDER BY id DESC", new { account }).ConfigureAwait(false);
-        return numbers is null ? rows.AsList() : rows.Where(r => numbers.Contains(r.WithdrawNo)).ToList();
+        var rows = numbers is null
+            ? await connection.QueryAsync<WithdrawalRow>($"SELECT {Columns} FROM withdrawals WHERE account_id = @account ORDER BY id DESC LIMIT @limit",
+                new { account, limit = settings.ListLimit }).ConfigureAwait(false)
+            : await connection.QueryAsync<WithdrawalRow>($"SELECT {Columns} FROM withdrawals WHERE account_id = @account AND withdraw_no IN @numbers ORDER BY id DESC",
+                new { account, numbers }).ConfigureAwait(false);
+        return rows.AsList();
     }
 
     public async Task MarkSeenAsync(long account, IReadOnlyList<(string Number, long Status)> seen)

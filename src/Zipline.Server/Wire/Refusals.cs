@@ -9,6 +9,7 @@ public static class Refusals
     public static Refusal Field(string name, string problem) => new("SD001", $"The field \"{name}\" {problem}.");
     public static readonly Refusal TooLarge = new("SD002", "The request is too large.");
     public static readonly Refusal TooMany = new("SD003", "Too many requests. Please wait a moment and try again.");
+    public static readonly Refusal Busy = new("SD003", "The server is busy. Please wait a moment and try again.");
     public static readonly Refusal UnknownRequest = new("SD004", "The server does not know this request. Please update the game.");
     public static readonly Refusal Internal = new("SD009", "Something went wrong on our side. Please try again later.");
 
