@@ -12,6 +12,9 @@ public sealed class AccountService(
 {
     public const string DefaultAvatar = "avatar_01.png";
 
+    /// <summary>Longer headers are no token of ours (ours are 43 characters).</summary>
+    public const int MaxTokenLength = 128;
+
     public async Task<Outcome<WalletRegisterResultData>> RegisterAsync(string? gid, string? payload)
     {
         if (string.IsNullOrEmpty(gid))
@@ -70,7 +73,7 @@ public sealed class AccountService(
 
     public async Task<long?> AccountOfTokenAsync(string? token)
     {
-        if (string.IsNullOrEmpty(token) || token.Length > 128)
+        if (string.IsNullOrEmpty(token) || token.Length > MaxTokenLength)
             return null;
         return await accounts.AccountOfTokenAsync(Tokens.Hash(token), Clock.Now(time)).ConfigureAwait(false);
     }

@@ -12,6 +12,14 @@ public sealed class ExchangeService(Database database, EconomyRules rules, TimeP
         return BalanceViews.Spending(await Ledger.BalancesAsync(connection, account, Books.Spending).ConfigureAwait(false));
     }
 
+    /// <summary>The spending balances of the account a live token signs in, or nothing for a token that signs in no one.</summary>
+    public async Task<IReadOnlyList<WithdrawAssetsBalanceData>?> BalancesOfTokenAsync(string tokenHash)
+    {
+        await using var connection = await database.OpenAsync().ConfigureAwait(false);
+        var rows = await Ledger.BalancesOfTokenAsync(connection, tokenHash, Clock.Now(time), Books.Spending).ConfigureAwait(false);
+        return rows is null ? null : BalanceViews.Spending(rows);
+    }
+
     public async Task<IReadOnlyList<WalletBlanceData>> WalletBalancesAsync(long account)
     {
         await using var connection = await database.OpenAsync().ConfigureAwait(false);

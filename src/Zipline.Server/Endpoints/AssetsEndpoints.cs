@@ -1,4 +1,5 @@
 using Zipline.Server.Economy;
+using Zipline.Server.Wire;
 
 namespace Zipline.Server.Endpoints;
 
@@ -6,8 +7,12 @@ public static class AssetsEndpoints
 {
     public static void Map(RouteGroupBuilder signedIn)
     {
-        signedIn.Get("assets:balance", async (c, _) => Reply.Ok(await c.Service<ExchangeService>().BalancesAsync(c.Account()).ConfigureAwait(false)))
-            .WithSummary("The spending balances of RUX and USDC");
+        // The most frequent signed-in read checks its token inside its own query: one round trip to the database.
+        signedIn.Get("assets:balance", async (c, _) => Caller.TokenHash(c) is { } hash
+                && await c.Service<ExchangeService>().BalancesOfTokenAsync(hash).ConfigureAwait(false) is { } balances
+                ? Reply.Ok(balances)
+                : Reply.From<IReadOnlyList<WithdrawAssetsBalanceData>>(Refusals.NotSignedIn))
+            .ChecksTokenItself().WithSummary("The spending balances of RUX and USDC");
         signedIn.Get("assets:exchangeRate", (c, f) => Task.FromResult(Reply.From(c.Service<ExchangeService>().Rate(f["from"], f["to"]))))
             .WithSummary("USDC bought by one RUX");
         signedIn.Post("assets:exchange", async (c, f) =>

@@ -16,14 +16,29 @@ public static class Caller
 
     public static string Token(this HttpContext context) => context.Request.Headers[TokenHeader].ToString();
 
+    /// <summary>The digest the token is stored as, or nothing when the header cannot be a token.</summary>
+    public static string? TokenHash(HttpContext context) =>
+        context.Token() is { Length: > 0 and <= AccountService.MaxTokenLength } token ? Tokens.Hash(token) : null;
+
+    /// <summary>A signed-in endpoint whose handler checks the token in its own query (and refuses with SD010 itself).</summary>
+    public static TBuilder ChecksTokenItself<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
+        builder.WithMetadata(TokenInQuery.Instance);
+
     public static async ValueTask<object?> RequireAccount(EndpointFilterInvocationContext invocation, EndpointFilterDelegate next)
     {
         var context = invocation.HttpContext;
+        if (context.GetEndpoint()?.Metadata.GetMetadata<TokenInQuery>() is not null)
+            return await next(invocation).ConfigureAwait(false);
         var accounts = context.RequestServices.GetRequiredService<AccountService>();
         var account = await accounts.AccountOfTokenAsync(context.Token()).ConfigureAwait(false);
         if (account is null)
             return Reply.Refuse(context, Refusals.NotSignedIn);
         context.Items[AccountKey] = account.Value;
         return await next(invocation).ConfigureAwait(false);
+    }
+
+    private sealed class TokenInQuery
+    {
+        public static readonly TokenInQuery Instance = new();
     }
 }

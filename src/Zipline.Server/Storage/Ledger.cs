@@ -43,6 +43,24 @@ public static class Ledger
         return true;
     }
 
+    /// <summary>
+    /// The book's balances of the account a live token belongs to, in one statement: nothing when the token is
+    /// unknown, expired or revoked. The hot signed-in read takes one round trip instead of a token look-up first.
+    /// </summary>
+    public static async Task<IReadOnlyList<BalanceRow>?> BalancesOfTokenAsync(DbConnection connection, string tokenHash, long now, string book)
+    {
+        var rows = (await connection.QueryAsync<TokenBalanceRow>(
+            """
+            SELECT t.account_id AS Account, b.asset AS Asset, b.amount AS Amount, b.updated_at AS UpdatedAt
+            FROM tokens t LEFT JOIN balances b ON b.account_id = t.account_id AND b.book = @book
+            WHERE t.hash = @tokenHash AND t.revoked = 0 AND t.expires_at > @now
+            """,
+            new { tokenHash, now, book }).ConfigureAwait(false)).AsList();
+        if (rows.Count == 0)
+            return null;
+        return rows.Where(r => r.Asset is not null).Select(r => new BalanceRow { Asset = r.Asset!, Amount = r.Amount ?? 0, UpdatedAt = r.UpdatedAt ?? 0 }).ToList();
+    }
+
     public static async Task<IReadOnlyList<BalanceRow>> BalancesAsync(DbConnection connection, long account, string book)
     {
         var rows = await connection.QueryAsync<BalanceRow>(
@@ -50,6 +68,14 @@ public static class Ledger
             new { account, book }).ConfigureAwait(false);
         return rows.AsList();
     }
+}
+
+public sealed class TokenBalanceRow
+{
+    public long Account { get; init; }
+    public string? Asset { get; init; }
+    public long? Amount { get; init; }
+    public long? UpdatedAt { get; init; }
 }
 
 public sealed class BalanceRow
