@@ -52,6 +52,6 @@ public static class Money
     /// <summary>The whole part, toward zero (12.9 is 12).</summary>
     public static string Whole(decimal value) => decimal.Truncate(value).ToString(Inv);
 
-    /// <summary>An amount as it goes back on the wire: every digit it has, "." as the mark, no exponent.</summary>
-    public static string Wire(decimal value) => value.ToString(Inv);
+    /// <summary>An amount as it goes back on the wire: every digit it has and no trailing zero, "." as the mark, no exponent (10.50 is 10.5).</summary>
+    public static string Wire(decimal value) => (value / 1.0000000000000000000000000000m).ToString(Inv);
 }

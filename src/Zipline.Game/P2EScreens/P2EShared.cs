@@ -9,6 +9,26 @@ public sealed class P2EShared : Singleton<P2EShared>
 {
     /// <summary>The server's hippo image root, asked once and kept for the run.</summary>
     public string? HippoImageRoot { get; set; }
+
+    /// <summary>
+    /// Hands <paramref name="use"/> the image root: at once when known, else once the server said (null when it
+    /// could not). The question is the session's, so a screen closed meanwhile still fills the root for the next.
+    /// </summary>
+    public void WithImageRoot(Action<string?> use)
+    {
+        ArgumentNullException.ThrowIfNull(use);
+        if (!string.IsNullOrEmpty(HippoImageRoot))
+        {
+            use(HippoImageRoot);
+            return;
+        }
+        NFT.API.Config.Instance.Config_SysResources(reply =>
+        {
+            var url = reply is { success: true } ? reply.data?.images?.hippo : null;
+            if (!string.IsNullOrEmpty(url)) HippoImageRoot = url;
+            use(string.IsNullOrEmpty(url) ? null : url);
+        });
+    }
 }
 
 /// <summary>Opens a screen the usual way (find it under the UI root, else load "UI/" + its class name, then show it) by class name.</summary>

@@ -19,6 +19,8 @@ public sealed class HudTests : IDisposable
     [InlineData("[" + Ordinary + "," + Advanced + "]", "1", false, false)]
     [InlineData("[" + Ordinary + "," + Advanced + "]", "2", false, true)]
     [InlineData("[" + Advanced + "]", "9", false, false)]
+    // Two records with the id in use: the first that is not ordinary counts, not merely the first.
+    [InlineData("[" + Ordinary + ",{\"id\":1,\"type\":1}]", "1", false, true)]
     public void Purchase_shows_without_an_advanced_hippo_and_energy_only_for_an_advanced_hippo_in_use(string hippos, string used, bool purchase, bool energy)
     {
         _rig.On("nfts:myHippos").Envelope(hippos);
@@ -27,7 +29,7 @@ public sealed class HudTests : IDisposable
         Assert.False(hud.PurchaseBtn!.SceneObject.ActiveSelf);
         Assert.False(hud.EnergyBtn!.SceneObject.ActiveSelf);
 
-        _rig.StepUntil(() => _rig.Count("nfts:myHippos") == 2, "both hippo lists");
+        _rig.StepUntil(() => _rig.Count("nfts:myHippos") == 1 && _rig.Count("game:getUsingHippo") == 1, "the hippos and the one in use");
         _rig.Eventually(() => (hud.PurchaseBtn.SceneObject.ActiveSelf, hud.EnergyBtn.SceneObject.ActiveSelf), (purchase, energy), "the buttons");
     }
 

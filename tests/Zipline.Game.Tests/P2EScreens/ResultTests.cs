@@ -70,23 +70,37 @@ public sealed class ResultTests : IDisposable
     }
 
     [Fact]
-    public void A_late_answer_to_the_balance_asked_on_opening_does_not_put_back_the_balance_without_the_pay()
+    public void A_balance_asked_before_the_pay_is_asked_once_more_and_the_line_ends_at_the_paid_balance()
     {
         static string Rux(string amount) => "[{\"assetsType\":\"RUX\",\"balance\":\"" + amount + "\"}]";
         _rig.On("nfts:myHippos").Envelope(NoAdvanced);
         _rig.On("game:earnedCalculation").Envelope("250");
-        var balance = _rig.On("assets:balance").Envelope(Rux("100")).After(TimeSpan.FromSeconds(1.5));
+        var balance = _rig.On("assets:balance").Envelope(Rux("100")).Hold();
         var screen = _rig.Open<NFT_Result>(NFT_Result.ResourcePath);
-        _rig.StepUntil(() => _rig.Count("assets:balance") == 1, "the balance asked on opening");
-        var late = System.Diagnostics.Stopwatch.StartNew();
-        balance.After(TimeSpan.Zero).Envelope(Rux("350"));
-        _rig.StepUntil(() => screen.TopRewardText!.Text == "350=$0.035", "the balance asked once paid");
+        _rig.StepUntil(() => screen.SkipBtn!.SceneObject.ActiveSelf, "the pay");
+        Assert.Equal(1, _rig.Count("assets:balance"));
 
-        // The first answer, if it has not come yet, still tells the balance before the pay.
-        balance.Envelope(Rux("100"));
-        _rig.StepUntil(() => late.Elapsed >= TimeSpan.FromSeconds(1.5), "the time the first answer takes");
+        // The answer on its way may tell the balance before the pay: it shows, and the one more ask follows it.
+        balance.Release();
+        _rig.StepUntil(() => screen.TopRewardText!.Text == "100=$0.010", "the balance asked on opening");
+        balance.Envelope(Rux("350"));
+        _rig.StepUntil(() => screen.TopRewardText!.Text == "350=$0.035", "the balance asked once paid");
         _rig.Settle(_rig.Server.RequestCount);
-        Assert.Equal("350=$0.035", screen.TopRewardText!.Text);
+        Assert.Equal(("350=$0.035", 2), (screen.TopRewardText!.Text, _rig.Count("assets:balance")));
+    }
+
+    [Theory]
+    // the RUX balance as sent, the balance line: seven significant digits at most, as the general form writes them
+    [InlineData("12345", "12345=$1.235")]
+    [InlineData("1234567.8", "1234568=$123.457")]
+    [InlineData("16777216", "1.677722E+07=$1677.722")]
+    [InlineData("16777217", "1.677722E+07=$1677.722")]
+    [InlineData("0", "0=$0.000")]
+    [InlineData("12.5", "12.5=$0.001")]
+    public void The_balance_line_writes_the_balance_in_the_short_general_form_and_its_dollars(string balance, string line)
+    {
+        using var comma = new Zipline.Game.Tests.WalletScreens.CommaDecimalCulture();
+        Assert.Equal(line, NFT_Result.BalanceLine(balance));
     }
 
     [Theory]

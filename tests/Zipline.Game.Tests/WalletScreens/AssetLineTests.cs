@@ -1,3 +1,4 @@
+using NFT;
 using System.Globalization;
 using NFT.API;
 using Zipline.Engine.Rendering;
@@ -75,26 +76,43 @@ public sealed class AssetLineTests : IDisposable
 
     [Theory]
     [InlineData("0x52908400098527886E0F7030069857D2E4169EE7", "0x52908...4169EE7")]
-    [InlineData("0x1234567", "0x1234567")]
+    [InlineData("0x1234567", "0x12345...1234567")]
+    [InlineData("0x12345678901", "0x12345...5678901")]
+    [InlineData("abcdefg", "abcdefg...abcdefg")]
+    [InlineData("abcdef", "abcdef")]
     [InlineData("", "")]
     public void The_address_keeps_its_first_and_last_seven_characters(string address, string shown) =>
         Assert.Equal(shown, NFT_Blance.ShortAddress(address));
 
     [Theory]
-    [InlineData("12.5", true, 12.5f)]
-    [InlineData("12,5", false, 0f)]
-    [InlineData("-3", true, -3f)]
-    [InlineData("1e3", true, 1000f)]
-    [InlineData("NaN", false, 0f)]
-    [InlineData("Infinity", false, 0f)]
-    [InlineData("", false, 0f)]
-    [InlineData("abc", false, 0f)]
-    public void Amounts_read_with_a_point_whatever_the_language(string text, bool ok, float value)
+    [InlineData("12.5", true, "12.5")]
+    [InlineData("12,5", false, "")]
+    [InlineData("-3", true, "-3")]
+    [InlineData("1e3", true, "1000")]
+    [InlineData("16777217", true, "16777217")]
+    [InlineData("123456789012345678.25", true, "123456789012345678.25")]
+    [InlineData("NaN", false, "")]
+    [InlineData("Infinity", false, "")]
+    [InlineData("", false, "")]
+    [InlineData("abc", false, "")]
+    public void Amounts_read_exactly_with_a_point_whatever_the_language(string text, bool ok, string wire)
     {
-        Assert.Equal("1,5", 1.5f.ToString(CultureInfo.CurrentCulture)); // the comma locale is in force
-        Assert.Equal(ok, WalletNumbers.TryParseSingle(text, out var parsed));
-        if (ok) Assert.Equal(value, parsed);
-        Assert.Equal("12.5", WalletNumbers.Single(12.5f));
-        Assert.Equal("0.05", WalletNumbers.Double(500 * 0.0001));
+        Assert.Equal("1,5", 1.5m.ToString(CultureInfo.CurrentCulture)); // the comma locale is in force
+        Assert.Equal(ok, Money.TryParse(text, out var parsed));
+        if (ok) Assert.Equal(wire, Money.Wire(parsed));
+    }
+
+    [Theory]
+    // amount, the strip's dollars, a balance line's dollars, the short general form
+    [InlineData("12345", "1.235", "1.23450000", "12345")]
+    [InlineData("0", "0.000", "0.00000000", "0")]
+    [InlineData("5000", "0.500", "0.50000000", "5000")]
+    [InlineData("16777217", "1677.722", "1677.72170000", "1.677722E+07")]
+    [InlineData("1234567.8", "123.457", "123.45678000", "1234568")]
+    [InlineData("12.5", "0.001", "0.00125000", "12.5")]
+    public void Every_screen_writes_a_figure_with_the_one_formatter_of_its_kind(string amount, string strip, string line, string general)
+    {
+        var rux = Money.Parse(amount)!.Value;
+        Assert.Equal((strip, line, general), (Money.StripDollars(rux), Money.LineDollars(rux), Money.General(rux)));
     }
 }

@@ -1,3 +1,4 @@
+using NFT;
 using Zipline.Engine.Platform;
 using Zipline.Game.WalletScreens.Backup;
 using Zipline.Game.WalletScreens.Balances;
@@ -53,23 +54,28 @@ public sealed class BalanceTests : IDisposable
     }
 
     [Fact]
-    public void Every_show_rebuilds_the_spending_list_and_the_hippo_strip_shows_only_with_hippos()
+    public void The_spending_list_and_the_hippo_strip_follow_the_client_and_a_second_show_asks_for_neither_again()
     {
         var screen = Open();
         Assert.Equal(["RUX 4000 ≈$0.50000000", "USDC 12.5 ≈$12.5"], Lines(screen.AssetsListRoot!));
-        _rig.StepUntil(() => _rig.Requests("nfts:myHippos") == 1, "the hippo list");
-        _rig.Step(5);
+        Assert.Equal((1, 1), (_rig.Requests("assets:balance"), _rig.Requests("nfts:myHippos")));
         Assert.False(screen.HippoStrip!.ActiveSelf);
 
+        // A purchase elsewhere made the hippos stale: the open screen hears the new list without being shown again.
         _rig.Server.On("nfts:myHippos").Envelope("""[{"id":3,"type":0,"avatar":"","properties":"{}"}]""");
-        screen.Show();
+        PlayToEarnClient.Current.HipposMoved();
         _rig.StepUntil(() => screen.HippoStrip!.ActiveSelf, "the hippo strip");
         Assert.Equal(1, screen.HipposRoot!.ChildCount);
-        _rig.StepUntil(() => screen.AssetsListRoot!.ChildCount == 2 && _rig.Requests("assets:balance") == 2, "the second load");
+
+        screen.Show();
+        _rig.Backend.StepUntilRepliesLanded();
+        Assert.Equal(["RUX 4000 ≈$0.50000000", "USDC 12.5 ≈$12.5"], Lines(screen.AssetsListRoot!));
+        Assert.Equal(1, screen.HipposRoot.ChildCount);
+        Assert.Equal((1, 2), (_rig.Requests("assets:balance"), _rig.Requests("nfts:myHippos")));
     }
 
     [Fact]
-    public void A_hidden_screen_still_gets_the_spending_lines_and_drops_the_replies_it_owns()
+    public void A_hidden_screen_still_gets_the_client_s_lines_and_drops_the_wallet_reply_it_owns()
     {
         Wallet("""[{"asset":"USDC","balance":"2","toUsd":"2"}]""");
         _rig.Server.On("nfts:myHippos").Envelope("""[{"id":3,"type":0,"avatar":"","properties":"{}"}]""");
@@ -80,16 +86,11 @@ public sealed class BalanceTests : IDisposable
         screen.Hide();
         foreach (var e in endpoints) _rig.Server.On(e).Release();
 
-        // The spending balance belongs to the session; the wallet list and the hippos belong to the screen.
-        _rig.StepUntil(() => screen.AssetsListRoot!.ChildCount == 2, "the spending lines");
-        for (var i = 0; i < 20; i++)
-        {
-            _rig.Step();
-            Thread.Sleep(2);
-        }
+        // The spending balance and the hippos are the client's; the wallet list belongs to the screen.
+        _rig.StepUntil(() => screen.AssetsListRoot!.ChildCount == 2 && screen.HipposRoot!.ChildCount == 1, "the client's lines");
+        _rig.Backend.StepUntilRepliesLanded();
+        _rig.Step(5);
         Assert.Equal(0, screen.WalletListRoot!.ChildCount);
-        Assert.Equal(0, screen.HipposRoot!.ChildCount);
-        Assert.False(screen.HippoStrip!.ActiveSelf);
     }
 
     [Fact]

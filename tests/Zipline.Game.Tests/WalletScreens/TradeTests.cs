@@ -1,3 +1,4 @@
+using NFT;
 using Zipline.Game.P2EScreens;
 using Zipline.Game.WalletScreens.Trade;
 
@@ -68,6 +69,35 @@ public sealed class TradeTests : IDisposable
         trade.TradeBtn!.OnClick.Invoke();
         _rig.Step(5);
         Assert.Equal(0, _rig.Requests("assets:exchange"));
+    }
+
+    [Fact]
+    public void After_exchanging_every_RUX_the_strip_and_the_exchange_screen_show_what_is_left_on_the_frame_the_one_balance_lands()
+    {
+        _rig.Server.On("nfts:myHippos").Envelope("[]");
+        _rig.Server.On("game:getUsingHippo").Envelope("\"\"");
+        _rig.Server.On("assets:balance").Envelope("""[{"assetsType":"RUX","balance":"20"}]""");
+        var strip = _rig.Open<NFT_Main>(NFT_Main.ResourcePath);
+        _rig.StepUntil(() => strip.BlanceText!.Text == "0.002", "the strip's balance");
+        // The exchange screen shows the balance the strip has, without asking again.
+        var trade = Trade();
+        Assert.Equal("Balance:20", trade.FormBlanceText!.Text);
+        var before = _rig.Requests("assets:balance");
+
+        _rig.Server.On("assets:exchange").Envelope("\"ok\"");
+        _rig.Server.On("assets:balance").Envelope("""[{"assetsType":"RUX","balance":"0"},{"assetsType":"USDC","balance":"1.2345"}]""");
+        trade.MaxBtn!.OnClick.Invoke();
+        trade.TradeBtn!.OnClick.Invoke();
+        var client = PlayToEarnClient.Current;
+        for (var frame = 0; client.Balance!.Rux != 0m; frame++)
+        {
+            Assert.True(frame < 30, "no new balance");
+            _rig.Step();
+        }
+        // No frame after the reply: the labels changed in the step that took it.
+        Assert.Equal(("0.000", "Balance:0"), (strip.BlanceText!.Text, trade.FormBlanceText!.Text));
+        _rig.Backend.StepUntilRepliesLanded();
+        Assert.Equal(before + 1, _rig.Requests("assets:balance"));
     }
 
     [Theory]

@@ -145,7 +145,8 @@ public sealed class PlayToEarnClient
         public void Set(T? value)
         {
             Value = value;
-            _stale = false;
+            // An answer that was on its way when the change came may predate it: the ask that follows clears it.
+            if (!_again) _stale = false;
             Changed?.Invoke();
         }
 

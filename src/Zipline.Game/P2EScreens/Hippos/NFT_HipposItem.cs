@@ -56,7 +56,6 @@ public sealed class NFT_HipposItem : Component
             if (reply is not { success: true }) return;
             _usedid = id;
             UIRoot.Instance.FindUI<NFT_HipposList>()?.RefreshInfo(id);
-            UIRoot.Instance.FindUI<NFT_Main>()?.RefreshEnergyBtn();
         }, this);
     }
 

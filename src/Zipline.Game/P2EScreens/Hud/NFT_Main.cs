@@ -15,17 +15,13 @@ namespace Zipline.Game.P2EScreens;
 
 /// <summary>
 /// The play-to-earn strip over the main menu: the earned token's dollar value, the profile picture, the live coin
-/// count, and the buttons into the other play-to-earn screens. Every Show asks the server again.
+/// count, and the buttons into the other play-to-earn screens. It draws what the play-to-earn client knows and
+/// redraws whenever that changes; a Show asks the server only for what the client does not know yet.
 /// </summary>
 public sealed class NFT_Main : UIScreen
 {
     public const string ResourcePath = "UI/NFT_Main";
     public const string NoBalance = "0";
-
-    /// <summary>RUX per dollar, the fixed rate every screen shows.</summary>
-    public const float RuxPerDollar = 10000f;
-
-    public const string DollarFormat = "0.000";
     public const string HeadIconClickEvent = "NFT:Main_HeadIcon_click";
     public const string BalanceLog = "Play-to-earn strip: RUX balance";
 
@@ -44,9 +40,13 @@ public sealed class NFT_Main : UIScreen
     public Spinner? BalanceWait;
 
     [NonCloned] private int _shownMoney = int.MinValue;
+    [NonCloned] private decimal? _shownRux;
+    [NonCloned] private string? _pictureOf;
 
     /// <summary>The most recently created strip.</summary>
     public static NFT_Main? Instance => World.CurrentOrNull?.Services.Find<NFT_Main>();
+
+    private static PlayToEarnClient Client => PlayToEarnClient.Current;
 
     protected override void Awake()
     {
@@ -58,46 +58,44 @@ public sealed class NFT_Main : UIScreen
         PurchaseBtn?.OnClick.AddListener(OnPurchaseBtn);
         EnergyBtn?.OnClick.AddListener(OnEnergyBtn);
         SignInBtn?.OnClick.AddListener(OnSignInBtn);
+        if (SceneObject.World is null) return; // a template
+        var client = Client;
+        Subscribe(() => client.BalanceChanged += DrawBalance, () => client.BalanceChanged -= DrawBalance);
+        Subscribe(() => client.HipposChanged += DrawHippoButtons, () => client.HipposChanged -= DrawHippoButtons);
+        Subscribe(() => client.UsingHippoChanged += DrawHippoButtons, () => client.UsingHippoChanged -= DrawHippoButtons);
+        Subscribe(() => client.AvatarChanged += RefreshHead, () => client.AvatarChanged -= RefreshHead);
     }
 
-    /// <summary>The dollar value of a RUX balance text, "0.000"; null when the text is not a number.</summary>
-    public static string? DollarText(string? balance) =>
-        float.TryParse(balance, NumberStyles.Float, CultureInfo.InvariantCulture, out var rux)
-            ? (rux / RuxPerDollar).ToString(DollarFormat, CultureInfo.InvariantCulture)
-            : null;
+    /// <summary>The strip's dollar figure of a RUX balance text, "0.000"; null when the text is not a number.</summary>
+    public static string? DollarText(string? balance) => Money.Parse(balance) is { } rux ? Money.StripDollars(rux) : null;
 
-    /// <summary>The first "RUX" entry of a balance reply, or null.</summary>
-    public static Withdraw.WithdrawAssetsBalanceData? RuxEntry(Withdraw.WithdrawAssetsBalanceResult? reply) =>
-        reply is { success: true, data: { } list } ? list.Find(e => e.assetsType == Withdraw.EarnedAsset) : null;
+    /// <summary>The energy button's rule: the first hippo with the id in use that is not an ordinary one.</summary>
+    public static bool UsesNonOrdinary(IReadOnlyList<HippoData>? hippos, string? usingId)
+    {
+        if (hippos is null || usingId is null) return false;
+        foreach (var h in hippos)
+            if (h.ID == usingId && h.type != HippoData.OrdinaryType) return true;
+        return false;
+    }
 
     protected override void OnShow()
     {
-        HeadIcon?.SceneObject.SetActive(false);
-        if (BlanceText is not null) BlanceText.Text = NoBalance;
-        RefreshBalance();
+        _shownRux = null;
+        DrawBalance();
+        DrawHippoButtons();
         RefreshHead();
-        RefreshPurchaseBtn();
-        RefreshEnergyBtn();
+        var client = Client;
+        if (client.Balance is null) BalanceWait?.Begin();
+        client.WantBalance(_ => BalanceWait?.End());
+        client.WantAvatar();
+        client.WantHippos();
+        client.WantUsingHippo();
     }
 
     protected override void OnScreenDestroyed() => SceneObject.World?.Services.Remove(this);
 
-    /// <summary>Shows the energy button exactly when the hippo in use is not an ordinary one.</summary>
-    public void RefreshEnergyBtn()
-    {
-        EnergyBtn?.SceneObject.SetActive(false);
-        ApiGame.Instance.Game_GetUsingHippo(used =>
-        {
-            if (used is null) return;
-            var usedId = used.data;
-            NFTS.Instance.NFTS_MyHippos(list =>
-            {
-                if (list is not { success: true, data: { } hippos }) return;
-                var inUse = hippos.Find(h => h.ID == usedId);
-                if (inUse is not null && inUse.type != HippoData.OrdinaryType) EnergyBtn?.SceneObject.SetActive(true);
-            }, this);
-        }, this);
-    }
+    /// <summary>Draws the energy button again from what the client knows of the hippos and the one in use.</summary>
+    public void RefreshEnergyBtn() => DrawHippoButtons();
 
     protected override void Update()
     {
@@ -107,33 +105,50 @@ public sealed class NFT_Main : UIScreen
         GoldText.Text = money.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Asks for the RUX balance again; the check-in calls it after a claim, so the strip shows the reward.</summary>
+    /// <summary>Asks for the RUX balance again (the client shares one request among everyone who asks).</summary>
     public void RefreshBalance()
     {
-        BalanceWait?.Begin();
-        Withdraw.Instance.Withdraw_AssetsBalance(reply =>
-        {
-            BalanceWait?.End();
-            var rux = RuxEntry(reply)?.balance;
-            if (DollarText(rux) is not { } dollars || BlanceText is null) return;
-            BlanceText.Text = dollars;
-            Log.Info($"{BalanceLog} {rux} (${dollars})");
-        }, this);
+        var client = Client;
+        client.BalanceMoved();
+        client.WantBalance();
     }
 
+    private void DrawBalance()
+    {
+        if (BlanceText is null) return;
+        var rux = Client.Balance?.Rux;
+        BlanceText.Text = rux is { } r ? Money.StripDollars(r) : NoBalance;
+        if (rux is null || rux == _shownRux) return;
+        _shownRux = rux;
+        Log.Info($"{BalanceLog} {Money.Wire(rux.Value)} (${BlanceText.Text})");
+    }
+
+    // Purchase only while no advanced hippo is owned; energy only while the hippo in use is not an ordinary one.
+    private void DrawHippoButtons()
+    {
+        var client = Client;
+        var hippos = client.Hippos;
+        PurchaseBtn?.SceneObject.SetActive(hippos is not null && !hippos.Any(h => h.type == HippoData.AdvancedType));
+        EnergyBtn?.SceneObject.SetActive(UsesNonOrdinary(hippos, client.UsingHippo));
+    }
+
+    // The picture is fetched once per profile picture: a Show with the same one keeps what is on screen.
     private void RefreshHead()
     {
-        Config.Instance.Config_SysResources(config =>
+        var avatar = Client.Avatar;
+        if (avatar is null)
         {
-            if (config is not { success: true }) return;
-            var root = config.data?.images?.hippo;
-            // The profile is asked by the session, so it completes even when the strip is hidden meanwhile.
-            NFT.API.User.Instance.User_Profile(profile =>
-            {
-                if (profile is not { success: true } || IsDestroyed || !SceneObject.ActiveInHierarchy) return;
-                StartTask(NFT.Utility.loadProfile(root + "/" + profile.data?.avatar, OnHeadPicture));
-            });
-        }, this);
+            _pictureOf = null;
+            HeadIcon?.SceneObject.SetActive(false);
+            return;
+        }
+        if (avatar == _pictureOf || !SceneObject.ActiveInHierarchy) return;
+        _pictureOf = avatar;
+        P2EShared.Instance.WithImageRoot(root =>
+        {
+            if (IsDestroyed || root is null || Client.Avatar != avatar) return;
+            StartTask(NFT.Utility.loadProfile(root + "/" + avatar, OnHeadPicture));
+        });
     }
 
     private void OnHeadPicture(Picture? picture)
@@ -141,16 +156,6 @@ public sealed class NFT_Main : UIScreen
         if (HeadIcon is null || picture is null) return;
         HeadIcon.Picture = picture;
         HeadIcon.SceneObject.SetActive(true);
-    }
-
-    private void RefreshPurchaseBtn()
-    {
-        PurchaseBtn?.SceneObject.SetActive(false);
-        NFTS.Instance.NFTS_MyHippos(list =>
-        {
-            if (list is not { success: true, data: { } hippos }) return;
-            PurchaseBtn?.SceneObject.SetActive(!hippos.Exists(h => h.type == HippoData.AdvancedType));
-        }, this);
     }
 
     private void OnHeadBtn()

@@ -57,8 +57,6 @@ public sealed class NFT_Result : UIScreen
     [NonCloned] public Action? OnComplete;
 
     [NonCloned] private bool _active;
-    [NonCloned] private int _balanceAsked;
-    [NonCloned] private int _balanceShown;
 
     /// <summary>True when the player owns an advanced hippo (known once the hippo list is in).</summary>
     public bool OwnsAdvanced => _active;
@@ -73,14 +71,13 @@ public sealed class NFT_Result : UIScreen
         DiscordBtn?.OnClick.AddListener(OpenCommunity);
         DiscordBtn2?.OnClick.AddListener(OpenCommunity);
         WithdrawBtn?.OnClick.AddListener(() => P2EScreen.Open("NFT_Blance"));
+        if (SceneObject.World is null) return; // a template
+        var client = PlayToEarnClient.Current;
+        Subscribe(() => client.BalanceChanged += DrawBalance, () => client.BalanceChanged -= DrawBalance);
     }
 
     /// <summary>The balance line: the RUX amount, "=$" and its dollar value; null when the text is not a number.</summary>
-    public static string? BalanceLine(string? balance)
-    {
-        if (!float.TryParse(balance, NumberStyles.Float, CultureInfo.InvariantCulture, out var rux)) return null;
-        return rux.ToString(CultureInfo.InvariantCulture) + "=$" + (rux / NFT_Main.RuxPerDollar).ToString(NFT_Main.DollarFormat, CultureInfo.InvariantCulture);
-    }
+    public static string? BalanceLine(string? balance) => Money.Parse(balance) is { } rux ? Money.BalanceLine(rux) : null;
 
     /// <summary>The counter while it runs: the amount times the elapsed fraction, truncated.</summary>
     public static int CountedAmount(long earned, float elapsedFraction) => (int)(earned * elapsedFraction);
@@ -91,29 +88,32 @@ public sealed class NFT_Result : UIScreen
         MonoTimer.Start(SkipDelaySeconds, null, RevealSkip, SceneObject);
         RefreshTopRewardText(true);
         SetStatus(ResultTexts.Counting, waiting: true);
-        NFTS.Instance.NFTS_MyHippos(OnHippos, this);
+        // The hippo list the client already has will do: a level does not change it.
+        var known = PlayToEarnClient.Current.Hippos;
+        if (known is not null) OnHippos(known);
+        else NFTS.Instance.NFTS_MyHippos(OnHippoList, this);
     }
 
     protected override void OnClose() => OnComplete?.Invoke();
 
-    /// <summary>Asks for the balance again; <paramref name="isClear"/> first resets the line to "0=$0".</summary>
+    /// <summary>
+    /// Shows the balance the client has (asking for it when it has none); <paramref name="isClear"/> first resets
+    /// the line to "0=$0". The line follows the client from then on: a paid level's new balance lands by itself.
+    /// </summary>
     public void RefreshTopRewardText(bool isClear)
     {
         if (isClear && TopRewardText is not null) TopRewardText.Text = ClearedBalance;
-        var asked = ++_balanceAsked;
-        Withdraw.Instance.Withdraw_AssetsBalance(reply =>
-        {
-            if (IsDestroyed || TopRewardText is null) return;
-            // The balance asked on opening can answer after the one asked once the level paid; the older one
-            // would put back the balance without the pay.
-            if (asked < _balanceShown) return;
-            if (BalanceLine(NFT_Main.RuxEntry(reply)?.balance) is not { } line) return;
-            _balanceShown = asked;
-            TopRewardText.Text = line;
-        });
+        DrawBalance();
+        PlayToEarnClient.Current.WantBalance();
     }
 
-    private void OnHippos(NFTS.NFTSMyHipposResult? reply)
+    private void DrawBalance()
+    {
+        if (IsDestroyed || TopRewardText is null) return;
+        if (PlayToEarnClient.Current.Balance?.Rux is { } rux) TopRewardText.Text = Money.BalanceLine(rux);
+    }
+
+    private void OnHippoList(NFTS.NFTSMyHipposResult? reply)
     {
         if (reply is not { success: true, data: { } hippos })
         {
@@ -121,7 +121,12 @@ public sealed class NFT_Result : UIScreen
             SetAmount(ResultTexts.NoAmount);
             return;
         }
-        _active = hippos.Exists(h => h.type == HippoData.AdvancedType);
+        OnHippos(hippos);
+    }
+
+    private void OnHippos(IReadOnlyList<HippoData> hippos)
+    {
+        _active = hippos.Any(h => h.type == HippoData.AdvancedType);
         ApiGame.Instance.Game_EarnedCalculation(OnEarned, this);
     }
 
@@ -143,8 +148,8 @@ public sealed class NFT_Result : UIScreen
         if (reply.success)
         {
             CountUp(reply.data);
+            // The payment made the client's balance stale; the line redraws when the one new balance lands.
             Reveal(_active ? Outcome.PaidAdvanced : Outcome.PaidOrdinary);
-            RefreshTopRewardText(false);
         }
         else if (reply.code == ApiGame.GameEarnedCalculationResult.RefusalCodeA)
         {

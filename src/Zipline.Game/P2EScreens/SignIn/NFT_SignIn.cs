@@ -199,7 +199,6 @@ public sealed class NFT_SignIn : UIScreen
             if (reply is not { success: true }) return;
             Log.Info($"{ClaimedLog} {SignInBtns.IndexOf(pressed) + 1}");
             Refresh(false);
-            if (NFT_Main.Instance is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true } strip) strip.RefreshBalance();
             Marker(pressed, JustClaimedMarker)?.SetActive(true);
             Marker(pressed, ClaimedMarker)?.SetActive(false);
             Marker(pressed, DueMarker)?.SetActive(false);

@@ -1,3 +1,4 @@
+using NFT;
 using NFT.API;
 using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
@@ -31,8 +32,7 @@ public sealed class NFT_AssetItem : Component
         else if (data.assetsType == Rux)
         {
             // A balance the server sent unreadable counts as none rather than breaking the list.
-            if (!WalletNumbers.TryParseSingle(data.balance, out var rux)) rux = 0f;
-            usd = WalletNumbers.RuxToUsd(rux);
+            usd = Money.LineDollars(Money.Parse(data.balance) ?? 0m);
             data.toUsd = usd;
         }
         else

@@ -15,7 +15,8 @@ namespace Zipline.Game.WalletScreens.Balances;
 /// <summary>
 /// The account overview. The spending view lists what the game server holds for the player (RUX, USDC), the
 /// player's hippos and the ways to exchange and transfer; the wallet view shows the player's own wallet with its
-/// dollar total and the receive, transfer, trade and copy actions. Every Show reloads all three lists.
+/// dollar total and the receive, transfer, trade and copy actions. The spending balances and the hippos are the
+/// play-to-earn client's, redrawn whenever they change; every Show asks the wallet's balances again.
 /// </summary>
 public sealed class NFT_Blance : UIScreen
 {
@@ -75,6 +76,10 @@ public sealed class NFT_Blance : UIScreen
         ReceiveBtn?.OnClick.AddListener(OnReceiveBtn);
         CopyAdressBtn?.OnClick.AddListener(OnCopyAdressBtn);
         CopySecretBtn?.OnClick.AddListener(OnCopySecretBtn);
+        if (SceneObject.World is null) return; // a template
+        var client = PlayToEarnClient.Current;
+        Subscribe(() => client.BalanceChanged += DrawSpending, () => client.BalanceChanged -= DrawSpending);
+        Subscribe(() => client.HipposChanged += DrawHippos, () => client.HipposChanged -= DrawHippos);
     }
 
     /// <summary>The hippo strip: the grandparent of the hippo list, hidden while the player has no hippo.</summary>
@@ -82,23 +87,26 @@ public sealed class NFT_Blance : UIScreen
 
     protected override void OnShow()
     {
-        Clear(AssetsListRoot);
-        AssetsWaiting?.SetActive(true);
-        Withdraw.Instance.Withdraw_AssetsBalance(OnAssetsBalance, NFTServer.Instance);
+        var client = PlayToEarnClient.Current;
+        DrawSpending();
+        if (client.Balance is null) AssetsWaiting?.SetActive(true);
+        client.WantBalance(_ => AssetsWaiting?.SetActive(false));
         if (AdressText is not null) AdressText.Text = ShortAddress(WalletAddress);
         Clear(WalletListRoot);
         WalletWaiting?.SetActive(true);
         Wallet.Instance.Wallet_Balance(OnWalletBalance, this);
-        HippoStrip?.SetActive(false);
-        Clear(HipposRoot);
-        NFTS.Instance.NFTS_MyHippos(OnMyHippos, this);
+        DrawHippos();
+        client.WantHippos();
     }
 
-    /// <summary>The first and last seven characters with "..." between; a short address is shown whole.</summary>
+    /// <summary>
+    /// The first seven characters, "..." and the last seven, for any address of seven characters or more (a
+    /// 42-character address shows as 17); a shorter one is shown whole.
+    /// </summary>
     public static string ShortAddress(string? address)
     {
         address ??= "";
-        if (address.Length <= 2 * AddressEnd) return address;
+        if (address.Length < AddressEnd) return address;
         return address[..AddressEnd] + AddressGap + address[^AddressEnd..];
     }
 
@@ -110,34 +118,37 @@ public sealed class NFT_Blance : UIScreen
         foreach (var child in root.Children.ToArray()) World.Destroy(child.SceneObject);
     }
 
-    private void OnAssetsBalance(Withdraw.WithdrawAssetsBalanceResult? reply)
+    private void DrawSpending()
     {
-        // Owned by the session: a reply for a screen closed meanwhile has nowhere to go.
-        if (IsDestroyed) return;
+        if (IsDestroyed || AssetsListRoot is null || AssetsListTemplate is null) return;
+        Clear(AssetsListRoot);
+        if (PlayToEarnClient.Current.Balance is not { } balance) return;
         AssetsWaiting?.SetActive(false);
-        if (reply is not { success: true, data: { } list } || AssetsListRoot is null || AssetsListTemplate is null) return;
-        foreach (var entry in list) AddLine(AssetsListTemplate, AssetsListRoot).SetData(entry);
-        Log.Info(SpendingLog + string.Concat(list.Select(e => $" {e.assetsType} {e.balance}")));
+        foreach (var entry in balance.Lines) AddLine(AssetsListTemplate, AssetsListRoot).SetData(entry);
+        Log.Info(SpendingLog + string.Concat(balance.Lines.Select(e => $" {e.assetsType} {e.balance}")));
     }
 
     private void OnWalletBalance(Wallet.WalletBlanceResult? reply)
     {
         WalletWaiting?.SetActive(false);
         if (reply is not { success: true, data: { } list } || WalletListRoot is null || WalletListTemplate is null) return;
-        var total = 0f;
+        var total = 0m;
         foreach (var entry in list)
         {
             AddLine(WalletListTemplate, WalletListRoot).SetData(entry);
             // A value the server sent unreadable adds nothing to the total.
-            if (WalletNumbers.TryParseSingle(entry.toUsd, out var usd)) total += usd;
+            if (Money.TryParse(entry.toUsd, out var usd)) total += usd;
         }
-        if (BlanceText is not null) BlanceText.Text = WalletNumbers.Single(total);
-        Log.Info(WalletLog + WalletNumbers.Single(total));
+        if (BlanceText is not null) BlanceText.Text = Money.General(total);
+        Log.Info(WalletLog + Money.Wire(total));
     }
 
-    private void OnMyHippos(NFTS.NFTSMyHipposResult? reply)
+    private void DrawHippos()
     {
-        if (reply is not { success: true, data: { } hippos } || HipposRoot is null || HipposTemplate is null) return;
+        if (IsDestroyed || HipposRoot is null || HipposTemplate is null) return;
+        HippoStrip?.SetActive(false);
+        Clear(HipposRoot);
+        if (PlayToEarnClient.Current.Hippos is not { } hippos) return;
         foreach (var hippo in hippos)
         {
             var tile = Instantiator.Instantiate(HipposTemplate.SceneObject, HipposRoot).GetComponent<NFT_HipposPreviewItem>()!;

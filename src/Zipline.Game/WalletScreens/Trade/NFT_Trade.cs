@@ -1,3 +1,4 @@
+using NFT;
 using Zipline.Engine.Diagnostics;
 using NFT.API;
 using Zipline.Engine.Scene;
@@ -9,7 +10,8 @@ namespace Zipline.Game.WalletScreens.Trade;
 
 /// <summary>
 /// Exchanges RUX for USDC at the rate the server quotes. The screen is usable once both the balance and the rate
-/// replies are in; the USDC figure follows the typed amount live. Its close action is named <see cref="OnClose"/>,
+/// are in; the USDC figure follows the typed amount live, and the balance follows the play-to-earn client, so
+/// after an exchange it shows what is left. Its close action is named <see cref="OnClose"/>,
 /// which the screen base's hook of the same name would shadow, so this screen keeps the contract itself.
 /// </summary>
 public sealed class NFT_Trade : Component, UIInterface
@@ -59,6 +61,14 @@ public sealed class NFT_Trade : Component, UIInterface
         TradeBtn?.OnClick.AddListener(OnTradeBtn);
         MaxBtn?.OnClick.AddListener(OnMaxBtn);
         Waiting?.SetActive(false);
+        if (SceneObject.World is null) return; // a template
+        var client = PlayToEarnClient.Current;
+        client.BalanceChanged += DrawBalance;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SceneObject.World is not null) PlayToEarnClient.Current.BalanceChanged -= DrawBalance;
     }
 
     public void Show()
@@ -67,7 +77,14 @@ public sealed class NFT_Trade : Component, UIInterface
         if (FormBlanceText is not null) FormBlanceText.Text = NoBalance;
         if (RateText is not null) RateText.Text = RateLoading;
         _lock = StartReplies;
-        Withdraw.Instance.Withdraw_AssetsBalance(OnBalance, this);
+        // The balance the client has counts as in at once; otherwise its one request answers.
+        PlayToEarnClient.Current.WantBalance(_ =>
+        {
+            if (IsDestroyed) return;
+            _lock--;
+            DrawBalance();
+            LogWhenReady();
+        });
         Withdraw.Instance.Withdraw_AssetsExchangeRate(From, To, OnRate, this);
     }
 
@@ -85,25 +102,31 @@ public sealed class NFT_Trade : Component, UIInterface
     protected override void Update()
     {
         if (_lock > 0 || BNBText is null) return;
-        var figure = WalletNumbers.TryParseDouble(FormInput?.Text, out var amount) && WalletNumbers.TryParseDouble(_rate, out var rate)
-            ? WalletNumbers.Double(amount * rate)
-            : WalletNumbers.NoFigure;
-        BNBText.Text = figure;
+        BNBText.Text = Figure(FormInput?.Text, _rate);
     }
 
-    private void OnBalance(Withdraw.WithdrawAssetsBalanceResult? reply)
+    /// <summary>The USDC a typed RUX amount gives at the rate, exactly; "0.00" when either is not a number.</summary>
+    public static string Figure(string? amount, string? rate) =>
+        Money.TryParse(amount, out var a) && Money.TryParse(rate, out var r) && Product(a, r) is { } usdc ? Money.Worked(usdc) : Money.NoFigure;
+
+    /// <summary>The rate line: "1USDC = ", the RUX one USDC buys, "RUX"; null for a rate that is not a positive number.</summary>
+    public static string? RateLine(string? rate) =>
+        Money.TryParse(rate, out var r) && r > 0 ? RatePrefix + Money.General(1m / r) + RateSuffix : null;
+
+    // A product beyond what a decimal holds is no figure either.
+    private static decimal? Product(decimal a, decimal b)
     {
-        _lock--;
-        LogWhenReady();
-        if (reply is not { success: true, data: { } list }) return;
-        foreach (var entry in list)
-        {
-            if (entry.assetsType != From) continue;
-            _blance = entry.balance;
-            var whole = WalletNumbers.TryParseDouble(entry.balance, out var b) ? (long)Math.Truncate(b) : 0;
-            if (FormBlanceText is not null) FormBlanceText.Text = BalancePrefix + WalletNumbers.Integer(whole);
-            return;
-        }
+        try { return a * b; }
+        catch (OverflowException) { return null; }
+    }
+
+    // The balance as the client has it: the RUX text as sent (what Max fills in) and its whole part.
+    private void DrawBalance()
+    {
+        if (IsDestroyed || PlayToEarnClient.Current.Balance?.RuxLine is not { } rux) return;
+        _blance = rux.balance;
+        var whole = Money.Parse(rux.balance) is { } b ? Money.Whole(b) : "0";
+        if (FormBlanceText is not null) FormBlanceText.Text = BalancePrefix + whole;
     }
 
     private void OnRate(Withdraw.WithdrawAssetsExchangeRateResult? reply)
@@ -112,8 +135,7 @@ public sealed class NFT_Trade : Component, UIInterface
         if (reply is { success: true, data: { } rate })
         {
             _rate = rate;
-            if (RateText is not null && WalletNumbers.TryParseSingle(rate, out var r) && r != 0)
-                RateText.Text = RatePrefix + WalletNumbers.Single(1f / r) + RateSuffix;
+            if (RateText is not null && RateLine(rate) is { } line) RateText.Text = line;
         }
         LogWhenReady();
     }

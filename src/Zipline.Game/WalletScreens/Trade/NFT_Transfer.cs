@@ -36,24 +36,25 @@ public sealed class NFT_Transfer : UIScreen
         AllAmountBnt?.OnClick.AddListener(OnAllAmountBnt);
         DirBtn?.OnClick.AddListener(OnDirBtn);
         AmountInput?.OnValueChanged.AddListener(OnAmountChanged);
+        if (SceneObject.World is null) return; // a template
+        var client = PlayToEarnClient.Current;
+        Subscribe(() => client.BalanceChanged += DrawAvailable, () => client.BalanceChanged -= DrawAvailable);
     }
 
     protected override void OnShow()
     {
         if (AvailableText is not null) AvailableText.Text = NoBalance;
-        Withdraw.Instance.Withdraw_AssetsBalance(OnBalance, NFTServer.Instance);
+        DrawAvailable();
+        PlayToEarnClient.Current.WantBalance();
     }
 
-    private void OnBalance(Withdraw.WithdrawAssetsBalanceResult? reply)
+    // What is available follows the client: after a withdrawal it shows what is left.
+    private void DrawAvailable()
     {
-        if (IsDestroyed || reply is not { success: true, data: { } list } || AvailableText is null) return;
-        foreach (var entry in list)
-        {
-            if (entry.assetsType != Asset) continue;
-            AvailableText.Text = entry.balance;
-            Log.Info($"{AvailableLog} {entry.balance} {Asset}");
-            return;
-        }
+        if (IsDestroyed || AvailableText is null || PlayToEarnClient.Current.Balance?.UsdcLine is not { } usdc) return;
+        if (AvailableText.Text == usdc.balance) return;
+        AvailableText.Text = usdc.balance;
+        Log.Info($"{AvailableLog} {usdc.balance} {Asset}");
     }
 
     private void OnAllAmountBnt()
@@ -65,15 +66,15 @@ public sealed class NFT_Transfer : UIScreen
     private void OnAmountChanged(string text)
     {
         if (AmountInput is null || AvailableText is null) return;
-        if (!WalletNumbers.TryParseSingle(text, out var amount)) return;
-        if (WalletNumbers.TryParseSingle(AvailableText.Text, out var available) && amount > available) AmountInput.Text = AvailableText.Text;
+        if (!Money.TryParse(text, out var amount)) return;
+        if (Money.TryParse(AvailableText.Text, out var available) && amount > available) AmountInput.Text = AvailableText.Text;
     }
 
     private void OnDirBtn() => NFT_QuestionMarkTips.ShowTips(DirTitle, DirText, false);
 
     private void OnTranferBtn()
     {
-        if (!WalletNumbers.TryParseSingle(AmountInput?.Text, out var amount)) return;
+        if (!Money.TryParse(AmountInput?.Text, out var amount)) return;
         var form = new NFT_TransferConfirm.CurrencyInfo { name = Asset, amount = amount };
         var confirm = UIRoot.Instance.FindUI<NFT_TransferConfirm>() ?? UIRoot.Instance.LoadUI<NFT_TransferConfirm>(NFT_TransferConfirm.ResourcePath);
         if (confirm is null) return;

@@ -23,7 +23,7 @@ public sealed class NFT_TransferConfirm : UIScreen
     public sealed class CurrencyInfo
     {
         public string name = "";
-        public float amount;
+        public decimal amount;
     }
 
     public Label? TransferText;
@@ -52,10 +52,11 @@ public sealed class NFT_TransferConfirm : UIScreen
     {
         ArgumentNullException.ThrowIfNull(form);
         _form = form;
-        if (TransferText is not null) TransferText.Text = WalletNumbers.Single(form.amount) + " " + form.name;
+        // The amount is shown and sent exactly as the player has it, never rounded to fewer digits.
+        if (TransferText is not null) TransferText.Text = Money.Wire(form.amount) + " " + form.name;
         if (FeeText is not null) FeeText.Text = "";
         SetLock(true);
-        Withdraw.Instance.Withdraw_QueryFee(form.name, WalletNumbers.Single(form.amount), r => OnFee(r, form), NFTServer.Instance);
+        Withdraw.Instance.Withdraw_QueryFee(form.name, Money.Wire(form.amount), r => OnFee(r, form), NFTServer.Instance);
     }
 
     private void OnFee(Withdraw.WithdrawQueryFeeResult? reply, CurrencyInfo form)
@@ -71,7 +72,7 @@ public sealed class NFT_TransferConfirm : UIScreen
     {
         if (_lock || _form is null) return;
         SetLock(true);
-        Withdraw.Instance.Withdraw_Apply(_form.name, WalletNumbers.Single(_form.amount), OnApplied, NFTServer.Instance);
+        Withdraw.Instance.Withdraw_Apply(_form.name, Money.Wire(_form.amount), OnApplied, NFTServer.Instance);
     }
 
     private void OnApplied(Withdraw.WithdrawApplyResult? reply)
