@@ -99,9 +99,30 @@ public sealed class LoopbackServer : IScriptedServer, IDisposable
                             "application/json").ConfigureAwait(false);
                         continue;
                     }
-                    var (status, body, type, drop) = await script.Take(_stop.Token).ConfigureAwait(false);
-                    if (drop) return;
-                    await Write(stream, status, body, type).ConfigureAwait(false);
+                    var plan = await script.Take(_stop.Token).ConfigureAwait(false);
+                    switch (plan.Mode)
+                    {
+                        case ReplyMode.Drop:
+                            return;
+                        case ReplyMode.Reset:
+                            client.LingerState = new LingerOption(true, 0);
+                            return;
+                        case ReplyMode.Never:
+                            await UntilClientCloses(stream).ConfigureAwait(false);
+                            return;
+                        case ReplyMode.Drip:
+                            await Drip(stream, plan).ConfigureAwait(false);
+                            return;
+                        case ReplyMode.Stall:
+                            await WriteHead(stream, plan.Status, plan.Body.Length, plan.ContentType, null).ConfigureAwait(false);
+                            await stream.WriteAsync(plan.Body.AsMemory(0, plan.Body.Length / 2), _stop.Token).ConfigureAwait(false);
+                            await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
+                            await UntilClientCloses(stream).ConfigureAwait(false);
+                            return;
+                        default:
+                            await Write(stream, plan.Status, plan.Body, plan.ContentType, plan.Location).ConfigureAwait(false);
+                            break;
+                    }
                 }
             }
         }
@@ -115,14 +136,46 @@ public sealed class LoopbackServer : IScriptedServer, IDisposable
         }
     }
 
-    private async Task Write(NetworkStream stream, int status, byte[] body, string contentType)
+    private async Task Write(NetworkStream stream, int status, byte[] body, string contentType, string? location = null)
     {
-        var reason = status switch { 200 => "OK", 404 => "Not Found", 500 => "Internal Server Error", 400 => "Bad Request", _ => "Status" };
-        var head = $"HTTP/1.1 {status} {reason}\r\nContent-Type: {contentType}\r\nContent-Length: {body.Length}\r\n\r\n";
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token).ConfigureAwait(false);
+        await WriteHead(stream, status, body.Length, contentType, location).ConfigureAwait(false);
         await stream.WriteAsync(body, _stop.Token).ConfigureAwait(false);
         await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
     }
+
+    private async Task WriteHead(NetworkStream stream, int status, long length, string contentType, string? location)
+    {
+        var reason = status switch { 200 => "OK", 404 => "Not Found", 500 => "Internal Server Error", 400 => "Bad Request", 307 => "Temporary Redirect", _ => "Status" };
+        var where = location is null ? "" : $"Location: {location}\r\n";
+        var head = $"HTTP/1.1 {status} {reason}\r\n{where}Content-Type: {contentType}\r\nContent-Length: {length}\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token).ConfigureAwait(false);
+        await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
+    }
+
+    // The head promises far more body than ever comes; a byte goes out every DripInterval until the client gives up.
+    private async Task Drip(NetworkStream stream, ReplyPlan plan)
+    {
+        await WriteHead(stream, plan.Status, 1_000_000, plan.ContentType, null).ConfigureAwait(false);
+        var body = plan.Body.Length > 0 ? plan.Body : " "u8.ToArray();
+        for (var i = 0; ; i++)
+        {
+            await stream.WriteAsync(body.AsMemory(i % body.Length, 1), _stop.Token).ConfigureAwait(false);
+            await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
+            await Task.Delay(DripInterval, _stop.Token).ConfigureAwait(false);
+        }
+    }
+
+    // Silence, but a client that hangs up is noticed at once, so a test can see that it gave up.
+    private async Task UntilClientCloses(NetworkStream stream)
+    {
+        var sink = new byte[1024];
+        while (await stream.ReadAsync(sink, _stop.Token).ConfigureAwait(false) > 0) { }
+    }
+
+    private static readonly TimeSpan DripInterval = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>Connections open right now (a client that gave up on a request closes its connection).</summary>
+    public int OpenConnections => _connections.Count;
 
     public void Dispose()
     {

@@ -11,7 +11,8 @@ public sealed class ScriptedReply
     private string _contentType = "application/json; charset=utf-8";
     private TimeSpan _delay;
     private TaskCompletionSource? _hold;
-    private bool _drop;
+    private ReplyMode _mode;
+    private string? _location;
 
     /// <summary>A JSON body with the given status.</summary>
     public ScriptedReply Json(string json, int status = 200) => Set(status, Encoding.UTF8.GetBytes(json), "application/json; charset=utf-8");
@@ -48,9 +49,36 @@ public sealed class ScriptedReply
     }
 
     /// <summary>Closes the connection without any reply (a network failure as the client sees it).</summary>
-    public ScriptedReply Drop()
+    public ScriptedReply Drop() => Mode(ReplyMode.Drop);
+
+    /// <summary>Resets the connection (a TCP RST) once the request is in, without a byte of reply.</summary>
+    public ScriptedReply Reset() => Mode(ReplyMode.Reset);
+
+    /// <summary>Sends the head and then the body one byte at a time, a byte every few tens of milliseconds, for ever.</summary>
+    public ScriptedReply Drip() => Mode(ReplyMode.Drip);
+
+    /// <summary>Sends the head and half the body, then nothing more until the server stops.</summary>
+    public ScriptedReply Stall() => Mode(ReplyMode.Stall);
+
+    /// <summary>Never answers: the request is read and the connection kept open until the server stops.</summary>
+    public ScriptedReply Never() => Mode(ReplyMode.Never);
+
+    /// <summary>A redirect of this status (301, 302, 303, 307, 308) to the address.</summary>
+    public ScriptedReply Redirect(string location, int status = 307)
     {
-        lock (_gate) _drop = true;
+        lock (_gate)
+        {
+            _status = status;
+            _body = [];
+            _location = location;
+            _mode = ReplyMode.Answer;
+        }
+        return this;
+    }
+
+    private ScriptedReply Mode(ReplyMode mode)
+    {
+        lock (_gate) _mode = mode;
         return this;
     }
 
@@ -61,7 +89,8 @@ public sealed class ScriptedReply
             _status = status;
             _body = body;
             _contentType = contentType;
-            _drop = false;
+            _location = null;
+            _mode = ReplyMode.Answer;
         }
         return this;
     }
@@ -78,21 +107,26 @@ public sealed class ScriptedReply
         get { lock (_gate) return _delay; }
     }
 
-    /// <summary>The answer as it stands: status, body, content type, and whether the connection is dropped instead.</summary>
-    public (int Status, byte[] Body, string ContentType, bool Drop) Answer
+    /// <summary>The answer as it stands: how it is given, status, body, content type, redirect target.</summary>
+    public ReplyPlan Answer
     {
-        get { lock (_gate) return (_status, _body, _contentType, _drop); }
+        get { lock (_gate) return new ReplyPlan(_mode, _status, _body, _contentType, _location); }
     }
 
-    internal async Task<(int Status, byte[] Body, string ContentType, bool Drop)> Take(CancellationToken cancel)
+    internal async Task<ReplyPlan> Take(CancellationToken cancel)
     {
         Task? hold;
         TimeSpan delay;
         lock (_gate) { hold = _hold?.Task; delay = _delay; }
         if (hold is not null) await hold.WaitAsync(cancel).ConfigureAwait(false);
         if (delay > TimeSpan.Zero) await Task.Delay(delay, cancel).ConfigureAwait(false);
-        lock (_gate) return (_status, _body, _contentType, _drop);
+        lock (_gate) return new ReplyPlan(_mode, _status, _body, _contentType, _location);
     }
 
     private static string Quote(string s) => System.Text.Json.JsonSerializer.Serialize(s);
 }
+
+/// <summary>How the server answers a request: properly, or in one of the ways a broken server or network does.</summary>
+public enum ReplyMode { Answer, Drop, Reset, Drip, Stall, Never }
+
+public sealed record ReplyPlan(ReplyMode Mode, int Status, byte[] Body, string ContentType, string? Location);

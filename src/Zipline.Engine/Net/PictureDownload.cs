@@ -14,6 +14,9 @@ public static class PictureDownload
     /// <summary>Pictures wider or taller than this are refused before decoding (a small file can claim a huge size).</summary>
     public const int MaxSide = 4096;
 
+    /// <summary>A picture host may move its files about; a few hops are followed, more is a loop.</summary>
+    public const int MaxRedirects = 3;
+
     /// <summary>
     /// The download as a frame task that has not started. The handler gets the picture, or null when the request
     /// failed (one error line: the address, a line feed, the error) or the body is not a picture.
@@ -27,11 +30,18 @@ public static class PictureDownload
 
     private static IEnumerator<Wait?> Run(string url, Action<Picture?> callback)
     {
-        using var request = WebRequest.Get(url, authorization: null, MaxBytes);
+        // Picture addresses come from the server: they follow the same rule as the API root.
+        if (!AddressRule.Allows(url))
+        {
+            Log.Error(LogText.Excerpt(url) + "\n" + "not an https address (plain http only on this machine)");
+            callback(null);
+            yield break;
+        }
+        using var request = WebRequest.Get(url, authorization: null, MaxBytes, MaxRedirects);
         yield return request.Done;
         if (request.Failed)
         {
-            Log.Error(request.Url + "\n" + request.Error);
+            Log.Error(LogText.Excerpt(request.Url) + "\n" + request.Error);
             callback(null);
             yield break;
         }
@@ -52,7 +62,8 @@ public static class PictureDownload
         var job = new DecodeJob(body, NameOf(url));
         ThreadPool.UnsafeQueueUserWorkItem(static j => j.Run(), job, preferLocal: false);
         yield return Wait.Until(() => job.Done);
-        if (job.Picture is null) Log.Error(url + "\n" + "the reply is not a PNG or JPEG picture");
+        if (job.Picture is null) Log.Error(LogText.Excerpt(url) + "
+" + "the reply is not a PNG or JPEG picture");
         callback(job.Picture);
     }
 

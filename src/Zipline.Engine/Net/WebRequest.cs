@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Scene;
 using Zipline.Engine.Timing;
 
@@ -16,18 +18,26 @@ public sealed class WebRequest : IDisposable
 
     public const string AuthorizationHeader = "authorization";
 
+    /// <summary>The longest any request of the game waits for its whole reply, unless the world sets its own.</summary>
+    public static readonly TimeSpan DefaultDeadline = TimeSpan.FromSeconds(15);
+
     private readonly CancellationTokenSource _cancel = new();
     private volatile Outcome? _outcome;
     private Wait? _done;
     private bool _disposed;
+    private volatile bool _abandoned;
 
-    private WebRequest(HttpRequestMessage message, long maxBodyBytes, HttpClient client)
+    private WebRequest(HttpRequestMessage message, long maxBodyBytes, int maxRedirects, TimeSpan deadline, HttpClient client)
     {
         Url = message.RequestUri!.OriginalString;
         Method = message.Method.Method;
+        Deadline = deadline;
         _inFlight = World.CurrentOrNull?.Services.Get<InFlightCount>();
         _inFlight?.Started();
-        _ = Run(client, message, maxBodyBytes);
+        // The deadline covers the whole exchange, the body too: a server that sends a byte now and then cannot keep
+        // the request, or the screen waiting on it, alive for ever.
+        if (deadline != Timeout.InfiniteTimeSpan) _cancel.CancelAfter(deadline);
+        _ = Run(client, message, maxBodyBytes, maxRedirects);
     }
 
     private readonly InFlightCount? _inFlight;
@@ -58,6 +68,9 @@ public sealed class WebRequest : IDisposable
 
     public string Method { get; }
 
+    /// <summary>How long the request may take from start to the last byte of its reply.</summary>
+    public TimeSpan Deadline { get; }
+
     /// <summary>True once the reply is in, the request failed, or it was cancelled.</summary>
     public bool IsDone => _outcome is not null;
 
@@ -80,16 +93,33 @@ public sealed class WebRequest : IDisposable
 
     private Outcome Finished => _outcome ?? throw new InvalidOperationException("The request has not finished yet.");
 
-    /// <summary>Starts a GET of the address; the authorization header is sent only when a value is given.</summary>
-    public static WebRequest Get(string url, string? authorization = null, long maxBodyBytes = DefaultMaxBodyBytes) =>
-        Start(HttpMethod.Get, url, null, authorization, maxBodyBytes);
+    /// <summary>
+    /// Starts a GET of the address; the authorization header is sent only when a value is given. A redirect is a
+    /// failed request unless <paramref name="maxRedirects"/> allows it (public downloads only, without a header):
+    /// then at most that many are followed, each to an address of the same scheme that <see cref="AddressRule"/>
+    /// allows.
+    /// </summary>
+    public static WebRequest Get(string url, string? authorization = null, long maxBodyBytes = DefaultMaxBodyBytes, int maxRedirects = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxRedirects);
+        // A header meant for one server must never ride a redirect to another.
+        if (maxRedirects > 0 && authorization is not null)
+            throw new ArgumentException("Redirects are followed only for requests without an authorization header.", nameof(maxRedirects));
+        return Start(HttpMethod.Get, url, null, authorization, maxBodyBytes, maxRedirects);
+    }
 
-    /// <summary>Starts a POST of a form body ("application/x-www-form-urlencoded", fields in list order).</summary>
+    /// <summary>
+    /// Starts a POST of a form body ("application/x-www-form-urlencoded", fields in list order). A redirect is a
+    /// failed request: the body goes to the address it was meant for, or nowhere.
+    /// </summary>
     public static WebRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>>? fields, string? authorization = null,
         long maxBodyBytes = DefaultMaxBodyBytes) =>
-        Start(HttpMethod.Post, url, FormEncoding.Body(fields), authorization, maxBodyBytes);
+        Start(HttpMethod.Post, url, FormEncoding.Body(fields), authorization, maxBodyBytes, 0);
 
-    private static WebRequest Start(HttpMethod method, string url, string? form, string? authorization, long maxBodyBytes)
+    /// <summary>The deadline of requests started from <paramref name="world"/>: its <see cref="WebRequestSettings"/>, else the default.</summary>
+    public static TimeSpan DeadlineOf(World? world) => world?.Services.Find<WebRequestSettings>()?.Deadline ?? DefaultDeadline;
+
+    private static WebRequest Start(HttpMethod method, string url, string? form, string? authorization, long maxBodyBytes, int maxRedirects)
     {
         ArgumentNullException.ThrowIfNull(url);
 #pragma warning disable CA2000 // the request owns the message from here on and disposes it when it ends; a failure disposes it below
@@ -105,7 +135,7 @@ public sealed class WebRequest : IDisposable
             }
             // The token goes out exactly as stored: no scheme word, no quoting, no validation that could change it.
             if (authorization is not null) message.Headers.TryAddWithoutValidation(AuthorizationHeader, authorization);
-            return new WebRequest(message, maxBodyBytes, WebClient.Shared);
+            return new WebRequest(message, maxBodyBytes, maxRedirects, DeadlineOf(World.CurrentOrNull), WebClient.Shared);
         }
         catch
         {
@@ -115,11 +145,11 @@ public sealed class WebRequest : IDisposable
     }
 
     // Never throws: every failure becomes an outcome with an error text, so nothing goes unobserved.
-    private async Task Run(HttpClient client, HttpRequestMessage message, long maxBodyBytes)
+    private async Task Run(HttpClient client, HttpRequestMessage message, long maxBodyBytes, int maxRedirects)
     {
         try
         {
-            _outcome = await Exchange(client, message, maxBodyBytes, _cancel.Token).ConfigureAwait(false);
+            _outcome = await Exchange(client, message, maxBodyBytes, maxRedirects).ConfigureAwait(false);
         }
         finally
         {
@@ -128,16 +158,29 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    private static async Task<Outcome> Exchange(HttpClient client, HttpRequestMessage message, long maxBodyBytes, CancellationToken cancel)
+    private async Task<Outcome> Exchange(HttpClient client, HttpRequestMessage message, long maxBodyBytes, int maxRedirects)
     {
+        var cancel = _cancel.Token;
+        var status = 0;
+        var current = message;
         try
         {
-            using (message)
-            using (var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false))
+            for (var hops = 0; ; hops++)
             {
-                var status = (int)response.StatusCode;
+                using var response = await client.SendAsync(current, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+                status = (int)response.StatusCode;
+                if (status is >= 300 and < 400)
+                {
+                    if (FollowRedirect(current.RequestUri!, response.Headers.Location, message.RequestUri!.Scheme, hops, maxRedirects) is not { } next)
+                        return new Outcome(status, RedirectRefusal(status, response.Headers.Location, hops, maxRedirects), []);
+                    if (!ReferenceEquals(current, message)) current.Dispose();
+#pragma warning disable CA2000 // disposed by the finally below, like the first message
+                    current = new HttpRequestMessage(HttpMethod.Get, next);
+#pragma warning restore CA2000
+                    continue;
+                }
                 if (status >= 400)
-                    return new Outcome(status, $"HTTP/{response.Version} {status} {response.ReasonPhrase}", []);
+                    return new Outcome(status, $"HTTP/{response.Version} {status} {LogText.Excerpt(response.ReasonPhrase, 80)}", []);
                 var body = await ReadBody(response.Content, maxBodyBytes, cancel).ConfigureAwait(false);
                 return body is null
                     ? new Outcome(status, $"reply larger than {maxBodyBytes} bytes", [])
@@ -146,13 +189,36 @@ public sealed class WebRequest : IDisposable
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
-            return new Outcome(0, "Request aborted", []);
+            return _abandoned
+                ? new Outcome(0, "Request aborted", [])
+                : new Outcome(status, string.Create(CultureInfo.InvariantCulture, $"no complete reply within {Deadline.TotalSeconds:0.#} s"), []);
         }
         catch (Exception e)
         {
-            return new Outcome(0, e.Message, []);
+            return new Outcome(0, LogText.Excerpt(e.Message), []);
+        }
+        finally
+        {
+            message.Dispose();
+            if (!ReferenceEquals(current, message)) current.Dispose();
         }
     }
+
+    // The next address of a download, or null when this redirect is not followed: too many, none given, another
+    // scheme, or an address the game may not talk to.
+    private static Uri? FollowRedirect(Uri from, Uri? location, string scheme, int hops, int maxRedirects)
+    {
+        if (hops >= maxRedirects || location is null) return null;
+        var next = location.IsAbsoluteUri ? location : new Uri(from, location);
+        return next.Scheme == scheme && AddressRule.Allows(next) ? next : null;
+    }
+
+    // Only the status goes into the error text: the target is the server's text and the request's path is logged beside it.
+    private static string RedirectRefusal(int status, Uri? location, int hops, int maxRedirects) =>
+        maxRedirects == 0 ? $"HTTP {status}: a redirect, not followed"
+        : hops >= maxRedirects ? $"HTTP {status}: more than {maxRedirects} redirects"
+        : location is null ? $"HTTP {status}: a redirect without a target"
+        : $"HTTP {status}: a redirect to an address that is not allowed";
 
     private static async Task<byte[]?> ReadBody(HttpContent content, long maxBodyBytes, CancellationToken cancel)
     {
@@ -178,6 +244,7 @@ public sealed class WebRequest : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (_outcome is not null) return;
+        _abandoned = true;
         // The running work releases the token source when it ends, which may be just now on another thread.
         try { _cancel.Cancel(); }
         catch (ObjectDisposedException) { }
@@ -186,7 +253,7 @@ public sealed class WebRequest : IDisposable
     private sealed record Outcome(int Status, string? Error, byte[] Body);
 }
 
-/// <summary>The one HTTP client of the process: pooled connections, no time limit of its own.</summary>
+/// <summary>The one HTTP client of the process: pooled connections, no redirects, no time limit of its own.</summary>
 public static class WebClient
 {
     private static readonly TimeSpan ConnectionLifetime = TimeSpan.FromMinutes(5);
@@ -196,10 +263,18 @@ public static class WebClient
     {
         PooledConnectionLifetime = ConnectionLifetime,
         AutomaticDecompression = DecompressionMethods.All,
-        AllowAutoRedirect = true,
+        // Redirects are the request's own decision (see WebRequest.Get): the handler would carry a form body to
+        // whatever host a server names.
+        AllowAutoRedirect = false,
     })
     {
-        // A request ends when the server or the network ends it; a screen that stops waiting cancels it instead.
+        // Each request has its own deadline; a screen that stops waiting cancels it sooner.
         Timeout = Timeout.InfiniteTimeSpan,
     };
+}
+
+/// <summary>A world's own request deadline (tests shorten it; the game keeps the default).</summary>
+public sealed class WebRequestSettings
+{
+    public TimeSpan Deadline { get; set; } = WebRequest.DefaultDeadline;
 }

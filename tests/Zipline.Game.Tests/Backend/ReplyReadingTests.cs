@@ -87,13 +87,15 @@ public sealed class ReplyReadingTests : IDisposable
     [InlineData("{\"data\":{\"id\":1}}")]                          // an object where a list belongs
     [InlineData("{\"data\":[{\"id\":null}]}")]                     // numbers take no null
     [InlineData("<html>Bad gateway</html>")]                       // not JSON
-    public void A_body_that_does_not_read_ends_the_request_with_one_line_and_no_handler_call(string body)
+    public void A_body_that_does_not_read_is_a_failed_request_with_one_line(string body)
     {
         _rig.Server.On("nfts:myHippos").Json(body);
 
-        var (called, _) = FetchHippos();
+        var (called, record) = FetchHippos();
 
-        Assert.False(called);
+        // The handler hears of the failure as of any other, so the screen's own failure path runs.
+        Assert.True(called);
+        Assert.Null(record);
         var line = Assert.Single(_rig.Errors);
         Assert.Contains("nfts:myHippos", line, StringComparison.Ordinal);
         Assert.DoesNotContain(body, line, StringComparison.Ordinal);

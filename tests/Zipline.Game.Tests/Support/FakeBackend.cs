@@ -73,7 +73,7 @@ public sealed class FakeBackend : IScriptedServer, IBackendTransport
             : _replies.TryGetValue(recorded.Endpoint, out var endpoint) ? endpoint : null;
         _pending++;
         var world = _world ?? throw new InvalidOperationException("the fake backend is not attached to a world");
-        return new Call(this, request.Url, script, world.Clock);
+        return new Call(this, request.Url, script, world.Clock, WebRequest.DeadlineOf(world));
     }
 
     private sealed class Call : IBackendCall
@@ -88,8 +88,11 @@ public sealed class FakeBackend : IScriptedServer, IBackendTransport
         private (int Status, string? Error, byte[] Body)? _outcome;
         private bool _ended;
 
-        public Call(FakeBackend owner, string url, ScriptedReply? script, Clock clock)
+        private readonly TimeSpan _deadline;
+
+        public Call(FakeBackend owner, string url, ScriptedReply? script, Clock clock, TimeSpan deadline)
         {
+            _deadline = deadline;
             _owner = owner;
             Url = url;
             _script = script;
@@ -115,6 +118,14 @@ public sealed class FakeBackend : IScriptedServer, IBackendTransport
             if (_clock.FrameCount <= _sentFrame) return false;
             if (_hold is { IsCompleted: false }) return false;
             _releasedAt ??= _clock.UnscaledTime;
+            // A reply that never ends fails at the request's deadline, as the HTTP transport's does (in game time here).
+            if (_script?.Answer.Mode is ReplyMode.Never or ReplyMode.Drip or ReplyMode.Stall)
+            {
+                if (_clock.UnscaledTime + 1e-9 < _releasedAt + _deadline.TotalSeconds) return false;
+                _outcome = (0, $"no complete reply within {_deadline.TotalSeconds:0.#} s", []);
+                End();
+                return true;
+            }
             if (_clock.UnscaledTime + 1e-9 < _releasedAt + _delay.TotalSeconds) return false;
             _outcome = Answer();
             End();
@@ -124,10 +135,11 @@ public sealed class FakeBackend : IScriptedServer, IBackendTransport
         private (int, string?, byte[]) Answer()
         {
             if (_script is null) return (404, "HTTP/1.1 404 Not Found", []);
-            var (status, body, _, drop) = _script.Answer;
-            if (drop) return (0, "The response ended prematurely.", []);
-            if (status >= 400) return (status, $"HTTP/1.1 {status} Status", []);
-            return (status, null, body);
+            var answer = _script.Answer;
+            if (answer.Mode is ReplyMode.Drop or ReplyMode.Reset) return (0, "The response ended prematurely.", []);
+            if (answer.Status is >= 300 and < 400) return (answer.Status, $"HTTP {answer.Status}: a redirect, not followed", []);
+            if (answer.Status >= 400) return (answer.Status, $"HTTP/1.1 {answer.Status} Status", []);
+            return (answer.Status, null, answer.Body);
         }
 
         private void End()

@@ -40,7 +40,8 @@ internal static class Endpoint
 
         void Reply(string? text)
         {
-            if (!TryRead(url, text, type, out var record)) return;
+            // A reply that does not read is a failed request: the handler hears so at once, as for any failure.
+            if (!TryRead(url, text, type, out var record)) record = null;
             // What a reply says of an account counts only while that account is still the one logged in.
             var sameAccount = access == Access.Open || ReferenceEquals(client.Login, login);
             if (record is { Success: true } && onSuccess is not null && sameAccount) onSuccess(record, text!);
@@ -50,7 +51,7 @@ internal static class Endpoint
 
     /// <summary>
     /// Reads a reply body; an absent or empty body is no record. A body that does not read is logged in one line
-    /// (never the body itself: it may hold a phrase or a token) and the request ends there.
+    /// (never the body itself: it may hold a phrase or a token) and gives no record either.
     /// </summary>
     public static bool TryRead<T>(string url, string? text, JsonTypeInfo<T> type, out T? record) where T : class
     {
@@ -63,7 +64,7 @@ internal static class Endpoint
         }
         catch (JsonException e)
         {
-            Log.Error($"Reply of {StripQuery(url)} could not be read as {typeof(T).Name}: {e.Message}");
+            Log.Error($"Reply of {StripQuery(url)} could not be read as {typeof(T).Name}: {LogText.Excerpt(e.Message)}");
             return false;
         }
     }

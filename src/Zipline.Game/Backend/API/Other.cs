@@ -18,9 +18,9 @@ public sealed class Other : Singleton<Other>
         var host = mono ?? NFTServer.Instance;
         host.StartTask(NFTServer.Get(Server_Status_Url, null, text =>
         {
-            // The status reply holds nothing private, so it is logged as it came.
-            Log.Info(StatusLog + text);
-            if (Endpoint.TryRead(Server_Status_Url, text, BackendJson.Context.ServerStatusResult, out var record)) callback?.Invoke(record);
+            // The status reply holds nothing private; it is logged as a short excerpt, on one line.
+            Log.Info(StatusLog + LogText.Excerpt(text));
+            callback?.Invoke(Endpoint.TryRead(Server_Status_Url, text, BackendJson.Context.ServerStatusResult, out var record) ? record : null);
         }, null));
     }
 

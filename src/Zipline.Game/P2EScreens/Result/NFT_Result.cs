@@ -142,7 +142,7 @@ public sealed class NFT_Result : UIScreen
         SetStatus("", waiting: false);
         Log.Info(reply.success
             ? string.Create(CultureInfo.InvariantCulture, $"{PaidLog} {reply.data} RUX")
-            : $"{RefusedLog} ({reply.code})");
+            : $"{RefusedLog} ({LogText.Excerpt(reply.code, 40)})");
         // A refusal earned nothing; the counter says so rather than keep its waiting mark.
         if (!reply.success) SetAmount("0");
         if (reply.success)

@@ -104,7 +104,7 @@ public sealed class NFT_Buy : UIScreen
             }
             if (!reply.success)
             {
-                Log.Info(FailedLog + reply.msg);
+                Log.Info(FailedLog + LogText.Excerpt(reply.msg));
                 NFT_QuestionMarkTips.ShowTips("", reply.msg ?? "", true);
                 return;
             }

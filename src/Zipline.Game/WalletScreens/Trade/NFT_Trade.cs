@@ -164,7 +164,7 @@ public sealed class NFT_Trade : Component, UIInterface
     {
         SetExchanging(false);
         if (reply is null) return;
-        Log.Info(reply.success ? $"{DoneLog} {FormInput?.Text} {From} for {To}" : $"{RefusedLog} {reply.code} {reply.msg}");
+        Log.Info(reply.success ? $"{DoneLog} {FormInput?.Text} {From} for {To}" : $"{RefusedLog} {LogText.Excerpt(reply.code, 40)} {LogText.Excerpt(reply.msg)}");
         var box = NFT_QuestionMarkTips.ShowTips("", reply.success ? Success : reply.msg ?? "", true);
         if (reply.success) box?.MarkAsDone();
     }

@@ -80,7 +80,7 @@ public sealed class NFT_TransferConfirm : UIScreen
         if (IsDestroyed) return;
         SetLock(false);
         if (reply is null) return;
-        Log.Info(reply.success ? $"{AppliedLog} {TransferText?.Text}" : $"{RefusedLog} {reply.code} {reply.msg}");
+        Log.Info(reply.success ? $"{AppliedLog} {TransferText?.Text}" : $"{RefusedLog} {LogText.Excerpt(reply.code, 40)} {LogText.Excerpt(reply.msg)}");
         if (reply.success) Close();
         else NFT_QuestionMarkTips.ShowTips("", reply.msg ?? "", true);
     }
