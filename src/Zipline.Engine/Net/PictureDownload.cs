@@ -62,8 +62,7 @@ public static class PictureDownload
         var job = new DecodeJob(body, NameOf(url));
         ThreadPool.UnsafeQueueUserWorkItem(static j => j.Run(), job, preferLocal: false);
         yield return Wait.Until(() => job.Done);
-        if (job.Picture is null) Log.Error(LogText.Excerpt(url) + "
-" + "the reply is not a PNG or JPEG picture");
+        if (job.Picture is null) Log.Error(LogText.Excerpt(url) + "\n" + "the reply is not a PNG or JPEG picture");
         callback(job.Picture);
     }
 

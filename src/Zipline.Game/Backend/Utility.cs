@@ -41,12 +41,19 @@ public static class Utility
     // Pictures come from the image root of the same server, so they take the world's way to it.
     private static IEnumerator<Wait?> Download(string url, Action<Picture?> callback)
     {
+        // The address is the server's text: it follows the same rule as the API root, and so does every redirect.
+        if (!AddressRule.Allows(url))
+        {
+            Log.Error(LogText.Excerpt(url) + "\n" + "not an https address (plain http only on this machine)");
+            callback(null);
+            yield break;
+        }
         using var request = BackendTransport.Of(World.CurrentOrNull)
-            .Send(new BackendRequest(BackendRequest.GetMethod, url, null, null, PictureDownload.MaxBytes));
+            .Send(new BackendRequest(BackendRequest.GetMethod, url, null, null, PictureDownload.MaxBytes, PictureDownload.MaxRedirects));
         yield return request.Done;
         if (request.Error is not null)
         {
-            Log.Error(request.Url + "\n" + request.Error);
+            Log.Error(LogText.Excerpt(request.Url) + "\n" + request.Error);
             callback(null);
             yield break;
         }

@@ -19,9 +19,9 @@ public sealed class WalletRig : IDisposable
 
     private readonly CommaDecimalCulture _culture = new();
 
-    public WalletRig()
+    public WalletRig(bool overSocket = false)
     {
-        Backend = new BackendRig();
+        Backend = new BackendRig(overSocket);
         Clipboard.UseOwn(Backend.Game.World);
         _ = UIRoot.Instance;
     }

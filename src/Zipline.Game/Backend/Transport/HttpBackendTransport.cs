@@ -13,7 +13,7 @@ public sealed class HttpBackendTransport : IBackendTransport
         ArgumentNullException.ThrowIfNull(request);
         var web = request.Method == BackendRequest.PostMethod
             ? WebRequest.PostForm(request.Url, request.Form, request.Authorization, request.MaxBodyBytes)
-            : WebRequest.Get(request.Url, request.Authorization, request.MaxBodyBytes);
+            : WebRequest.Get(request.Url, request.Authorization, request.MaxBodyBytes, request.MaxRedirects);
         return new Call(web);
     }
 

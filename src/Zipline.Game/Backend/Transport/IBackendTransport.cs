@@ -7,9 +7,10 @@ namespace NFT;
 /// <summary>
 /// One request to the play-to-earn server as the client means it: the method, the full address (a GET's fields
 /// already on its query line), a POST's form fields in order, and the login token for the "authorization" header.
+/// API requests follow no redirect; a picture download (a GET without a token) may follow <see cref="MaxRedirects"/>.
 /// </summary>
 public sealed record BackendRequest(string Method, string Url, IReadOnlyList<KeyValuePair<string, string>>? Form, string? Authorization,
-    long MaxBodyBytes = WebRequest.DefaultMaxBodyBytes)
+    long MaxBodyBytes = WebRequest.DefaultMaxBodyBytes, int MaxRedirects = 0)
 {
     public const string GetMethod = "GET";
     public const string PostMethod = "POST";
