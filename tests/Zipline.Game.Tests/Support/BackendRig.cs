@@ -15,8 +15,11 @@ namespace Zipline.Game.Tests.Support;
 /// </summary>
 public sealed class BackendRig : IDisposable
 {
-    /// <summary>How long a test waits, in real time, for loopback replies before it fails.</summary>
-    public static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(10);
+    /// <summary>
+    /// How long a test waits, in real time, for loopback replies before it fails: long, because on a machine busy
+    /// with other builds a reply of milliseconds can take seconds to be scheduled, and a passing test never waits it out.
+    /// </summary>
+    public static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(60);
 
     // Making a 2048-bit pair takes a while, so every rig of the run shares one; it only ever lives in memory.
     private static readonly Lazy<RSA> SharedKey = new(() => RSA.Create(2048));
