@@ -79,8 +79,8 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
             // A returning player is logged in again behind the opening screen, and the strip shows the balance
             // the server held when the game was closed.
             var mark = 0;
-            again.Wait(l => l.Contains(NFTServer.WalletExistsLog, StringComparison.Ordinal), "the stored wallet found", mark);
-            again.Wait(l => l.Contains(NFTServer.LoginSucceededLog, StringComparison.Ordinal), "the returning player's login", mark);
+            again.Wait(l => l.Contains(SessionBootstrap.WalletExistsLog, StringComparison.Ordinal), "the stored wallet found", mark);
+            again.Wait(l => l.Contains(SessionBootstrap.LoginSucceededLog, StringComparison.Ordinal), "the returning player's login", mark);
             Assert.Equal(account.Login, LoginOf(again.Wait(IsLogin, "the login's account", mark)));
             var strip = again.Wait(l => l.Contains(NFT_Main.BalanceLog, StringComparison.Ordinal), "the strip's balance", mark);
             Assert.Equal(lastRux, StripRux(strip));
@@ -110,7 +110,7 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
         // 1. EARN, the opening screen, and a new wallet.
         var create = p.Press("/MainUI/EarnBtn", 0, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_OpenScreen", StringComparison.Ordinal), "the opening screen");
         p.Shot("opening-screen");
-        p.Wait(l => l.Contains(NFTServer.NewPlayerLog, StringComparison.Ordinal), "the new player's road", create);
+        p.Wait(l => l.Contains(SessionBootstrap.NewPlayerLog, StringComparison.Ordinal), "the new player's road", create);
         p.Screen("NFT_WalletCreate", create);
         p.Shot("wallet-create");
         var words = p.Press("/NFT_WalletCreate/Card/RegisterBtn", create);

@@ -119,25 +119,25 @@ public sealed class BootstrapTests : IDisposable
             if (late == Late.SlowStatusThenLogin)
             {
                 // The status comes just inside its share: the login may have only what is left of the whole.
-                RunTo(NFTServer.StatusSeconds - 1);
+                RunTo(SessionBootstrap.StatusSeconds - 1);
                 status!.Release();
             }
             if (late != Late.Status) _rig.StepUntilInFrozenTime(() => _rig.Count("wallet:login") == 1, "the login request");
-            RunTo(NFTServer.StatusSeconds - 0.5);
+            RunTo(SessionBootstrap.StatusSeconds - 0.5);
             Assert.Empty(_answers);
             Assert.NotNull(UIRoot.Instance.FindUI<NFT_OpenScreen>());
             if (late == Late.Status)
             {
                 // A silent status gives up its share and the login still gets its chance.
                 Assert.Equal(0, _rig.Count("wallet:login"));
-                RunTo(NFTServer.StatusSeconds + 0.5);
+                RunTo(SessionBootstrap.StatusSeconds + 0.5);
                 _rig.StepUntilInFrozenTime(() => _answers.Count > 0, "the answer");
             }
             else
             {
-                RunTo(NFTServer.BootstrapSeconds - 0.5);
+                RunTo(SessionBootstrap.BootstrapSeconds - 0.5);
                 Assert.Empty(_answers);
-                RunTo(NFTServer.BootstrapSeconds + 0.5);
+                RunTo(SessionBootstrap.BootstrapSeconds + 0.5);
                 _rig.StepUntilInFrozenTime(() => _answers.Count > 0, "the answer");
             }
             Assert.Equal([answer], _answers);

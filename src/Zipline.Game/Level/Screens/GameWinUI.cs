@@ -5,6 +5,7 @@ using Zipline.Engine.UI;
 using Zipline.Game.Ads;
 using Zipline.Game.Analytics;
 using Zipline.Game.Framework;
+using Zipline.Game.P2EScreens;
 
 namespace Zipline.Game.Level.Screens;
 

@@ -70,9 +70,9 @@ public sealed class PlayToEarnFailureTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Failure.Stopped, NFTServer.StoppedLog, false)]
-    [InlineData(Failure.NewerVersion, NFTServer.UpdateNeededLog, false)]
-    [InlineData(Failure.SlowStatus, NFTServer.SlowReplyLog + ": server:status answered after", true)]
+    [InlineData(Failure.Stopped, SessionBootstrap.StoppedLog, false)]
+    [InlineData(Failure.NewerVersion, SessionBootstrap.UpdateNeededLog, false)]
+    [InlineData(Failure.SlowStatus, SessionBootstrap.SlowReplyLog + ": server:status answered after", true)]
     [InlineData(Failure.SilentStatus, "No reply to server:status", true)]
     [InlineData(Failure.NobodyListening, "Play-to-earn server is not answering", false)]
     [InlineData(Failure.CorruptWallet, "Stored wallet entry could not be read", false)]
@@ -110,7 +110,7 @@ public sealed class PlayToEarnFailureTests : IDisposable
                 Rig.Game.RunSeconds(double.Parse(SlowSeconds, System.Globalization.CultureInfo.InvariantCulture) + 0.5);
                 held.Release();
             }
-            if (failure == Failure.SilentStatus) Rig.Game.RunSeconds(NFTServer.StatusSeconds + 0.5);
+            if (failure == Failure.SilentStatus) Rig.Game.RunSeconds(SessionBootstrap.StatusSeconds + 0.5);
             if (opened)
             {
                 StepUntil(() => Logged(NFT.API.Other.StatusLog) || Logged("No reply to server:status"), "the status reply or its time limit");

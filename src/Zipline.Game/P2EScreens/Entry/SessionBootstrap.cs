@@ -1,15 +1,19 @@
 using System.Globalization;
+using NFT;
 using NFT.API;
 using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Timing;
 using Zipline.Game.Framework;
-using Zipline.Game.P2EScreens;
 using Zipline.Game.WalletScreens.Onboarding;
 
-namespace NFT;
+namespace Zipline.Game.P2EScreens;
 
-/// <summary>The two entry points into the play-to-earn screens: the session bootstrap and the earnings screen.</summary>
-public sealed partial class NFTServer
+/// <summary>
+/// The two entry points into the play-to-earn screens, offered on the session object: the session bootstrap
+/// (<c>NFTServer.Instance.Check</c>) and the earnings screen (<c>NFTServer.Instance.GameResult</c>). They live with
+/// the screens they open, so the backend client names no screen.
+/// </summary>
+public static class SessionBootstrap
 {
     public const string WalletExistsLog = "钱包已存在，开始钱包登录";
     public const string NewPlayerLog = "新用户开始注册钱包";
@@ -38,15 +42,16 @@ public sealed partial class NFTServer
     /// stored wallet's login (true on success, then the check-in when one is due) or, for a new player, the wallet
     /// creation, which calls <paramref name="callback"/> itself when onboarding ends.
     /// </summary>
-    public void Check(Action<bool> callback)
+    public static void Check(this NFTServer server, Action<bool> callback)
     {
+        ArgumentNullException.ThrowIfNull(server);
         ArgumentNullException.ThrowIfNull(callback);
         var open = UIRoot.Instance.LoadUI<NFT_OpenScreen>(NFT_OpenScreen.ResourcePath);
         open?.Show();
         // The wallet as it is now decides the road, whatever the replies change meanwhile.
-        var words = WalletData?.data?.words;
+        var words = server.WalletData?.data?.words;
         var started = Zipline.Engine.Scene.World.Current.Clock.UnscaledTime;
-        WithinTime<Other.ServerStatusResult>(handler => Other.Instance.Server_Status(handler), "server:status", started + StatusSeconds, status =>
+        server.WithinTime<Other.ServerStatusResult>(handler => Other.Instance.Server_Status(handler), "server:status", started + StatusSeconds, status =>
         {
             if (status is { success: true, data: { } data })
             {
@@ -73,13 +78,14 @@ public sealed partial class NFTServer
                 }
             }
             // A server that cannot be asked does not block the game.
-            LogIn(open, words, started + BootstrapSeconds, callback);
+            server.LogIn(open, words, started + BootstrapSeconds, callback);
         });
     }
 
     /// <summary>Opens the earnings screen (or reuses the open one) with <paramref name="callback"/> as what runs when the player leaves it.</summary>
-    public void GameResult(Action? callback)
+    public static void GameResult(this NFTServer server, Action? callback)
     {
+        ArgumentNullException.ThrowIfNull(server);
         var root = UIRoot.Instance;
         var result = root.FindUI<NFT_Result>() ?? root.LoadUI<NFT_Result>(NFT_Result.ResourcePath);
         if (result is null) return;
@@ -88,7 +94,7 @@ public sealed partial class NFTServer
     }
 
     // A stored record without its phrase cannot log in and holds nothing to lose, so it counts as no wallet.
-    private static void LogIn(NFT_OpenScreen? open, string? words, double giveUpAt, Action<bool> callback)
+    private static void LogIn(this NFTServer server, NFT_OpenScreen? open, string? words, double giveUpAt, Action<bool> callback)
     {
         if (string.IsNullOrEmpty(words))
         {
@@ -97,7 +103,7 @@ public sealed partial class NFTServer
             return;
         }
         Log.Info(WalletExistsLog);
-        Instance.WithinTime<Wallet.WalletLoginResult>(handler => Wallet.Instance.Wallet_Login(words, handler), "wallet:login", giveUpAt, login => AfterOpening(open, () =>
+        server.WithinTime<Wallet.WalletLoginResult>(handler => Wallet.Instance.Wallet_Login(words, handler), "wallet:login", giveUpAt, login => AfterOpening(open, () =>
         {
             if (login is not { success: true })
             {
@@ -113,7 +119,7 @@ public sealed partial class NFTServer
 
     // Hands the handler the reply, or null once the clock reaches giveUpAt (real time, as the clock's unscaled
     // time); whichever comes first wins and the other is dropped.
-    private void WithinTime<T>(Action<Action<T?>> request, string what, double giveUpAt, Action<T?> handler) where T : class
+    private static void WithinTime<T>(this NFTServer server, Action<Action<T?>> request, string what, double giveUpAt, Action<T?> handler) where T : class
     {
         var done = false;
         var clock = Zipline.Engine.Scene.World.Current.Clock;
@@ -128,7 +134,7 @@ public sealed partial class NFTServer
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"{SlowReplyLog}: {what} answered after {took:0.0} s"));
             handler(reply);
         });
-        StartTask(Deadline(clock, giveUpAt, () =>
+        server.StartTask(Deadline(clock, giveUpAt, () =>
         {
             if (done) return;
             done = true;

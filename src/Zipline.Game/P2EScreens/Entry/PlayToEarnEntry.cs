@@ -1,8 +1,8 @@
+using NFT;
 using Zipline.Engine.Scene;
 using Zipline.Game.Framework;
-using Zipline.Game.P2EScreens;
 
-namespace NFT;
+namespace Zipline.Game.P2EScreens;
 
 /// <summary>
 /// How the game reaches the play-to-earn layer: the menu's way in for a player without a login, the stored wallet's
