@@ -11,8 +11,7 @@ var seconds = args.Length > 1 && args[0] == "--seconds" ? int.Parse(args[1], Cul
 var duration = TimeSpan.FromSeconds(seconds);
 const int Connections = 64;
 const int Slices = 5;
-var postgres = Environment.GetEnvironmentVariable("ZIPLINE_BENCH_POSTGRES") is { Length: > 0 } b ? b
-    : Environment.GetEnvironmentVariable("ZIPLINE_TEST_POSTGRES") ?? "";
+var postgres = BenchPostgres.Connection;
 string[] writeSettings =
 [
     "--Zipline:Economy:EarnIntervalSeconds=0", "--Zipline:Economy:DailyPaymentCap=100000000",
@@ -29,7 +28,7 @@ if (args.Length > 1 && args[0] == "--soak")
         Console.Error.WriteLine("--postgres needs a connection string in ZIPLINE_BENCH_POSTGRES or ZIPLINE_TEST_POSTGRES");
         return 2;
     }
-    var soakDatabase = onPostgres ? await FreshSchemaAsync(postgres) : "";
+    var soakDatabase = onPostgres ? await BenchPostgres.FreshSchemaAsync(postgres) : "";
     foreach (var line in await Soak.RunAsync(http, TimeSpan.FromMinutes(double.Parse(args[1], CultureInfo.InvariantCulture)), soakDatabase))
         Console.WriteLine(line);
     return 0;
@@ -48,29 +47,9 @@ using (var server = await ServerProcess.StartAsync(directory, "", writeSettings)
     Say($"cold start to first answered request (SQLite, new data directory): {server.ColdStart.TotalMilliseconds:0} ms");
     var rest = server.MemoryMiB;
     var tokens = await BenchAccounts.LogInAsync(http, server.Root, Connections);
-
-    // The constant endpoint and the balance read take turns in short slices, so a change in the machine's load hits
-    // both alike; each figure is the median over the slices.
     var peak = rest;
-    var constants = new List<LoadResult>();
-    var balances = new List<LoadResult>();
-    var slice = duration / Slices;
-    // One round first to warm both paths up (compilation, pools); it is not counted.
-    await LoadRun.RunAsync(http, Connections, slice, _ => new HttpRequestMessage(HttpMethod.Get, new Uri($"http://127.0.0.1:{server.Port}/health")));
-    await LoadRun.RunAsync(http, Connections, slice, c => Signed(HttpMethod.Get, server.Root + "assets:balance", tokens[c]));
-    for (var round = 0; round < Slices; round++)
-    {
-        constants.Add(await LoadRun.RunAsync(http, Connections, slice, _ => new HttpRequestMessage(HttpMethod.Get, new Uri($"http://127.0.0.1:{server.Port}/health"))));
-        balances.Add(await LoadRun.RunAsync(http, Connections, slice, c => Signed(HttpMethod.Get, server.Root + "assets:balance", tokens[c]),
-            Succeeded, () => peak = Math.Max(peak, server.MemoryMiB)));
-    }
-    var constant = Median(constants);
-    var balance = Median(balances);
-    var ratio = MedianOf(Enumerable.Range(0, Slices).Select(i => balances[i].RequestsPerSecond / constants[i].RequestsPerSecond));
-    Say($"constant JSON /health ({Slices} slices, medians): {constant.RequestsPerSecond:0} req/s, p50 {constant.P50Ms:0.00} ms, p99 {constant.P99Ms:0.00} ms");
-    Say($"assets:balance (token, SQLite; {Slices} slices, medians): {balance.RequestsPerSecond:0} req/s, p50 {balance.P50Ms:0.00} ms, p99 {balance.P99Ms:0.00} ms, " +
-        $"{ratio:0.00} of constant (goal >= 0.3; slices {string.Join(" ", Enumerable.Range(0, Slices).Select(i => (balances[i].RequestsPerSecond / constants[i].RequestsPerSecond).ToString("0.00", CultureInfo.InvariantCulture)))}), " +
-        $"refused {balances.Sum(b => b.Refused)}");
+    var read = await Interleaved.RunAsync(http, server, tokens, Connections, duration, Slices, () => peak = Math.Max(peak, server.MemoryMiB));
+    SayReads("SQLite", read);
     var writes = await LoadRun.RunAsync(http, Connections, duration, c => Signed(HttpMethod.Post, server.Root + "game:earnedCalculation", tokens[c]),
         Succeeded, () => peak = Math.Max(peak, server.MemoryMiB));
     Say($"game:earnedCalculation (SQLite, synchronous=FULL): {writes.RequestsPerSecond:0} writes/s, p50 {writes.P50Ms:0.00} ms, p99 {writes.P99Ms:0.00} ms, refused {writes.Refused}");
@@ -88,13 +67,12 @@ Directory.Delete(directory, true);
 if (postgres.Length > 0)
 {
     var pgDirectory = Path.Combine(Path.GetTempPath(), "zipline-server-bench", Guid.NewGuid().ToString("N"));
-    var schema = await FreshSchemaAsync(postgres);
+    var schema = await BenchPostgres.FreshSchemaAsync(postgres);
     using (var server = await ServerProcess.StartAsync(pgDirectory, schema, writeSettings))
     {
         Say($"cold start to first answered request (PostgreSQL, new schema): {server.ColdStart.TotalMilliseconds:0} ms");
         var tokens = await BenchAccounts.LogInAsync(http, server.Root, Connections);
-        var balance = await LoadRun.RunAsync(http, Connections, duration, c => Signed(HttpMethod.Get, server.Root + "assets:balance", tokens[c]), Succeeded);
-        Say($"assets:balance (token, PostgreSQL): {balance.RequestsPerSecond:0} req/s, p99 {balance.P99Ms:0.00} ms, refused {balance.Refused}");
+        SayReads("PostgreSQL", await Interleaved.RunAsync(http, server, tokens, Connections, duration, Slices));
         var writes = await LoadRun.RunAsync(http, Connections, duration, c => Signed(HttpMethod.Post, server.Root + "game:earnedCalculation", tokens[c]), Succeeded);
         Say($"game:earnedCalculation (PostgreSQL): {writes.RequestsPerSecond:0} writes/s, p50 {writes.P50Ms:0.00} ms, p99 {writes.P99Ms:0.00} ms, refused {writes.Refused}");
     }
@@ -106,17 +84,14 @@ else
 }
 return 0;
 
-static double MedianOf(IEnumerable<double> values)
+void SayReads(string database, InterleavedResult read)
 {
-    var sorted = values.Order().ToArray();
-    return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+    Say($"constant JSON /health beside {database} ({Slices} slices, medians): {read.Constant.RequestsPerSecond:0} req/s, p50 {read.Constant.P50Ms:0.00} ms, p99 {read.Constant.P99Ms:0.00} ms");
+    Say($"assets:balance (token, {database}; {Slices} slices, medians): {read.Balance.RequestsPerSecond:0} req/s, p50 {read.Balance.P50Ms:0.00} ms, " +
+        $"p99 {read.Balance.P99Ms:0.00} ms, {read.Ratio:0.00} of constant (goal >= 0.3; slices {read.Slices}), refused {read.Balance.Refused}, load average {LoadAverage()}");
 }
 
-static LoadResult Median(IReadOnlyList<LoadResult> runs) => new(
-    MedianOf(runs.Select(r => r.RequestsPerSecond)), MedianOf(runs.Select(r => r.P50Ms)), MedianOf(runs.Select(r => r.P99Ms)),
-    runs.Sum(r => r.Refused), runs.Sum(r => r.Count));
-
-static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+static string LoadAverage() => Interleaved.LoadAverage();
 
 static bool Succeeded(string body) => body.Contains("\"success\":true", StringComparison.Ordinal);
 
@@ -127,14 +102,4 @@ static HttpRequestMessage Signed(HttpMethod method, string url, string token)
     if (method == HttpMethod.Post)
         message.Content = new FormUrlEncodedContent([]);
     return message;
-}
-
-static async Task<string> FreshSchemaAsync(string connection)
-{
-    var schema = "bench_" + Guid.NewGuid().ToString("N");
-    await using var db = new Npgsql.NpgsqlConnection(connection);
-    await db.OpenAsync();
-    await using var create = new Npgsql.NpgsqlCommand($"CREATE SCHEMA {schema}", db);
-    await create.ExecuteNonQueryAsync();
-    return new Npgsql.NpgsqlConnectionStringBuilder(connection) { SearchPath = schema }.ToString();
 }

@@ -5,13 +5,15 @@ namespace Zipline.Bench.Session;
 
 /// <summary>
 /// The play-to-earn server under load, with the server benchmark's own process and load generator: the
-/// authenticated balance read beside the server's constant endpoint in the same run, and paid-level writes, on
-/// SQLite in a fresh data directory, 64 connections each sending its next request as soon as the last is answered.
-/// The full server figures (PostgreSQL, the soak) are the server benchmark's.
+/// authenticated balance read beside the server's constant endpoint in slices that take turns, and paid-level writes,
+/// on SQLite in a fresh data directory and (when ZIPLINE_BENCH_POSTGRES or ZIPLINE_TEST_POSTGRES names a database) on
+/// PostgreSQL in a fresh schema, 64 connections each sending its next request as soon as the last is answered. The
+/// full server figures (the soak, memory) are the server benchmark's.
 /// </summary>
 public static class ServerLoadBench
 {
     private const int Connections = 64;
+    private const int Slices = 5;
     private const double RatioGoal = 0.3;
     private const double BalanceP99Goal = 5.0;
     private static readonly TimeSpan RunTime = TimeSpan.FromSeconds(8);
@@ -33,28 +35,44 @@ public static class ServerLoadBench
         using var http = new HttpClient(handler);
         try
         {
-            using var server = await ServerProcess.StartAsync(directory, "", WriteSettings);
-            var tokens = await BenchAccounts.LogInAsync(http, server.Root, Connections);
-            var constant = await LoadRun.RunAsync(http, Connections, RunTime,
-                _ => new HttpRequestMessage(HttpMethod.Get, new Uri($"http://127.0.0.1:{server.Port}/health")));
-            var balance = await LoadRun.RunAsync(http, Connections, RunTime, c => Signed(HttpMethod.Get, server.Root + "assets:balance", tokens[c]), Succeeded);
-            var earn = await LoadRun.RunAsync(http, Connections, RunTime, c => Signed(HttpMethod.Post, server.Root + "game:earnedCalculation", tokens[c]), Succeeded);
-            var ratio = balance.RequestsPerSecond / constant.RequestsPerSecond;
-            figures.Add(new Figure("server_balance_rps", $"server: assets:balance with a token, SQLite ({balance.Refused} refused)", balance.RequestsPerSecond, "req/s", "-", Baseline: constant.RequestsPerSecond));
-            figures.Add(new Figure("server_balance_p99_ms", "server: assets:balance, 99th percentile", balance.P99Ms, "ms", $"<= {BalanceP99Goal:0} ms", Baseline: constant.P99Ms, Met: balance.P99Ms <= BalanceP99Goal));
-            figures.Add(new Figure("server_constant_rps", $"server: constant /health, {Connections} connections, {RunTime.TotalSeconds:0} s", constant.RequestsPerSecond, "req/s", "-"));
-            figures.Add(new Figure("server_constant_p99_ms", "server: constant endpoint, 99th percentile", constant.P99Ms, "ms", "-"));
-            figures.Add(new Figure("server_rps_ratio", "server: assets:balance / constant endpoint", ratio, "x", $">= {RatioGoal} x", Met: ratio >= RatioGoal));
-            figures.Add(new Figure("server_earn_wps", $"server: game:earnedCalculation writes, SQLite ({earn.Refused} refused)", earn.RequestsPerSecond, "writes/s", "-", Baseline: balance.RequestsPerSecond));
-            figures.Add(new Figure("server_earn_p99_ms", "server: game:earnedCalculation, 99th percentile", earn.P99Ms, "ms", "-", Baseline: balance.P99Ms));
+            using (var server = await ServerProcess.StartAsync(directory, "", WriteSettings))
+            {
+                var tokens = await BenchAccounts.LogInAsync(http, server.Root, Connections);
+                var read = await Interleaved.RunAsync(http, server, tokens, Connections, RunTime, Slices);
+                var earn = await LoadRun.RunAsync(http, Connections, RunTime, c => Signed(HttpMethod.Post, server.Root + "game:earnedCalculation", tokens[c]), Succeeded);
+                var load = Interleaved.LoadAverage();
+                figures.Add(new Figure("server_balance_rps", $"server: assets:balance with a token, SQLite ({read.Balance.Refused} refused; load {load})", read.Balance.RequestsPerSecond, "req/s", "-", Baseline: read.Constant.RequestsPerSecond));
+                figures.Add(new Figure("server_balance_p99_ms", "server: assets:balance, 99th percentile, SQLite", read.Balance.P99Ms, "ms", $"<= {BalanceP99Goal:0} ms", Baseline: read.Constant.P99Ms, Met: read.Balance.P99Ms <= BalanceP99Goal));
+                figures.Add(new Figure("server_constant_rps", $"server: constant /health, {Connections} connections, {Slices} slices of {RunTime.TotalSeconds / Slices:0.0} s", read.Constant.RequestsPerSecond, "req/s", "-"));
+                figures.Add(new Figure("server_constant_p99_ms", "server: constant endpoint, 99th percentile", read.Constant.P99Ms, "ms", "-"));
+                figures.Add(new Figure("server_rps_ratio", $"server: assets:balance / constant endpoint, SQLite (slices {read.Slices})", read.Ratio, "x", $">= {RatioGoal} x", Met: read.Ratio >= RatioGoal));
+                figures.Add(new Figure("server_earn_wps", $"server: game:earnedCalculation writes, SQLite ({earn.Refused} refused)", earn.RequestsPerSecond, "writes/s", "-", Baseline: read.Balance.RequestsPerSecond));
+                figures.Add(new Figure("server_earn_p99_ms", "server: game:earnedCalculation, 99th percentile", earn.P99Ms, "ms", "-", Baseline: read.Balance.P99Ms));
+            }
+            if (BenchPostgres.Connection.Length > 0)
+            {
+                var schema = await BenchPostgres.FreshSchemaAsync(BenchPostgres.Connection);
+                using var server = await ServerProcess.StartAsync(directory + "-pg", schema, WriteSettings);
+                var tokens = await BenchAccounts.LogInAsync(http, server.Root, Connections);
+                var read = await Interleaved.RunAsync(http, server, tokens, Connections, RunTime, Slices);
+                var load = Interleaved.LoadAverage();
+                figures.Add(new Figure("server_balance_rps_pg", $"server: assets:balance with a token, PostgreSQL ({read.Balance.Refused} refused; load {load})", read.Balance.RequestsPerSecond, "req/s", "-", Baseline: read.Constant.RequestsPerSecond));
+                figures.Add(new Figure("server_balance_p99_ms_pg", "server: assets:balance, 99th percentile, PostgreSQL", read.Balance.P99Ms, "ms", "-", Baseline: read.Constant.P99Ms));
+                figures.Add(new Figure("server_rps_ratio_pg", $"server: assets:balance / constant endpoint, PostgreSQL (slices {read.Slices})", read.Ratio, "x", $">= {RatioGoal} x", Met: read.Ratio >= RatioGoal));
+            }
+            else
+            {
+                Console.Error.WriteLine("server figures on PostgreSQL skipped: no connection string in ZIPLINE_BENCH_POSTGRES or ZIPLINE_TEST_POSTGRES");
+            }
         }
-        catch (Exception e) when (e is InvalidOperationException or HttpRequestException or IOException)
+        catch (Exception e) when (e is InvalidOperationException or HttpRequestException or IOException or Npgsql.NpgsqlException)
         {
             Console.Error.WriteLine($"server figures skipped: {e.Message}");
         }
         finally
         {
-            if (Directory.Exists(directory)) Directory.Delete(directory, recursive: true);
+            foreach (var folder in new[] { directory, directory + "-pg" })
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
         return figures;
     }

@@ -154,6 +154,10 @@ public sealed class AccountTests : IDisposable
         Assert.Same(Init.Instance.NoNetWarningTimer, check);
         Assert.False(check.IsEnded);
         Assert.Null(UIRoot.Instance.FindUI<NFT_User>());
+        // The server is told to end the session of the token just forgotten.
+        var logout = Assert.Single(_rig.Server.Requests, r => r.Endpoint == "wallet:logout");
+        Assert.Equal("POST", logout.Method);
+        Assert.Equal("tok.L", logout.Header("authorization"));
     }
 
     // The start-up sequence writes this line each time it gets as far as the level.

@@ -13,6 +13,7 @@ public sealed partial class Wallet : Singleton<Wallet>
     public static string Wallet_RefreshToken_URL => NFTConfig.RootUrl + "wallet:refreshToken";
     public static string Wallet_Balance_URL => NFTConfig.RootUrl + "wallet:balance";
     public static string Wallet_ExportKey_URL => NFTConfig.RootUrl + "wallet:exportKey";
+    public static string Wallet_Logout_URL => NFTConfig.RootUrl + "wallet:logout";
 
     public const string LoggedInLog = "Wallet login: account";
 
@@ -56,6 +57,16 @@ public sealed partial class Wallet : Singleton<Wallet>
 
     public void Wallet_ExportKey(Action<WalletExportKeyResult?>? callback, Component? mono = null) =>
         Endpoint.Get(Wallet_ExportKey_URL, null, Access.LoginToken, BackendJson.Context.WalletExportKeyResult, callback, mono);
+
+    /// <summary>
+    /// Asks the server to end the session of <paramref name="token"/>, the login just forgotten on this side. Nobody
+    /// waits for the answer: the request runs on the session object, which outlives the restart that follows log-out.
+    /// </summary>
+    public void Wallet_Logout(string token)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(token);
+        NFTServer.Instance.StartTask(NFTServer.Post(Wallet_Logout_URL, null, null, token));
+    }
 
     // The reply body is stored exactly as it came, protected.
     private static void KeepWallet(WalletRegisterResult record, string body) => NFTServer.Instance.StoreWallet(record, body);

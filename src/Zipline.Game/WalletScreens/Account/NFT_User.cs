@@ -114,13 +114,18 @@ public sealed class NFT_User : UIScreen
 
     private void OnHeadIconBtn() => UIRoot.Instance.OpenUI<NFT_Profile>(NFT_Profile.ResourcePath);
 
-    /// <summary>Forgets the session and the save record, then starts the game again from its start scene.</summary>
+    /// <summary>
+    /// Forgets the session and the save record, starts the game again from its start scene, then tells the server
+    /// to end the session, so the forgotten token cannot be used by anyone.
+    /// </summary>
     public void Logout()
     {
         Log.Info(LoggedOutLog);
+        var token = NFTServer.Instance.LoginData?.token;
         NFTServer.Instance.Clear();
         GameUser.Instance.Clear();
         World.LoadScene(InitScene.Name);
         Init.Instance.Start();
+        if (!string.IsNullOrEmpty(token)) NFT.API.Wallet.Instance.Wallet_Logout(token);
     }
 }
