@@ -55,7 +55,9 @@ public sealed partial class EmailService(
                 now)).ConfigureAwait(false);
         }
         catch (Exception e) when (e is IOException or MailKit.ServiceNotConnectedException or MailKit.Net.Smtp.SmtpCommandException
-                                      or MailKit.Net.Smtp.SmtpProtocolException or System.Net.Sockets.SocketException or MailKit.Security.AuthenticationException)
+                                      or MailKit.Net.Smtp.SmtpProtocolException or System.Net.Sockets.SocketException or MailKit.Security.AuthenticationException
+                                      or MailKit.Security.SslHandshakeException or System.Security.Authentication.AuthenticationException
+                                      or MailKit.ProtocolException or TimeoutException)
         {
             MailFailed(logger, e.GetType().Name);
             return Refusals.MailFailed;

@@ -30,13 +30,19 @@ public sealed class Fields
         {
             return new Fields(request.Query, await request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false));
         }
-        catch (BadHttpRequestException)
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             return Refusals.TooLarge;
         }
-        catch (InvalidDataException)
+        catch (InvalidDataException e) when (e.Message.Contains("limit", StringComparison.Ordinal))
         {
+            // The form readers' own limits: too many fields, a key, value or part too long.
             return Refusals.TooLarge;
+        }
+        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException && !context.RequestAborted.IsCancellationRequested)
+        {
+            // A body that claims to be a form and is not one (no boundary, broken parts, cut short).
+            return Refusals.UnreadableForm;
         }
     }
 

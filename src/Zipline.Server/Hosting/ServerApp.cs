@@ -47,6 +47,7 @@ public static class ServerApp
         if (builder.Configuration.GetValue<bool>("Zipline:ForwardedHeaders"))
             app.UseForwardedHeaders(new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto });
         app.UseRequestLog();
+        app.UseRequestLimits(settings);
         app.UseExceptionHandler(failed => failed.Run(async context =>
         {
             // Whatever broke, the client gets an envelope and no trace of the server's inside; a database that is
@@ -110,8 +111,11 @@ public static class ServerApp
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBytes;
-            kestrel.Limits.MaxRequestHeadersTotalSize = settings.MaxRequestBytes;
-            kestrel.Limits.MaxRequestLineSize = settings.MaxRequestBytes;
+            // The request line and headers are held to MaxRequestBytes by RequestLimits, with an envelope; Kestrel's
+            // limits only stop what is far beyond it.
+            kestrel.Limits.MaxRequestHeadersTotalSize = RequestLimits.HardLimitBytes(settings);
+            kestrel.Limits.MaxRequestLineSize = RequestLimits.HardLimitBytes(settings);
+            kestrel.Limits.MaxRequestHeaderCount = RequestLimits.HardHeaderCount;
         });
         builder.Services.Configure<Microsoft.AspNetCore.Http.Features.FormOptions>(form =>
         {

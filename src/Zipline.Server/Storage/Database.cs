@@ -57,7 +57,21 @@ public sealed class Database : IAsyncDisposable
             throw new ArgumentOutOfRangeException(nameof(poolSize), "the database pool needs at least one connection");
         var builder = new NpgsqlConnectionStringBuilder(connectionString) { MaxPoolSize = poolSize };
         builder.MinPoolSize = Math.Min(builder.MinPoolSize, poolSize);
+        // The server sets no session state of its own, so a pooled connection needs no reset on its way back, and its
+        // few statements run prepared after their first uses. Either can be turned off in the connection string
+        // ("No Reset On Close=false", "Max Auto Prepare=0", e.g. behind a pooler in transaction mode).
+        var given = Keys(connectionString);
+        if (!given.Contains("noresetonclose"))
+            builder.NoResetOnClose = true;
+        if (!given.Contains("maxautoprepare"))
+            builder.MaxAutoPrepare = 64;
         return new(DatabaseKind.Postgres, builder.ConnectionString);
+    }
+
+    private static HashSet<string> Keys(string connectionString)
+    {
+        var plain = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connectionString };
+        return plain.Keys.Cast<string>().Select(k => k.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant()).ToHashSet();
     }
 
     public const int DefaultPoolSize = 20;

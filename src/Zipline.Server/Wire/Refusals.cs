@@ -7,6 +7,7 @@ namespace Zipline.Server.Wire;
 public static class Refusals
 {
     public static Refusal Field(string name, string problem) => new("SD001", $"The field \"{name}\" {problem}.");
+    public static readonly Refusal UnreadableForm = new("SD001", "The request's form could not be read.");
     public static readonly Refusal TooLarge = new("SD002", "The request is too large.");
     public static readonly Refusal TooMany = new("SD003", "Too many requests. Please wait a moment and try again.");
     public static readonly Refusal Busy = new("SD003", "The server is busy. Please wait a moment and try again.");

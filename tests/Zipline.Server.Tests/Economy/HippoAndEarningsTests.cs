@@ -61,6 +61,26 @@ public sealed class HippoAndEarningsTests
         (await rig.PostAsync("game:earnedCalculation", player.Token)).Ok();
     }
 
+    // Two calls at one moment read the clock, then queue for the database: the later reading may commit first.
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(15, "SD073")]
+    public async Task A_payment_whose_clock_read_earlier_commits_second_is_refused_only_inside_the_interval(int intervalSeconds, string? refusal)
+    {
+        await using var rig = await ServerRig.StartAsync(settings: new Dictionary<string, string?> { ["Zipline:Economy:EarnIntervalSeconds"] = $"{intervalSeconds}" });
+        var player = await rig.NewPlayerAsync();
+        rig.Clock.Advance(TimeSpan.FromMilliseconds(5));
+        (await rig.PostAsync("game:earnedCalculation", player.Token)).Ok();
+        rig.Clock.Advance(TimeSpan.FromMilliseconds(-5));
+        var second = await rig.PostAsync("game:earnedCalculation", player.Token);
+        if (refusal is null)
+            second.Ok();
+        else
+            second.Refused(refusal);
+        rig.Clock.Advance(TimeSpan.FromSeconds(intervalSeconds) + TimeSpan.FromMilliseconds(5));
+        (await rig.PostAsync("game:earnedCalculation", player.Token)).Ok();
+    }
+
     [Fact]
     public async Task A_hippo_out_of_health_earns_nothing_until_a_health_potion()
     {
