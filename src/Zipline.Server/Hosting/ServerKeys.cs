@@ -14,11 +14,11 @@ namespace Zipline.Server.Hosting;
 public static class ServerKeys
 {
     private const int RegistrationKeyBits = 2048;
-    public const string KeysFolder = "keys";
+    private const string KeysFolder = "keys";
     private const string ServerKeyFile = "server.key";
     private const string RegistrationKeyFile = "registration.pem";
 
-    public static string ServerKeyPath(ServerSettings settings) => Path.Combine(settings.DataDirectory, KeysFolder, ServerKeyFile);
+    private static string ServerKeyPath(ServerSettings settings) => Path.Combine(settings.DataDirectory, KeysFolder, ServerKeyFile);
 
     /// <summary>
     /// Makes sure a server key exists before the first request: a configured one as given, a key file as found, and
