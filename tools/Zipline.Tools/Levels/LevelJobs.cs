@@ -30,7 +30,7 @@ public static class LevelJobs
     /// replayed step by step, a ceiling on the share of the family that wins) while their hand-pace, family and
     /// likeness figures are reported beside them. The list only shrinks.
     /// </summary>
-    public static readonly IReadOnlySet<int> AwaitingReauthoring = new HashSet<int>(Enumerable.Range(13, 88));
+    public static readonly IReadOnlySet<int> AwaitingReauthoring = new HashSet<int>(Enumerable.Range(25, 76).Append(14));
 
     /// <summary>
     /// Verifies a layout of <paramref name="folder"/> (the layouts' folder when null), compared for likeness with the
@@ -148,7 +148,13 @@ public static class LevelJobs
             var line = new List<Vector3> { lab.Area.Start };
             line.AddRange(o.Via.Select(p => new Vector3(p, lab.Area.PlaneZ)));
             var won = search.Try(line);
-            output.WriteLine($"the given line {(won ? "wins" : "does not win")}");
+            if (won) output.WriteLine("the given line wins");
+            else
+            {
+                var played = lab.PlayByHand(line, HandRules.OrdinarySpeed);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"the given line does not win: drawn by hand it ends in {played.Outcome} after {played.GameSeconds:0.0} s, the rider at {played.RiderAt:0.00}"));
+            }
             // A designer's own winning line is what gets recorded: it shows the idea the layout teaches.
             if (won) return Record(lab, search.Winners[0], o, output);
             search.Run(o.Tries, o.Seed);

@@ -61,7 +61,7 @@ public sealed partial class LevelLab
             Math.Min(RideLimit(line), SolutionReplay.MaxTimeLimit), HandFrameSeconds);
         var state = GameSession.Instance?.GameState ?? GameSession.State.None;
         return Outcome(state is GameSession.State.Win or GameSession.State.WaitWin, state is GameSession.State.Lose or GameSession.State.WaitLose,
-            host.World.Clock.Time - start, line.Length, line);
+            host.World.Clock.Time - start, line.Length, line) with { RiderAt = hopeless.RiderAt };
     }
 
     // A fresh headless world with this layout created and stood for the wait.
@@ -89,6 +89,8 @@ public sealed partial class LevelLab
         private readonly Pulley? _pulley = game.SceneObject.GetComponentInChildren<Pulley>();
         private readonly Zipline.Engine.Physics.Rigidbody? _rider = game.SceneObject.GetComponentInChildren<Charactor>()?.AnchorRig;
         private int _still;
+
+        public Vector2? RiderAt => _rider?.Position;
 
         public bool Now()
         {

@@ -18,6 +18,9 @@ public sealed class LevelOptions
     /// <summary>verify: print the figures as rows of the level plan's table instead of report lines.</summary>
     public bool Plan { get; set; }
 
+    /// <summary>verify: hold every layout to the current rules, also those still awaiting their re-authoring.</summary>
+    public bool Strict { get; set; }
+
     /// <summary>Waypoints of a line to try first, from "x,y x,y ..." (authoring a layout the random search misses).</summary>
     public List<System.Numerics.Vector2> Via { get; } = new();
 
@@ -38,6 +41,7 @@ public sealed class LevelOptions
                 case "--write": o.Write = true; break;
                 case "--quiet": o.Quiet = true; break;
                 case "--plan": o.Plan = true; break;
+                case "--strict": o.Strict = true; break;
                 case "--screenshot": o.Screenshot = Next(args, ref i); break;
                 case "--via": o.Via.AddRange(Points(a, Next(args, ref i))); break;
                 default:

@@ -18,16 +18,17 @@ public static class LevelsCommand
     }
 
     /// <summary>Verifies the layouts on up to <paramref name="jobs"/> threads, one world per play.</summary>
-    public static IReadOnlyList<LevelResult> VerifyAll(IReadOnlyList<int> levels, int jobs, Action<LevelResult> onResult)
+    public static IReadOnlyList<LevelResult> VerifyAll(IReadOnlyList<int> levels, int jobs, Action<LevelResult> onResult, bool strict = false)
     {
         var likeness = LikenessTable.Of(null);
-        return WorkerPool.Run(n => LevelJobs.Verify(n, null, likeness), levels, jobs, onResult);
+        var awaiting = strict ? new HashSet<int>() : null;
+        return WorkerPool.Run(n => LevelJobs.Verify(n, null, likeness, awaiting), levels, jobs, onResult);
     }
 
     private static int Verify(LevelOptions o, TextWriter output, TextWriter errors)
     {
         if (o.Plan) output.WriteLine("| # | hand pace | timing window | plain strokes | likest |\n|---|---|---|---|---|");
-        var results = VerifyAll(o.LevelsOrAll(), o.Jobs, r => output.WriteLine(o.Plan ? $"| {r.Level} | {r.PlanCells()} |" : r.Format()));
+        var results = VerifyAll(o.LevelsOrAll(), o.Jobs, r => output.WriteLine(o.Plan ? $"| {r.Level} | {r.PlanCells()} |" : r.Format()), o.Strict);
         if (o.Plan)
             foreach (var r in results.Where(r => !r.Passed)) errors.WriteLine(r.Format());
         var failed = results.Count(r => !r.Passed);
