@@ -17,6 +17,25 @@ public interface IWorldSystem
     void PreUpdate() { }
 }
 
+/// <summary>The parts of a frame, in the order they run.</summary>
+public enum FramePhase
+{
+    /// <summary>Between frames.</summary>
+    Idle,
+
+    /// <summary>Actions queued for the main thread.</summary>
+    Queue,
+
+    /// <summary>Start hooks, then the fixed steps: fixed updates and physics.</summary>
+    FixedSteps,
+
+    /// <summary>The systems' pre-update (pointer events).</summary>
+    PreUpdate,
+
+    /// <summary>Start hooks, updates, frame tasks, late updates, drawing and the destruction at the end of the frame.</summary>
+    Update,
+}
+
 /// <summary>The running scene: its objects, the frame loop, the clock and the world's services.</summary>
 public sealed partial class World : IDisposable
 {
@@ -224,43 +243,84 @@ public sealed partial class World : IDisposable
     /// </summary>
     public event Action? FixedStepStarting;
 
+    /// <summary>Raised once per frame, when the clock has begun it and before anything of the frame runs.</summary>
+    public event Action? FrameStarting;
+
+    /// <summary>Raised once per frame, when everything of the frame has run (destruction included).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>The part of the frame running now; <see cref="FramePhase.Idle"/> between frames.</summary>
+    public FramePhase Phase { get; private set; }
+
     /// <summary>Runs one frame of the given real duration in seconds.</summary>
     public void Frame(double realDelta, Action? draw = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _current = this;
         Clock.BeginFrame(realDelta);
+        FrameStarting?.Invoke();
+        RunFrame(FramePhase.Queue, draw);
+    }
 
-        MainThread.RunPending(this);
+    /// <summary>
+    /// Runs the rest of a frame the clock has already begun, from <paramref name="from"/> on: a replay that made its
+    /// level where the original was made, part-way through a frame, lets that frame go on as the original did.
+    /// </summary>
+    public void ResumeFrame(FramePhase from, Action? draw = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (from == FramePhase.Idle) throw new ArgumentOutOfRangeException(nameof(from), "A frame resumes in one of its parts");
+        _current = this;
+        RunFrame(from, draw);
+    }
 
-        // A component's Start comes before its first fixed update as well as before its first update.
-        RunStarts();
-        var steps = Clock.TakeFixedSteps();
-        for (var s = 0; s < steps; s++)
+    private void RunFrame(FramePhase from, Action? draw)
+    {
+        if (from <= FramePhase.Queue)
         {
-            Clock.InFixedStep = true;
-            FixedStepStarting?.Invoke();
-            RunHook(_fixedUpdaters, HookKind.FixedUpdate);
+            Phase = FramePhase.Queue;
+            MainThread.RunPending(this);
+        }
+
+        if (from <= FramePhase.FixedSteps)
+        {
+            Phase = FramePhase.FixedSteps;
+            // A component's Start comes before its first fixed update as well as before its first update.
+            RunStarts();
+            var steps = Clock.TakeFixedSteps();
+            for (var s = 0; s < steps; s++)
+            {
+                Clock.InFixedStep = true;
+                FixedStepStarting?.Invoke();
+                RunHook(_fixedUpdaters, HookKind.FixedUpdate);
+                for (var i = 0; i < _systems.Count; i++)
+                {
+                    try { _systems[i].FixedStep(Clock.FixedDeltaTime); }
+                    catch (Exception e) when (!RethrowHookExceptions) { Log.Error($"Fixed step of {_systems[i].GetType().Name} failed: {e}"); }
+                }
+                Clock.InFixedStep = false;
+                Clock.AdvanceFixed();
+            }
+        }
+
+        if (from <= FramePhase.PreUpdate)
+        {
+            Phase = FramePhase.PreUpdate;
             for (var i = 0; i < _systems.Count; i++)
             {
-                try { _systems[i].FixedStep(Clock.FixedDeltaTime); }
-                catch (Exception e) when (!RethrowHookExceptions) { Log.Error($"Fixed step of {_systems[i].GetType().Name} failed: {e}"); }
+                try { _systems[i].PreUpdate(); }
+                catch (Exception e) when (!RethrowHookExceptions) { Log.Error($"Pre-update of {_systems[i].GetType().Name} failed: {e}"); }
             }
-            Clock.InFixedStep = false;
-            Clock.AdvanceFixed();
         }
-
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            try { _systems[i].PreUpdate(); }
-            catch (Exception e) when (!RethrowHookExceptions) { Log.Error($"Pre-update of {_systems[i].GetType().Name} failed: {e}"); }
-        }
+        Phase = FramePhase.Update;
         RunStarts();
         RunHook(_updaters, HookKind.Update);
         Tasks.Step();
         RunHook(_lateUpdaters, HookKind.LateUpdate);
         draw?.Invoke();
         EndOfFrame();
+        Phase = FramePhase.Idle;
+        FrameEnded?.Invoke();
     }
 
     private void RunStarts()

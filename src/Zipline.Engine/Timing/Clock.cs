@@ -36,6 +36,21 @@ public sealed class Clock
     /// </summary>
     public float FixedFrameSeconds { get; set; }
 
+    /// <summary>Game time run past the last fixed step, which the next frames' steps will take.</summary>
+    public double FixedStepRemainder => _fixedAccumulator;
+
+    /// <summary>
+    /// Puts the fixed-step remainder and this frame's game time back as a recording found them, so a level made
+    /// part-way through a frame meets its first physics step and its first update where the original did.
+    /// </summary>
+    public void Restore(double fixedStepRemainder, float frameDelta)
+    {
+        if (!double.IsFinite(fixedStepRemainder) || fixedStepRemainder < 0) throw new ArgumentOutOfRangeException(nameof(fixedStepRemainder));
+        if (!float.IsFinite(frameDelta) || frameDelta < 0) throw new ArgumentOutOfRangeException(nameof(frameDelta));
+        _fixedAccumulator = fixedStepRemainder;
+        _deltaTime = frameDelta;
+    }
+
     internal void BeginFrame(double realDelta)
     {
         if (realDelta < 0) realDelta = 0;

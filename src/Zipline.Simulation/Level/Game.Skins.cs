@@ -42,12 +42,16 @@ public sealed partial class Game
 
     private void OnActorSkinChange(object? payload)
     {
-        if (_gameState == State.Ready) SetActorSkin(0);
+        if (_gameState != State.Ready) return;
+        Replay.LevelRecorder.Of(World)?.SkinChanged(this, actor: true, Shell.ActorSkin);
+        SetActorSkin(0);
     }
 
     private void OnPullySkinChange(object? payload)
     {
-        if (_gameState == State.Ready) SetPullySkin(0);
+        if (_gameState != State.Ready) return;
+        Replay.LevelRecorder.Of(World)?.SkinChanged(this, actor: false, Shell.PullySkin);
+        SetPullySkin(0);
     }
 
     // The new object takes the old one's place under the same parent at the same world pose; the old goes at once.

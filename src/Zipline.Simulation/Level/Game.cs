@@ -55,6 +55,25 @@ public sealed partial class Game : Component
 
     public State GameState => _gameState;
 
+    private int _seed;
+    [NonCloned] private Random? _random;
+
+    /// <summary>
+    /// The session's seed: level elements that need chance draw from <see cref="Random"/> (from their start on), never
+    /// from the world's, so a replay of the session draws the same numbers. A replay sets it before the first frame.
+    /// </summary>
+    public int Seed
+    {
+        get => _seed;
+        set
+        {
+            _seed = value;
+            _random = null;
+        }
+    }
+
+    public Random Random => _random ??= new Random(_seed);
+
     /// <summary>The game around this level (the registered shell, or the level alone).</summary>
     public ILevelShell Shell => ILevelShell.Of(World);
 
@@ -119,6 +138,11 @@ public sealed partial class Game : Component
         // The level's layers are named in the world before its first physics step (built colliders are refiltered).
         if (SceneObject.World is { } world) GameLayers.Register(world);
         SceneObject.World?.Services.Set(this);
+        if (SceneObject.World is { } w && Replay.LevelRecorder.Of(w) is { } recorder)
+        {
+            Seed = System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+            recorder.Begin(this);
+        }
         _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GamingInputDown, StartGame));
         _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GamingInputDown, On_GamingInputDown));
         _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.ActorSkinChange, OnActorSkinChange));
@@ -129,6 +153,7 @@ public sealed partial class Game : Component
     {
         foreach (var id in _subscriptions) GameEvent<GEvent>.Remove(id);
         _subscriptions.Clear();
+        if (SceneObject.World is { } w) Replay.LevelRecorder.Of(w)?.End(this);
         SceneObject.World?.Services.Remove(this);
     }
 
@@ -142,6 +167,7 @@ public sealed partial class Game : Component
     {
         if (_gameState != State.None) return;
         _gameState = State.Ready;
+        Replay.LevelRecorder.Of(World)?.Readied(this);
         Shell.Ready(this);
         SetActorSkin(0);
         SetPullySkin(0);
@@ -154,6 +180,7 @@ public sealed partial class Game : Component
         if (_gameState != State.Ready) return;
         Log.Info(StartLog + SceneObject.Name);
         _gameState = State.Runing;
+        Replay.LevelRecorder.Of(World)?.Started(this);
         var shell = Shell;
         var level = shell.Level;
         shell.Started(this, level);

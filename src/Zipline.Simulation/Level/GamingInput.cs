@@ -17,16 +17,32 @@ public sealed class GamingInput : Component, IPointerDownHandler, IPointerUpHand
 
     public bool IsPressed => _pointDown;
 
-    public void OnPointerDown(PointerEventData e)
-    {
-        _pointDown = true;
-        _lastMousePoint = Pointer;
-        GameEvent<GEvent>.Dispatch(GEvent.GamingInputDown);
-    }
+    public void OnPointerDown(PointerEventData e) => Press();
 
     public void OnPointerUp(PointerEventData e) => End();
 
     public void OnPointerExit(PointerEventData e) => End();
+
+    /// <summary>A press on the play area (a replay presses here directly, as the pointer events did).</summary>
+    internal void Press()
+    {
+        _pointDown = true;
+        _lastMousePoint = Pointer;
+        Replay.LevelRecorder.Of(World)?.Heard(Replay.PointerEdge.Down);
+        GameEvent<GEvent>.Dispatch(GEvent.GamingInputDown);
+    }
+
+    /// <summary>The press ends without a release: the play area went away (its screen closed) while pressed.</summary>
+    internal void Cancel()
+    {
+        _pointDown = false;
+        _lastMousePoint = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_pointDown && SceneObject.World is { } world) Replay.LevelRecorder.Of(world)?.Heard(Replay.PointerEdge.Cancel);
+    }
 
     protected override void FixedUpdate()
     {
@@ -39,11 +55,12 @@ public sealed class GamingInput : Component, IPointerDownHandler, IPointerUpHand
     }
 
     // The release, or the pointer leaving the element; nothing is sent when no press is in progress.
-    private void End()
+    internal void End()
     {
         if (!_pointDown) return;
         _pointDown = false;
         _lastMousePoint = null;
+        Replay.LevelRecorder.Of(World)?.Heard(Replay.PointerEdge.Up);
         GameEvent<GEvent>.Dispatch(GEvent.GamingInputUp);
     }
 
