@@ -19,16 +19,20 @@ public sealed class RateLimitTests
     }
 
     // Each open group counts on its own: an address that used up one group's minute still reaches the others.
-    public static TheoryData<string, string> GroupPairs => new()
+    public static TheoryData<string, string, string> GroupPairs()
     {
-        { "login", "status" }, { "login", "register" }, { "register", "login" }, { "status", "login" },
-    };
+        var data = new TheoryData<string, string, string>();
+        foreach (var database in Databases.All)
+        foreach (var (spent, other) in new[] { ("login", "status"), ("login", "register"), ("register", "login"), ("status", "login") })
+            data.Add(database, spent, other);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(GroupPairs))]
-    public async Task One_open_group_over_its_limit_leaves_the_other_groups_open(string spent, string other)
+    public async Task One_open_group_over_its_limit_leaves_the_other_groups_open(string database, string spent, string other)
     {
-        await using var rig = await ServerRig.StartAsync(settings: new Dictionary<string, string?> { ["Zipline:RateLimits:OpenPerAddressPerMinute"] = "2" });
+        await using var rig = await ServerRig.StartAsync(database, new Dictionary<string, string?> { ["Zipline:RateLimits:OpenPerAddressPerMinute"] = "2" });
         rig.Clock.Advance(TimeSpan.FromSeconds(60 - (rig.Clock.GetUtcNow().ToUnixTimeSeconds() % 60)));
         for (var i = 0; i < 2; i++)
             Assert.NotEqual("SD003", (await Ask(rig, spent)).Code);
@@ -43,10 +47,11 @@ public sealed class RateLimitTests
         _ => rig.PostAsync("wallet:login", null, ("mnemonic", "x")),
     };
 
-    [Fact]
-    public async Task Wallet_create_is_limited_per_account_and_counts_as_a_registration_of_the_address()
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task Wallet_create_is_limited_per_account_and_counts_as_a_registration_of_the_address(string database)
     {
-        await using var rig = await ServerRig.StartAsync(settings: new Dictionary<string, string?>
+        await using var rig = await ServerRig.StartAsync(database, new Dictionary<string, string?>
         {
             ["Zipline:RateLimits:WalletsPerAccountPerHour"] = "2", ["Zipline:RateLimits:OpenPerAddressPerMinute"] = "5",
         });

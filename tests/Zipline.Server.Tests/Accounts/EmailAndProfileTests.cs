@@ -60,10 +60,11 @@ public sealed partial class EmailAndProfileTests
         (await rig.PostAsync("user:bindEmail", a.Token, ("email", "dee@example.com"), ("code", LastCode(rig)))).Refused("SD021");
     }
 
-    [Fact]
-    public async Task Another_account_asking_a_code_for_the_same_address_does_not_void_the_first_players_code()
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task Another_account_asking_a_code_for_the_same_address_does_not_void_the_first_players_code(string database)
     {
-        await using var rig = await ServerRig.StartAsync();
+        await using var rig = await ServerRig.StartAsync(database);
         var a = await rig.NewPlayerAsync();
         var b = await rig.NewPlayerAsync();
         (await rig.GetAsync("user:sendVerifyCode", a.Token, ("email", "fay@example.com"), ("type", "BindEmail"))).Ok();
@@ -75,10 +76,11 @@ public sealed partial class EmailAndProfileTests
         (await rig.PostAsync("user:bindEmail", b.Token, ("email", "fay@example.com"), ("code", codeOfB))).Refused("SD023");
     }
 
-    [Fact]
-    public async Task A_used_code_is_wrong_from_then_on_and_never_falls_through_to_an_older_locked_code()
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task A_used_code_is_wrong_from_then_on_and_never_falls_through_to_an_older_locked_code(string database)
     {
-        await using var rig = await ServerRig.StartAsync();
+        await using var rig = await ServerRig.StartAsync(database);
         var player = await rig.NewPlayerAsync();
         (await rig.GetAsync("user:sendVerifyCode", player.Token, ("email", "gus@example.com"), ("type", "BindEmail"))).Ok();
         var first = LastCode(rig);

@@ -62,12 +62,22 @@ public sealed class HippoAndEarningsTests
     }
 
     // Two calls at one moment read the clock, then queue for the database: the later reading may commit first.
-    [Theory]
-    [InlineData(0, null)]
-    [InlineData(15, "SD073")]
-    public async Task A_payment_whose_clock_read_earlier_commits_second_is_refused_only_inside_the_interval(int intervalSeconds, string? refusal)
+    public static TheoryData<string, int, string?> Intervals()
     {
-        await using var rig = await ServerRig.StartAsync(settings: new Dictionary<string, string?> { ["Zipline:Economy:EarnIntervalSeconds"] = $"{intervalSeconds}" });
+        var data = new TheoryData<string, int, string?>();
+        foreach (var database in Databases.All)
+        {
+            data.Add(database, 0, null);
+            data.Add(database, 15, "SD073");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Intervals))]
+    public async Task A_payment_whose_clock_read_earlier_commits_second_is_refused_only_inside_the_interval(string database, int intervalSeconds, string? refusal)
+    {
+        await using var rig = await ServerRig.StartAsync(database, new Dictionary<string, string?> { ["Zipline:Economy:EarnIntervalSeconds"] = $"{intervalSeconds}" });
         var player = await rig.NewPlayerAsync();
         rig.Clock.Advance(TimeSpan.FromMilliseconds(5));
         (await rig.PostAsync("game:earnedCalculation", player.Token)).Ok();
