@@ -24,6 +24,7 @@ public static class ServiceRegistry
         services.AddSingleton<WithdrawService>();
         services.AddSingleton<SysService>();
         services.AddSingleton<GrantService>();
+        services.AddSingleton<GameRecordService>();
     }
 
     public static void MapRules(RouteGroupBuilder open, RouteGroupBuilder signedIn)

@@ -160,6 +160,21 @@ public static class Migrations
         CREATE INDEX ix_orders_newest ON orders(account_id, id);
         CREATE INDEX ix_withdrawals_newest ON withdrawals(account_id, id);
         """,
+        // The game's own progress, kept with the account so it travels with the wallet to another machine.
+        """
+        CREATE TABLE game_records (
+            account_id BIGINT PRIMARY KEY REFERENCES accounts(id),
+            level BIGINT NOT NULL,
+            coins BIGINT NOT NULL,
+            actor_skin BIGINT NOT NULL,
+            pully_skin BIGINT NOT NULL,
+            actor_skins TEXT NOT NULL,
+            pully_skins TEXT NOT NULL,
+            hints TEXT NOT NULL,
+            version BIGINT NOT NULL,
+            updated_at BIGINT NOT NULL
+        );
+        """,
     ];
 
     /// <summary>Brings the schema up to <see cref="LatestVersion"/>; refuses a schema newer than this binary.</summary>
