@@ -46,6 +46,7 @@ public static class BackendJson
 [JsonSerializable(typeof(API.Game.GameSetUsingHippoResult))]
 [JsonSerializable(typeof(API.Game.GameEarnedCalculationResult))]
 [JsonSerializable(typeof(API.Game.GameStaminaResult))]
+[JsonSerializable(typeof(API.Game.GameRecordResult))]
 [JsonSerializable(typeof(API.Game.GameRemoveAdsResult))]
 [JsonSerializable(typeof(API.Game.GameBuyRemoveAdsResult))]
 [JsonSerializable(typeof(NFTS.NFTSMyHipposResult))]

@@ -51,6 +51,8 @@ public class Init : StartupSingleton<Init>
         _ = Zipline.Game.Analytics.AdjustHelper.Instance;
         _ = Zipline.Game.Analytics.FacebookHelper.Instance;
         _ = Zipline.Game.Ads.AdMobHelper.Instance;
+        // The game record follows every login from here on, whichever screen logs in.
+        _ = NFT.GameRecordSync.Of(World);
         yield return Wait.Seconds(SplashSeconds);
 
         Log.Info(EnterGameLog);

@@ -96,6 +96,19 @@ public sealed class User : MonoSingleton<User>
         save();
     }
 
+    /// <summary>What the store holds: the record with a banked win already counted.</summary>
+    public GameData StoredData => StoredRecord().Copy();
+
+    /// <summary>Takes <paramref name="data"/> as the record (a merge with another copy of it) and saves it.</summary>
+    public void Adopt(GameData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        // The merged record already counts any win banked here.
+        _bankedWin = null;
+        _data = data;
+        save();
+    }
+
     public void Clear()
     {
         _data = new GameData();

@@ -37,7 +37,10 @@ public sealed class GameShell : ILevelShell
     public void Won(Game game)
     {
         // Kept in the store now, so closing the game on the dialog or the win screen keeps the won level and coins.
+        if (User.Instance.Data.level == GameData.FirstLevel) NFT.GameRecordSync.SeeHint(NFT.GameRecordSync.DrawHint);
         User.Instance.BankWin(GameWinUI.BaseReward);
+        // The account keeps the won level too, so a log-out or another machine does not lose it.
+        NFT.GameRecordSync.Current.Push();
         AfterDialog(() => WinContinuation(game));
     }
 

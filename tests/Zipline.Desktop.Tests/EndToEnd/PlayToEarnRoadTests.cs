@@ -244,6 +244,9 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
             Assert.Contains(NFT_WalletRegister.LoggedInLog, answer, StringComparison.Ordinal);
         }
         var account = LoginOf(p.Wait(IsLogin, "the imported wallet's account", login));
+        // The level won on the first machine came with the words.
+        var merged = p.Wait(l => l.Contains(GameRecordSync.MergedLog, StringComparison.Ordinal), "the account's game record", login);
+        Assert.Matches(@"level 1 -> ([2-9]|\d{2,}),", merged);
         p.Screen("NFT_Main", login);
         var rux = StripRux(p.Wait(l => l.Contains(NFT_Main.BalanceLog, StringComparison.Ordinal), "the strip's balance", login));
         p.Shot("imported-on-a-second-machine");
@@ -254,7 +257,9 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
     {
         var user = p.Press("/NFT_Main/Strip/HeadBtn", 0, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_User", StringComparison.Ordinal), "the account screen");
         p.Shot("account");
-        p.Press("/NFT_User/", user, l => l.Contains(NFT_User.LoggedOutLog, StringComparison.Ordinal), "the logout", pathEnd: "/LogoutBtn");
+        var ask = p.Press("/NFT_User/", user, l => l.EndsWith(GeometryReport.ScreenPrefix + "NFT_LogoutConfirm", StringComparison.Ordinal), "the log-out question", pathEnd: "/LogoutBtn");
+        p.Shot("logout-question");
+        p.Press("/NFT_LogoutConfirm/", ask, l => l.Contains(NFT_User.LoggedOutLog, StringComparison.Ordinal), "the logout", pathEnd: "/LogoutBtn");
         var after = p.IndexOf(NFT_User.LoggedOutLog);
         p.Screen("MainUI", after);
         // The way in is offered again only to a player without a login, and the strip is gone.

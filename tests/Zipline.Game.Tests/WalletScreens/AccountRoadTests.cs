@@ -9,6 +9,7 @@ using Zipline.Game.WalletScreens.Account;
 using Zipline.Game.WalletScreens.Balances;
 using Zipline.Game.WalletScreens.Onboarding;
 using Zipline.Game.WalletScreens.Trade;
+using Microsoft.Extensions.DependencyInjection;
 using Zipline.Server.Hosting;
 
 namespace Zipline.Game.Tests.WalletScreens;
@@ -72,6 +73,8 @@ public sealed partial class AccountRoadTests : IAsyncLifetime
         }
     }
 
+    private static long Account() => NFTServer.Instance.LoginData!.userId;
+
     private static T Find<T>() where T : class => UIRoot.Instance.FindUI<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not open");
 
     [Fact]
@@ -87,6 +90,7 @@ public sealed partial class AccountRoadTests : IAsyncLifetime
         StepUntil(() => UIRoot.Instance.FindUI<NFT_WalletRegister>() is not null, "the new wallet");
         var words = Find<NFT_WalletRegister>();
         var address = words.AdressText!.Text;
+        var phrase = words.SecretText!.Text;
         Assert.Matches("^0x[0-9a-fA-F]{40}$", address);
         Assert.Equal(12, words.SecretText!.Text.Split(' ').Length);
 
@@ -167,13 +171,44 @@ public sealed partial class AccountRoadTests : IAsyncLifetime
         StepUntil(() => user.HeadIcon!.SceneObject.ActiveSelf, "the new picture on the account screen");
         profile.CONFIRMBtn!.OnClick.Invoke();
 
-        // Log out: no session, a fresh save, and the game started once more from its start scene.
+        // Progress made on this machine: level 10 with 60 coins and a second rider, then a won level, which the game
+        // banks and sends to the account.
+        var data = User.Instance.Data;
+        (data.level, data.money) = (10, 60);
+        data.UnlockActorSkin(3);
+        User.Instance.save();
+        Zipline.Game.Level.ILevelShell.Of(Game.World).Won(Zipline.Game.Level.Game.Instance!);
+        StepUntil(() => Server.Services.GetRequiredService<Zipline.Server.Economy.GameRecordService>().GetAsync(Account()).Result.Level == 11, "the won level on the server");
+
+        // Log out: the sheet asks first and says what this machine forgets; staying changes nothing.
         user.LogoutBtn!.OnClick.Invoke();
+        var ask = Find<NFT_LogoutConfirm>();
+        Assert.Contains("level 11 with 70 coins", ask.BodyText!.Text);
+        Assert.Contains("recovery words", ask.BodyText.Text);
+        ask.StayBtn!.OnClick.Invoke();
+        Game.Step();
+        Assert.NotNull(NFTServer.Instance.LoginData);
+        user.LogoutBtn!.OnClick.Invoke();
+        Find<NFT_LogoutConfirm>().LogoutBtn!.OnClick.Invoke();
+
+        // Logged out: no session, a fresh save, and the game started once more from its start scene.
         Game.RunSeconds(2);
         Assert.Null(NFTServer.Instance.LoginData);
         Assert.Null(NFTServer.Instance.WalletData);
+        Assert.Equal((1, 0), (User.Instance.Data.level, User.Instance.Data.money));
         Assert.Single(Game.World.FindObjectsOfType<Init>());
         Assert.Single(Game.World.FindObjectsOfType<Zipline.Game.Level.Game>());
         Assert.Same(Init.Instance.NoNetWarningTimer, Assert.Single(Game.World.FindObjectsOfType<MonoTimer>()));
+
+        // The same words on this machine again: the game continues where it was, on the menu's level too.
+        var back = new List<bool>();
+        var import = OnboardingFlow.HandOver<NFT_WalletLogin>(NFT_WalletLogin.ResourcePath, back.Add)!;
+        import.WordsInput!.Text = phrase;
+        import.ImportBtn!.OnClick.Invoke();
+        StepUntil(() => User.Instance.Data.level == 11, "the account's game record after the login");
+        Assert.Equal(70, User.Instance.Data.money);
+        Assert.True(User.Instance.Data.ActorSkinIsUnlock(3));
+        StepUntil(() => UIRoot.Instance.FindUI<Zipline.Game.Level.Screens.MainUI>()?.LevelText?.Text.Contains("11", StringComparison.Ordinal) == true, "the menu's level");
+        Assert.Equal(Zipline.Game.Level.Game.State.Ready, Zipline.Game.Level.Game.Instance!.GameState);
     }
 }

@@ -141,6 +141,7 @@ public sealed class AccountTests : IDisposable
 
         var startsBefore = Starts();
         user.LogoutBtn!.OnClick.Invoke();
+        _rig.Find<NFT_LogoutConfirm>()!.LogoutBtn!.OnClick.Invoke();
         _rig.Backend.Game.RunSeconds(2);
         Assert.Equal(startsBefore + 1, Starts());
 

@@ -12,6 +12,8 @@ public sealed class Game : Singleton<Game>
     public static string Game_Stamina_URL => NFTConfig.RootUrl + "game:stamina";
     public static string Game_RemoveAds_URL => NFTConfig.RootUrl + "game:removeAds";
     public static string Game_BuyRemoveAds_URL => NFTConfig.RootUrl + "game:buyRemoveAds";
+    public static string Game_Record_URL => NFTConfig.RootUrl + "game:record";
+    public static string Game_SaveRecord_URL => NFTConfig.RootUrl + "game:saveRecord";
 
     public void Game_GetUsingHippo(Action<GameGetUsingHippoResult?>? callback, Component? mono = null) =>
         Endpoint.Get(Game_GetUsingHippo_URL, null, Access.LoginToken, BackendJson.Context.GameGetUsingHippoResult, callback, mono,
@@ -36,6 +38,39 @@ public sealed class Game : Singleton<Game>
 
     public void Game_BuyRemoveAds(Action<GameBuyRemoveAdsResult?>? callback, Component? mono = null) =>
         Endpoint.Post(Game_BuyRemoveAds_URL, null, Access.LoginToken, BackendJson.Context.GameBuyRemoveAdsResult, callback, mono);
+
+    /// <summary>The game progress the server keeps with the account.</summary>
+    public void Game_Record(Action<GameRecordResult?>? callback, Component? mono = null) =>
+        Endpoint.Get(Game_Record_URL, null, Access.LoginToken, BackendJson.Context.GameRecordResult, callback, mono);
+
+    /// <summary>Sends the progress; the reply is the server's record merged with it (nothing is ever taken back).</summary>
+    public void Game_SaveRecord(GameRecordData record, Action<GameRecordResult?>? callback, Component? mono = null)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        static string Text(long value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var fields = new Fields
+        {
+            { "level", Text(record.level) }, { "coins", Text(record.coins) },
+            { "actorSkin", Text(record.actorSkin) }, { "pullySkin", Text(record.pullySkin) },
+            { "actorSkins", string.Join(',', record.actorSkins) }, { "pullySkins", string.Join(',', record.pullySkins) },
+            { "hints", string.Join(',', record.hints) },
+        };
+        Endpoint.Post(Game_SaveRecord_URL, fields, Access.LoginToken, BackendJson.Context.GameRecordResult, callback, mono);
+    }
+
+    /// <summary>The game progress kept with the account: level, coins, skins worn and unlocked, hints seen.</summary>
+    public sealed class GameRecordData
+    {
+        public long level = 1;
+        public long coins;
+        public long actorSkin = 1;
+        public long pullySkin = 1;
+        public List<long> actorSkins = [1];
+        public List<long> pullySkins = [1];
+        public List<string> hints = [];
+    }
+
+    public sealed class GameRecordResult : Response<GameRecordData> { }
 
     /// <summary>The <c>ID</c> of the hippo in use.</summary>
     public sealed class GameGetUsingHippoResult : Response<string> { }

@@ -43,7 +43,7 @@ public sealed class NFT_User : UIScreen
         EmailBtn?.OnClick.AddListener(OnEmailBtn);
         ChangeNameBtn?.OnClick.AddListener(OnChangeNameBtn);
         HeadIconBtn?.OnClick.AddListener(OnHeadIconBtn);
-        LogoutBtn?.OnClick.AddListener(Logout);
+        LogoutBtn?.OnClick.AddListener(AskLogout);
     }
 
     protected override void OnShow()
@@ -114,18 +114,25 @@ public sealed class NFT_User : UIScreen
 
     private void OnHeadIconBtn() => UIRoot.Instance.OpenUI<NFT_Profile>(NFT_Profile.ResourcePath);
 
+    // Logging out resets this machine's game: the player says yes first.
+    private void AskLogout() => UIRoot.Instance.OpenUI<NFT_LogoutConfirm>(NFT_LogoutConfirm.ResourcePath);
+
     /// <summary>
-    /// Forgets the session and the save record, starts the game again from its start scene, then tells the server
-    /// to end the session, so the forgotten token cannot be used by anyone.
+    /// Forgets the session and the save record and starts the game again from its start scene. The account keeps
+    /// the game record, sent once more first, so a login with the same words brings it back; once that is on the
+    /// server the session is ended there too, so the forgotten token cannot be used by anyone.
     /// </summary>
-    public void Logout()
+    public static void Logout()
     {
         Log.Info(LoggedOutLog);
         var token = NFTServer.Instance.LoginData?.token;
+        GameRecordSync.Current.Push(() =>
+        {
+            if (!string.IsNullOrEmpty(token)) NFT.API.Wallet.Instance.Wallet_Logout(token);
+        });
         NFTServer.Instance.Clear();
         GameUser.Instance.Clear();
-        World.LoadScene(InitScene.Name);
+        World.Current.LoadScene(InitScene.Name);
         Init.Instance.Start();
-        if (!string.IsNullOrEmpty(token)) NFT.API.Wallet.Instance.Wallet_Logout(token);
     }
 }

@@ -47,6 +47,19 @@ internal static class AccountLayouts
         return screen.Object;
     }
 
+    public static SceneObject LogoutConfirm()
+    {
+        var screen = UIBuilder.Screen(nameof(NFT_LogoutConfirm));
+        var card = screen.Sheet(Place.Center(980, 1180), "LOG OUT?", Palette.Danger);
+        var top = P2ELook.ContentTop + 10;
+        P2ELook.Decor(card.Image("Mark", Place.At(Anchor.Top, 0, top, 170, 170), Color.White, P2EIcons.Warning(Palette.Danger, Palette.TextOnColor)));
+        card.Body("BodyText", Place.At(Anchor.Top, 0, top + 200, 860, 420), "");
+        card.BigButton("StayBtn", Place.At(Anchor.Bottom, 0, 250, ButtonWidth, P2ELook.ButtonHeight), "STAY", Palette.Secondary);
+        card.BigButton("LogoutBtn", Place.At(Anchor.Bottom, 0, 70, ButtonWidth, P2ELook.ButtonHeight), "LOG OUT", Palette.Danger, WalletIcons.Exit(Palette.TextOnColor));
+        screen.Build<NFT_LogoutConfirm>();
+        return screen.Object;
+    }
+
     public static SceneObject Profile()
     {
         var screen = UIBuilder.Screen(nameof(NFT_Profile));

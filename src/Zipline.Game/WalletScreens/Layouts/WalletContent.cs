@@ -36,6 +36,7 @@ public static class WalletContent
         registry.Register(NFT_TransferConfirm.ResourcePath, TradeLayouts.TransferConfirm);
 
         registry.Register(NFT_User.ResourcePath, AccountLayouts.User);
+        registry.Register(NFT_LogoutConfirm.ResourcePath, AccountLayouts.LogoutConfirm);
         registry.Register(NFT_Profile.ResourcePath, AccountLayouts.Profile);
         registry.Register(NFT_BindEmail.ResourcePath, AccountLayouts.BindEmail);
         registry.Register(NFT_EmailTips.ResourcePath, AccountLayouts.EmailTips);
