@@ -113,7 +113,7 @@ public sealed partial class EmailService(
             return Refusals.Field("email", "is missing");
         var trimmed = email.Trim().ToLowerInvariant();
         if (trimmed.Length > MaxEmailLength || !MailAddress.TryCreate(trimmed, out var parsed) || parsed.Address != trimmed || !trimmed.Contains('.', StringComparison.Ordinal))
-            return Refusals.Field("email", "is not an e-mail address");
+            return Refusals.Field("email", "does not look like one: an address looks like name@example.com");
         return trimmed;
     }
 

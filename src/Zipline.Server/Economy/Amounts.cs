@@ -21,7 +21,7 @@ public static class Amounts
         var whole = point < 0 ? text : text[..point];
         var fraction = point < 0 ? "" : text[(point + 1)..];
         if (whole.Length == 0 || !whole.All(char.IsAsciiDigit) || !fraction.All(char.IsAsciiDigit) || (point >= 0 && fraction.Length == 0))
-            return Refusals.Field("amount", "must be a plain decimal number such as 12.5");
+            return Refusals.Field("amount", "must be a number such as 12.5, with no spaces or signs");
         if (fraction.Length > asset.Decimals)
             return asset.Decimals == 0
                 ? Refusals.Field("amount", $"of {asset.Code} must be a whole number")

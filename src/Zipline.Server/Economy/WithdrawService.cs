@@ -36,7 +36,7 @@ public sealed class WithdrawService(Database database, WithdrawalStore store, Ec
         var fee = FeeUnits;
         var minimum = Amounts.Setting(Asset.Usdc, rules.MinimumWithdrawal, nameof(rules.MinimumWithdrawal));
         if (amount.Value <= fee || amount.Value < minimum)
-            return amount.Value <= fee ? Refusals.BelowFee : Refusals.Field("amount", $"must be at least {rules.MinimumWithdrawal}");
+            return amount.Value <= fee ? Refusals.BelowFee : Refusals.Field("amount", $"must be at least {rules.MinimumWithdrawal} USDC");
         var now = Clock.Now(time);
         var row = new WithdrawalRow
         {

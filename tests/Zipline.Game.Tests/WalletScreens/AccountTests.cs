@@ -72,6 +72,31 @@ public sealed class AccountTests : IDisposable
         _rig.Step(10);
         Assert.Equal(0f, bind.Left);
         Assert.True(bind.SendCodeBtn.SceneObject.ActiveSelf);
+        // The player is told under the field, not left guessing.
+        Assert.True(bind.AddressHint!.SceneObject.ActiveSelf);
+        Assert.NotEqual("", bind.AddressHint.Text);
+    }
+
+    [Theory]
+    [InlineData("player.one", false)]
+    [InlineData("player@one", false)]
+    [InlineData("@example.com", false)]
+    [InlineData("player@.com", false)]
+    [InlineData("a@b@example.com", false)]
+    [InlineData("player@example..com", false)]
+    [InlineData("", false)]
+    [InlineData(" player@example.com ", true)]
+    public void An_address_that_is_not_one_gets_a_line_under_the_field_and_sends_nothing(string typed, bool sent)
+    {
+        _rig.SignedIn();
+        _rig.Server.On("user:sendVerifyCode").Envelope("""{"cooldown":60,"status":"true"}""");
+        var bind = Bind(typed, "");
+        bind.SendCodeBtn!.OnClick.Invoke();
+        _rig.Step(5);
+        Assert.Equal(sent ? 1 : 0, _rig.Requests("user:sendVerifyCode"));
+        Assert.True(bind.AddressHint!.SceneObject.ActiveSelf);
+        if (sent) Assert.Contains("player@example.com", bind.AddressHint.Text, StringComparison.Ordinal);
+        else Assert.Equal(NFT_BindEmail.NotAnAddress, bind.AddressHint.Text);
     }
 
     [Fact]
@@ -83,7 +108,8 @@ public sealed class AccountTests : IDisposable
         bind.BindBtn!.OnClick.Invoke();
         bind.BindBtn.OnClick.Invoke();
         _rig.StepUntil(() => _rig.Find<NFT_QuestionMarkTips>() is not null, "the refusal");
-        Assert.Equal(NFT_BindEmail.Refused, _rig.Find<NFT_QuestionMarkTips>()!.ContextText!.Text);
+        Assert.Equal("wrong code", _rig.Find<NFT_QuestionMarkTips>()!.ContextText!.Text);
+        _rig.Find<NFT_QuestionMarkTips>()!.Close();
         Assert.Equal(1, _rig.Requests("user:bindEmail"));
         Assert.False(bind.IsDestroyed);
 
@@ -96,6 +122,7 @@ public sealed class AccountTests : IDisposable
         bind.BindBtn.OnClick.Invoke();
         _rig.StepUntil(() => bind.IsDestroyed, "the binding");
         Assert.Equal("player@example.com", NFTServer.Instance.LoginData!.email);
+        Assert.Equal(NFT_BindEmail.Bound("player@example.com"), _rig.Find<NFT_QuestionMarkTips>()!.ContextText!.Text);
         Assert.Equal(1, completed);
         _rig.StepUntil(() => _rig.Requests("wallet:balance") > before, "the balance reload");
         Assert.False(balance.IsDestroyed);
@@ -163,6 +190,43 @@ public sealed class AccountTests : IDisposable
 
     // The start-up sequence writes this line each time it gets as far as the level.
     private int Starts() => _rig.Backend.LogLines.Count(l => l.Contains(Init.EnterGameLog, StringComparison.Ordinal));
+
+    public enum Opener { Opens, NoOpener, NoBrowserLater }
+
+    [Theory]
+    [InlineData(Opener.Opens)]
+    [InlineData(Opener.NoOpener)]
+    [InlineData(Opener.NoBrowserLater)]
+    public void A_community_link_that_cannot_open_shows_its_address_with_a_copy_button(Opener opener)
+    {
+        _rig.SignedIn();
+        Zipline.Engine.Platform.Browser.UseOwn(_rig.Backend.Game.World, new FailingLauncher(opener));
+        var community = _rig.Open<NFT_Community>(NFT_Community.ResourcePath);
+        _rig.Step();
+        community.TelegramBtn!.OnClick.Invoke();
+        _rig.Step(3);
+        var tips = _rig.Find<Zipline.Game.P2EScreens.NFT_LinkTips>();
+        if (opener == Opener.Opens)
+        {
+            Assert.Null(tips);
+            return;
+        }
+        Assert.NotNull(tips);
+        Assert.Equal(NFTConfig.Instance.telegram, tips.AddressText!.Text);
+        tips.CopyBtn!.OnClick.Invoke();
+        Assert.Equal(NFTConfig.Instance.telegram, Zipline.Engine.Platform.Clipboard.GetText());
+    }
+
+    private sealed class FailingLauncher(Opener how) : Zipline.Engine.Platform.IReportingUrlLauncher
+    {
+        public void Launch(Uri url) => Launch(url, () => { });
+
+        public void Launch(Uri url, Action failed)
+        {
+            if (how == Opener.NoOpener) throw new System.ComponentModel.Win32Exception("xdg-open not found");
+            if (how == Opener.NoBrowserLater) failed();
+        }
+    }
 
     private sealed class RecordingLauncher(List<Uri> opened) : Zipline.Engine.Platform.IUrlLauncher
     {

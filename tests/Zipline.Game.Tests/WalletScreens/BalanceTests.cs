@@ -119,13 +119,21 @@ public sealed class BalanceTests : IDisposable
         Clipboard.SetText("before");
         _rig.Server.On("wallet:exportKey").Envelope("null", false, "W401", "no key");
         screen.CopySecretBtn!.OnClick.Invoke();
+        _rig.Find<NFT_CopyKeyConfirm>()!.CopyBtn!.OnClick.Invoke();
         _rig.StepUntil(() => _rig.Requests("wallet:exportKey") == 1, "the key request");
         _rig.Step(10);
         Assert.Equal("before", Clipboard.GetText());
         Assert.Null(_rig.Find<NFT_CopyTips>());
 
         _rig.Server.On("wallet:exportKey").Envelope("\"0x4c0883a69102937d6231471b5dbb6204fe512961708279f8c5d1d4a1c7f3b0a1\"");
+        // The copy asks first: cancelling asks the server nothing and leaves the clipboard alone.
         screen.CopySecretBtn.OnClick.Invoke();
+        _rig.Find<NFT_CopyKeyConfirm>()!.CancelBtn!.OnClick.Invoke();
+        _rig.Step(10);
+        Assert.Equal(1, _rig.Requests("wallet:exportKey"));
+        Assert.Equal("before", Clipboard.GetText());
+        screen.CopySecretBtn.OnClick.Invoke();
+        _rig.Find<NFT_CopyKeyConfirm>()!.CopyBtn!.OnClick.Invoke();
         _rig.StepUntil(() => _rig.Find<NFT_CopyTips>() is not null, "the key");
         Assert.StartsWith("0x4c0883", Clipboard.GetText(), StringComparison.Ordinal);
         Assert.True(SecretClipboard.Instance.Pending);

@@ -156,7 +156,7 @@ public sealed class NFT_HipposDetails : UIScreen
         if (_lock || _curIndex >= _datas.Count) return;
         if (_datas[_curIndex].type != HippoData.OrdinaryType)
         {
-            Browser.OpenUrl(NFTConfig.Instance.discord);
+            NFT_LinkTips.Open(NFTConfig.Instance.discord);
             return;
         }
         foreach (var other in _datas)

@@ -30,7 +30,7 @@ public sealed class NFT_GuideFlow : UIScreen
                 icon.Picture = string.IsNullOrEmpty(entry.icon) ? null : World.Resources.Load<Picture>(GuideFlowConfig.IconFolder + entry.icon);
             if (copy.Find("NameText")?.GetComponent<Label>() is { } name) name.Text = entry.name ?? "";
             var url = entry.url;
-            copy.GetComponent<Button>()!.OnClick.AddListener(() => Browser.OpenUrl(url));
+            copy.GetComponent<Button>()!.OnClick.AddListener(() => NFT_LinkTips.Open(url));
         }
     }
 }

@@ -83,5 +83,5 @@ public sealed class NFT_QuestionMarkTips : UIScreen
         FuncBtn?.SceneObject.SetActive(isBtn);
     }
 
-    private static void OnFuncBtn() => Browser.OpenUrl(NFTConfig.Instance.discord);
+    private static void OnFuncBtn() => NFT_LinkTips.Open(NFTConfig.Instance.discord);
 }

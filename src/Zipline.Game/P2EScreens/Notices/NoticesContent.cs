@@ -32,6 +32,7 @@ public static class NoticesContent
         registry.Register(NFT_OpenScreen.ResourcePath, () => BuildOpenScreen());
         registry.Register(NFT_ForceStop.ResourcePath, () => BuildNotice<NFT_ForceStop>("DetailsBtn", StopTitle, StopText, Palette.Accent, P2EIcons.Warning(Palette.Danger, Palette.TextOnColor)));
         registry.Register(NFT_GuideFlow.ResourcePath, () => BuildGuideFlow());
+        registry.Register(NFT_LinkTips.ResourcePath, () => BuildLinkTips());
         registry.Register(NFT_ForceUpdate.ResourcePath, () => BuildNotice<NFT_ForceUpdate>("UpdateBtn", UpdateTitle, UpdateText, Palette.Secondary, P2EIcons.Update(Palette.Secondary, Palette.TextOnColor)));
     }
 
@@ -47,6 +48,19 @@ public static class NoticesContent
         card.BigButton("FuncBtn", Place.At(Anchor.Bottom, 0, 220, 760, P2ELook.ButtonHeight), CommunityLabel, Palette.Secondary, P2EIcons.Chat(Palette.TextOnColor));
         card.BigButton("OkBtn", Place.At(Anchor.Bottom, 0, 50, 760, P2ELook.ButtonHeight), OkLabel, Palette.Primary);
         screen.Build<NFT_QuestionMarkTips>();
+        return screen.Object;
+    }
+
+    private static SceneObject BuildLinkTips()
+    {
+        var screen = UIBuilder.Screen(nameof(NFT_LinkTips));
+        var card = screen.Sheet(Place.Center(900, 860), "OPEN THIS LINK", Palette.Secondary);
+        var top = P2ELook.ContentTop + 10;
+        card.Body("Body", Place.At(Anchor.Top, 0, top, 780, 160), "No browser opened on this machine. Copy the address and open it where you browse:");
+        Zipline.Game.WalletScreens.Layouts.WalletLayout.ValueBox(card, "AddressBox", Place.At(Anchor.Top, 0, top + 190, 800, 200), "AddressText", "", 40f,
+            copy: "CopyBtn", wrap: true);
+        card.BigButton("OkBtn", Place.At(Anchor.Bottom, 0, 50, 760, P2ELook.ButtonHeight), OkLabel, Palette.Primary);
+        screen.Build<NFT_LinkTips>();
         return screen.Object;
     }
 

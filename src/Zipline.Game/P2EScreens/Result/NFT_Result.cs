@@ -223,5 +223,5 @@ public sealed class NFT_Result : UIScreen
         if (!_active) P2EScreen.Open(nameof(NFT_Buy));
     }
 
-    private static void OpenCommunity() => Browser.OpenUrl(NFTConfig.Instance.discord);
+    private static void OpenCommunity() => NFT_LinkTips.Open(NFTConfig.Instance.discord);
 }

@@ -19,6 +19,14 @@ public sealed class NFT_BindEmail : UIScreen
     public const string CodeType = "BindEmail";
     public const string CodeSent = "true";
     public const string Refused = "Email or verification code does not exist";
+    public const string NotAnAddress = "Type an e-mail address, such as name@example.com.";
+    public const string NoCodeYet = "Type the code from the e-mail we sent.";
+
+    /// <summary>The short confirmation after a binding.</summary>
+    public static string Bound(string address) => $"Your e-mail address {address} is now bound to your account.";
+
+    public static readonly Zipline.Engine.Rendering.Color HintColor = Zipline.Engine.Rendering.Palette.Danger;
+    public static readonly Zipline.Engine.Rendering.Color SentColor = Zipline.Engine.Rendering.Palette.PrimaryDeep;
 
     public Button? CloseBtn;
     public Button? BindBtn;
@@ -26,6 +34,9 @@ public sealed class NFT_BindEmail : UIScreen
     public InputField? EmailInput;
     public InputField? CodeInput;
     public Label? TimingText;
+
+    /// <summary>The line under the address field: what is wrong with it, or where the code went.</summary>
+    public Label? AddressHint;
 
     /// <summary>Shown while the binding is on its way.</summary>
     public SceneObject? Waiting;
@@ -48,6 +59,7 @@ public sealed class NFT_BindEmail : UIScreen
         BindBtn?.OnClick.AddListener(OnBindBtn);
         SendCodeBtn?.OnClick.AddListener(OnSendCodeBtn);
         Waiting?.SetActive(false);
+        Hint("", HintColor);
     }
 
     protected override void OnShow()
@@ -81,21 +93,53 @@ public sealed class NFT_BindEmail : UIScreen
         TimingText?.SceneObject.SetActive(counting);
     }
 
-    private string Address => EmailInput?.Text ?? "";
+    private string Address => (EmailInput?.Text ?? "").Trim();
 
-    private static bool LooksLikeAddress(string address) => address.Length > 0 && address.Contains('@', StringComparison.Ordinal);
+    /// <summary>One "@" with a name before it and a domain with a dot after it, and no spaces.</summary>
+    public static bool LooksLikeAddress(string address)
+    {
+        var at = address.IndexOf('@', StringComparison.Ordinal);
+        if (at <= 0 || at != address.LastIndexOf('@') || address.Any(char.IsWhiteSpace)) return false;
+        var domain = address[(at + 1)..];
+        var dot = domain.LastIndexOf('.');
+        return dot > 0 && dot < domain.Length - 1 && !domain.Contains("..", StringComparison.Ordinal);
+    }
 
     private void OnSendCodeBtn()
     {
-        if (!LooksLikeAddress(Address) || _left > 0) return;
-        ApiUser.Instance.User_SendVerifyCode(Address, CodeType, OnCodeSent, NFTServer.Instance);
+        if (_left > 0) return;
+        var address = Address;
+        if (!LooksLikeAddress(address))
+        {
+            Hint(NotAnAddress, HintColor);
+            return;
+        }
+        Hint("", HintColor);
+        ApiUser.Instance.User_SendVerifyCode(address, CodeType, r => OnCodeSent(r, address), NFTServer.Instance);
     }
 
-    private void OnCodeSent(ApiUser.SendVerifyCodeResult? reply)
+    private void OnCodeSent(ApiUser.SendVerifyCodeResult? reply, string address)
     {
-        if (IsDestroyed || reply is not { success: true, data: { status: CodeSent } data }) return;
+        if (IsDestroyed) return;
+        if (reply is not { success: true, data: { status: CodeSent } data })
+        {
+            // The server says why in words meant for the player; no reply at all is the connection.
+            Hint(reply?.msg is { Length: > 0 } why ? why : NoReply, HintColor);
+            return;
+        }
+        Hint($"We sent a code to {address}. It can take a minute to arrive.", SentColor);
         _left = data.cooldown;
         _shownSeconds = -1;
+    }
+
+    public const string NoReply = "The server did not answer. Check your connection and try again.";
+
+    private void Hint(string text, Zipline.Engine.Rendering.Color color)
+    {
+        if (AddressHint is null) return;
+        AddressHint.Text = text;
+        AddressHint.Color = color;
+        AddressHint.SceneObject.SetActive(text.Length > 0);
     }
 
     private void OnBindBtn()
@@ -103,7 +147,17 @@ public sealed class NFT_BindEmail : UIScreen
         if (_binding) return;
         var address = Address;
         var code = CodeInput?.Text ?? "";
-        if (!LooksLikeAddress(address) || code.Length == 0) return;
+        if (!LooksLikeAddress(address))
+        {
+            Hint(NotAnAddress, HintColor);
+            return;
+        }
+        if (code.Trim().Length == 0)
+        {
+            Hint(NoCodeYet, HintColor);
+            return;
+        }
+        code = code.Trim();
         SetBinding(true);
         ApiUser.Instance.User_BindEmail(address, code, r => OnBound(r, address), this);
     }
@@ -114,12 +168,14 @@ public sealed class NFT_BindEmail : UIScreen
         if (reply is null) return;
         if (!reply.success)
         {
-            NFT_QuestionMarkTips.ShowTips("", Refused, true);
+            // The server's own words say which it was (a wrong code, too many tries, an address taken).
+            NFT_QuestionMarkTips.ShowTips("", reply.msg is { Length: > 0 } why ? why : Refused, true);
             return;
         }
         if (NFTServer.Instance.LoginData is { } login) login.email = address;
         UIRoot.Instance.FindUI<NFT_Blance>()?.Show();
         Close();
+        NFT_QuestionMarkTips.ShowTips("", Bound(address), false)?.MarkAsDone();
     }
 
     private void SetBinding(bool on)

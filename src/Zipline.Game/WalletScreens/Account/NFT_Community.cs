@@ -3,6 +3,7 @@ using Zipline.Engine.Platform;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
+using Zipline.Game.P2EScreens;
 
 namespace Zipline.Game.WalletScreens.Account;
 
@@ -24,9 +25,9 @@ public sealed class NFT_Community : UIScreen
         TweitterBtn?.OnClick.AddListener(OnTweitterBtn);
     }
 
-    private void OnDiscardBtn() => Browser.OpenUrl(NFTConfig.Instance.discord);
+    private void OnDiscardBtn() => NFT_LinkTips.Open(NFTConfig.Instance.discord);
 
-    private void OnTelegramBtn() => Browser.OpenUrl(NFTConfig.Instance.telegram);
+    private void OnTelegramBtn() => NFT_LinkTips.Open(NFTConfig.Instance.telegram);
 
-    private void OnTweitterBtn() => Browser.OpenUrl(NFTConfig.Instance.twitter);
+    private void OnTweitterBtn() => NFT_LinkTips.Open(NFTConfig.Instance.twitter);
 }

@@ -109,7 +109,7 @@ public sealed class NFT_User : UIScreen
 
     private void OnChangeNameBtn()
     {
-        if (CheckClik()) Browser.OpenUrl(NFTConfig.Instance.linktree);
+        if (CheckClik()) NFT_LinkTips.Open(NFTConfig.Instance.linktree);
     }
 
     private void OnHeadIconBtn() => UIRoot.Instance.OpenUI<NFT_Profile>(NFT_Profile.ResourcePath);

@@ -211,7 +211,11 @@ public sealed class NFT_Blance : UIScreen
         NFT_CopyTips.ShowAt(CopyAdressBtn);
     }
 
-    private void OnCopySecretBtn() => Wallet.Instance.Wallet_ExportKey(OnSecretKey, this);
+    // The key gives the wallet away: the player says yes before it reaches the clipboard.
+    private void OnCopySecretBtn() => NFT_CopyKeyConfirm.Ask(() =>
+    {
+        if (!IsDestroyed) Wallet.Instance.Wallet_ExportKey(OnSecretKey, this);
+    });
 
     private void OnSecretKey(Wallet.WalletExportKeyResult? reply)
     {

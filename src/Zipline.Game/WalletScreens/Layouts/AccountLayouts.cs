@@ -88,6 +88,7 @@ internal static class AccountLayouts
         card.Body("Body", Place.At(Anchor.Top, 0, top, 860, 140), "We send a code to your address. Type it below to bind the address to your account.");
         card.Caption("EmailCaption", top + 170, "E-MAIL ADDRESS");
         card.Input("EmailInput", Place.At(Anchor.Top, 0, top + 240, 900, 140), "you@example.com", 50f, InputContent.Email);
+        P2ELook.OneLine(card.Text("AddressHint", Place.At(Anchor.Top, 0, top + 382, 900, 40), "", 34f, Palette.Danger, TextAlign.Left));
         card.Caption("CodeCaption", top + 420, "VERIFICATION CODE");
         card.Input("CodeInput", Place.At(Anchor.Top, -160, top + 490, 580, 140), "Code", 50f);
         card.BigButton("SendCodeBtn", Place.At(Anchor.Top, 300, top + 490, 300, 140), "SEND CODE", Palette.Secondary, size: 46f);

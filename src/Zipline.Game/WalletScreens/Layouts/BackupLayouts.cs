@@ -68,6 +68,19 @@ internal static class BackupLayouts
         return screen.Object;
     }
 
+    public static SceneObject CopyKeyConfirm()
+    {
+        var screen = UIBuilder.Screen(nameof(NFT_CopyKeyConfirm));
+        var card = screen.Sheet(Place.Center(980, 1100), "COPY PRIVATE KEY?", Palette.Accent);
+        var top = P2ELook.ContentTop + 10;
+        P2ELook.Decor(card.Image("Mark", Place.At(Anchor.Top, 0, top, 170, 170), Color.White, P2EIcons.Warning(Palette.AccentDeep, Palette.TextOnColor)));
+        card.Body("Body", Place.At(Anchor.Top, 0, top + 200, 860, 330), NFT_CopyKeyConfirm.Explanation);
+        card.QuietButton("CancelBtn", Place.At(Anchor.Bottom, 0, 250, ButtonWidth, P2ELook.ButtonHeight), "CANCEL");
+        card.BigButton("CopyBtn", Place.At(Anchor.Bottom, 0, 70, ButtonWidth, P2ELook.ButtonHeight), "COPY KEY", Palette.Accent, WalletIcons.Copy(Palette.TextOnColor, Palette.Accent));
+        screen.Build<NFT_CopyKeyConfirm>();
+        return screen.Object;
+    }
+
     public static SceneObject ExportPrivateKey()
     {
         var screen = UIBuilder.Screen(nameof(NFT_ExportPrivateKey));

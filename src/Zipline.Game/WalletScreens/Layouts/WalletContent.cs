@@ -24,6 +24,7 @@ public static class WalletContent
         registry.Register(NFT_Backup.ResourcePath, BackupLayouts.Backup);
         registry.Register(NFT_BackupConfirm.ResourcePath, BackupLayouts.BackupConfirm);
         registry.Register(NFT_ExportPrivateKey.ResourcePath, BackupLayouts.ExportPrivateKey);
+        registry.Register(NFT_CopyKeyConfirm.ResourcePath, BackupLayouts.CopyKeyConfirm);
         registry.Register(NFT_CopyTips.ResourcePath, BackupLayouts.CopyTips);
 
         registry.Register(NFT_Blance.ResourcePath, BalanceLayouts.Blance);
