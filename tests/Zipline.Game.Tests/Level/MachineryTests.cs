@@ -56,13 +56,25 @@ public sealed class MachineryTests
         using var f = Layout(fan);
         var start = Centre(f.Rider);
         Drop(f);
-        f.RunUntil(() => false, 1.2);
+        f.RunUntil(() => false, 1.6);
         var moved = Centre(f.Rider) - start;
         if (expectRight > 0) Assert.True(moved.X > 1f, $"moved {moved}");
         else Assert.InRange(moved.X, -0.3f, 0.3f);
         if (expectUp > 0) Assert.True(moved.Y > 0.5f, $"moved {moved}");
         else Assert.True(moved.Y < -1.5f, $"moved {moved}");
         if (fan.Length > 0) Assert.True(f.Find("Fan").GetComponent<Fan>()!.StepsBlown > 30);
+    }
+
+    [Fact]
+    public void An_updraft_carries_the_rider_to_its_top_and_holds_him_there_instead_of_throwing_him_out()
+    {
+        using var f = Layout("""{ "kind": "Fan", "name": "Fan", "position": [-2, -3], "size": [3, 6], "push": [0, 16] }""", pulleyY: -2f);
+        Drop(f);
+        var top = HighestAfter(f, 5);
+        var resting = Centre(f.Rider).Y;
+        // The zone ends at y 0: the air brakes him, so he rises no more than a little past it and floats there.
+        Assert.InRange(top, -0.2f, 1.2f);
+        Assert.InRange(resting, -1.2f, 0.6f);
     }
 
     // The gate stands between the pulley and the flag; the switch hangs below the way, where only a dip reaches it.
@@ -147,8 +159,9 @@ public sealed class MachineryTests
         f.Step(); // the bodies take their new places in the next physics step
         Assert.Null(rider.Pulley);
         var after = Centre(rider);
-        // Every part moved by the same step: from the portal's place to the exit, the pose and the swing kept.
-        Assert.True(Vector2.Distance(after - before, new Vector2(2.5f, -4.6f)) < 0.3f, $"moved {after - before}");
+        // Every part moved by the same step, the pose and the swing kept, so the rider comes out round the exit.
+        Assert.True(Vector2.Distance(after, new Vector2(2.5f, -3f)) < 0.2f, $"came out at {after}");
+        Assert.True(before.X < 0.5f, $"went in at {before}");
         Assert.True(rider.Bodies.Average(b => b.Velocity.X) > 1f, "he should leave going the way he came in");
         Assert.Equal(1, portal.Sent);
     }

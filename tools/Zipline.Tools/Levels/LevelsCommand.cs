@@ -5,7 +5,7 @@ public static class LevelsCommand
 {
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        if (args.Count == 0) throw new UsageException("levels: which command? verify, solve, difficulty or show");
+        if (args.Count == 0) throw new UsageException("levels: which command? verify, solve, difficulty, show or trace");
         var rest = args.Skip(1).ToList();
         return args[0] switch
         {
@@ -13,6 +13,7 @@ public static class LevelsCommand
             "solve" => Solve(LevelOptions.Parse(rest), output, errors),
             "difficulty" => Difficulty(LevelOptions.Parse(rest), output, errors),
             "show" => ShowCommand.Run(LevelOptions.Parse(rest), output, errors),
+            "trace" => TraceCommand.Run(LevelOptions.Parse(rest), output),
             _ => throw new UsageException($"levels: unknown command '{args[0]}'"),
         };
     }

@@ -5,12 +5,19 @@ namespace Zipline.Game.Level.Machinery;
 
 /// <summary>
 /// A wind zone: every physics step, each body part of the rider whose centre is inside the zone is pulled along
-/// <see cref="Push"/> (an acceleration, so the light head and the heavy body drift alike), hanging or falling.
+/// <see cref="Push"/> (an acceleration, so the light head and the heavy body drift alike), hanging or falling, and
+/// the air brakes him by <see cref="Drag"/>. So the wind carries him at a steady speed instead of flinging him
+/// faster and faster, and an updraft stronger than gravity lifts him to its top and holds him bobbing there.
 /// </summary>
 public sealed class Fan : Component
 {
     /// <summary>The wind in world units per second squared.</summary>
     public Vector2 Push;
+
+    /// <summary>How strongly the air in the zone brakes the rider, per second.</summary>
+    public float Drag = DefaultDrag;
+
+    public const float DefaultDrag = 2f;
 
     /// <summary>The zone: a box of this half size, or with <see cref="Radius"/> above 0 a circle.</summary>
     public Vector2 HalfSize;
@@ -34,7 +41,7 @@ public sealed class Fan : Component
         foreach (var body in rider.Bodies)
         {
             if (!body.IsActiveAndEnabled || !Contains(body.Position)) continue;
-            body.AddForce(Push * body.Mass);
+            body.AddForce((Push - Drag * body.Velocity) * body.Mass);
             blown = true;
         }
         if (blown) StepsBlown++;

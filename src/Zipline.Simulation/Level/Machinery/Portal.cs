@@ -5,8 +5,8 @@ using Zipline.Engine.Scene;
 namespace Zipline.Game.Level.Machinery;
 
 /// <summary>
-/// A portal: the rider that touches it lets go of the pulley and comes out at <see cref="Exit"/>, every part moved
-/// by the same step and with its speed kept, so he leaves as he went in.
+/// A portal: the rider that touches it lets go of the pulley and comes out centred on <see cref="Exit"/>, every
+/// part moved by the same step and with its speed kept, so he leaves as he went in, whichever edge he touched.
 /// </summary>
 public sealed class Portal : Component, ITriggerEnterHandler
 {
@@ -24,8 +24,10 @@ public sealed class Portal : Component, ITriggerEnterHandler
         if (step == _lastStep) return;
         _lastStep = step;
         rider.ReleaseHand();
-        var p = Transform.Position;
-        var shift = new Vector3(Exit - new Vector2(p.X, p.Y), 0f);
+        var centre = Vector2.Zero;
+        foreach (var body in rider.Bodies) centre += body.Position;
+        centre /= Math.Max(1, rider.Bodies.Count);
+        var shift = new Vector3(Exit - centre, 0f);
         foreach (var body in rider.Bodies) body.Transform.Position += shift;
         Sent++;
     }

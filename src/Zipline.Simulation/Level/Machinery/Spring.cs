@@ -3,7 +3,10 @@ using Zipline.Engine.Scene;
 
 namespace Zipline.Game.Level.Machinery;
 
-/// <summary>A bounce pad: the rider part that lands on it throws the whole rider off along the pad's up at <see cref="Launch"/>.</summary>
+/// <summary>
+/// A bounce pad: the rider part that lands on it throws the whole rider off along the pad's up at <see cref="Launch"/>,
+/// however he came in, so a player learns one arc per spring instead of one per way of landing.
+/// </summary>
 public sealed class Spring : Component, ICollisionEnterHandler
 {
     public float Launch = 8f;
@@ -23,12 +26,7 @@ public sealed class Spring : Component, ICollisionEnterHandler
         if (step == _lastStep) return;
         _lastStep = step;
         var up = RiderReach.Up(Transform);
-        foreach (var body in rider.Bodies)
-        {
-            var v = body.Velocity;
-            // The speed along the pad is kept, so a rider that lands moving sideways leaves moving sideways.
-            body.Velocity = v - System.Numerics.Vector2.Dot(v, up) * up + up * Launch;
-        }
+        foreach (var body in rider.Bodies) body.Velocity = up * Launch;
         Bounces++;
         Squash = SquashSeconds;
     }
