@@ -14,7 +14,7 @@ public sealed class PruneService(RateCounters counters, TimeProvider time, ILogg
         {
             try
             {
-                await counters.PruneAsync().ConfigureAwait(false);
+                await counters.PruneAsync(stoppingToken).ConfigureAwait(false);
             }
             catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException)
             {

@@ -23,20 +23,33 @@ public sealed class RateCounters(Database database, TimeProvider time)
         return hits <= limit;
     }
 
-    /// <summary>The clean-up's deletes, each by an indexed time column: windows, codes and tokens over a day past their end.</summary>
+    /// <summary>Rows one clean-up statement deletes at most, so no writer waits long behind it.</summary>
+    public const int PruneBatch = 2000;
+
+    /// <summary>
+    /// The clean-up's deletes, each finding its rows by an indexed time column: windows, codes and tokens over a day
+    /// past their end, <see cref="PruneBatch"/> at a time.
+    /// </summary>
     public static readonly IReadOnlyList<string> PruneStatements =
     [
-        "DELETE FROM rate_counters WHERE window_start < @before",
-        "DELETE FROM email_codes WHERE expires_at < @before",
-        "DELETE FROM tokens WHERE expires_at < @before",
+        "DELETE FROM rate_counters WHERE (bucket, window_start) IN (SELECT bucket, window_start FROM rate_counters WHERE window_start < @before LIMIT @batch)",
+        "DELETE FROM email_codes WHERE id IN (SELECT id FROM email_codes WHERE expires_at < @before LIMIT @batch)",
+        "DELETE FROM tokens WHERE hash IN (SELECT hash FROM tokens WHERE expires_at < @before LIMIT @batch)",
     ];
 
-    /// <summary>Drops windows, codes and login tokens (expired or revoked) older than a day.</summary>
-    public async Task PruneAsync()
+    /// <summary>Drops windows, codes and login tokens (expired or revoked) older than a day, one short write turn per batch.</summary>
+    public async Task PruneAsync(CancellationToken cancel = default)
     {
         var before = Clock.Now(time) - Clock.MillisecondsPerDay;
-        await using var connection = await database.OpenAsync().ConfigureAwait(false);
         foreach (var statement in PruneStatements)
-            await connection.ExecuteAsync(statement, new { before }).ConfigureAwait(false);
+        {
+            int deleted;
+            do
+            {
+                deleted = await database.InTransactionAsync((connection, transaction) =>
+                    connection.ExecuteAsync(statement, new { before, batch = PruneBatch }, transaction), cancel).ConfigureAwait(false);
+            }
+            while (deleted == PruneBatch);
+        }
     }
 }

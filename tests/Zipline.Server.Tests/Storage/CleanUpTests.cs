@@ -39,24 +39,25 @@ public sealed class CleanUpTests
         foreach (var statement in RateCounters.PruneStatements)
         {
             var plan = await PlanAsync(connection, statement);
-            // SQLite searches an index or scans the table (maybe through another index); PostgreSQL shows a sequential scan.
-            Assert.True(connection is SqliteConnection ? plan.StartsWith("SEARCH", StringComparison.Ordinal) : !plan.Contains("Seq Scan", StringComparison.Ordinal),
-                $"{statement}: {plan}");
+            // SQLite names a whole-table walk SCAN (also through another index); PostgreSQL a Seq Scan.
+            Assert.False(plan.Any(line => line.StartsWith("SCAN", StringComparison.Ordinal) || line.Contains("Seq Scan", StringComparison.Ordinal)),
+                $"{statement}: {string.Join(" | ", plan)}");
         }
     }
 
-    private static async Task<string> PlanAsync(DbConnection connection, string statement)
+    private static async Task<List<string>> PlanAsync(DbConnection connection, string statement)
     {
         if (connection is SqliteConnection)
         {
-            var rows = await connection.QueryAsync("EXPLAIN QUERY PLAN " + statement, new { before = 0L });
-            return string.Join(" | ", rows.Select(r => (string)((IDictionary<string, object>)r)["detail"]));
+            var rows = await connection.QueryAsync("EXPLAIN QUERY PLAN " + statement, new { before = 0L, batch = RateCounters.PruneBatch });
+            return rows.Select(r => (string)((IDictionary<string, object>)r)["detail"]).ToList();
         }
         // With a handful of rows PostgreSQL would scan anyway; with scans priced out it shows what it could use.
         await connection.ExecuteAsync("SET enable_seqscan = off");
-        var lines = await connection.QueryAsync<string>("EXPLAIN " + statement.Replace("@before", "0", StringComparison.Ordinal));
+        var lines = await connection.QueryAsync<string>("EXPLAIN " + statement.Replace("@before", "0", StringComparison.Ordinal)
+            .Replace("@batch", RateCounters.PruneBatch.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
         await connection.ExecuteAsync("RESET enable_seqscan");
-        return string.Join(" | ", lines);
+        return lines.ToList();
     }
 
     private static async Task<long> CountTokensAsync(ServerRig rig)
