@@ -53,6 +53,49 @@ public sealed class ConnectionPoolTests
         (await waiting.WaitAsync(Deadline)).Ok();
     }
 
+    [Fact]
+    public async Task A_database_out_of_connection_slots_is_a_busy_refusal_not_a_fault()
+    {
+        if (Databases.PostgresConnection is null)
+            return;
+        // A role allowed one connection stands for a cluster whose max_connections the instances have used up.
+        var (connection, application) = await PoolTestConnectionAsync();
+        var role = "zipline_slots_" + Guid.NewGuid().ToString("N")[..12];
+        var schema = new NpgsqlConnectionStringBuilder(connection).SearchPath!;
+        await ExecuteAsync($"CREATE ROLE {role} LOGIN CONNECTION LIMIT 1; GRANT ALL ON SCHEMA {schema} TO {role}");
+        try
+        {
+            var asRole = new NpgsqlConnectionStringBuilder(connection) { Username = role }.ConnectionString;
+            await using var rig = await ServerRig.StartAsync(Databases.Postgres, connection: asRole);
+            var player = await rig.NewPlayerAsync();
+
+            await using var holder = new NpgsqlConnection(connection);
+            await holder.OpenAsync();
+            await using var hold = await holder.BeginTransactionAsync();
+            await using (var lockTable = new NpgsqlCommand("LOCK TABLE balances IN ACCESS EXCLUSIVE MODE", holder, hold))
+                await lockTable.ExecuteNonQueryAsync();
+            var waiting = rig.GetAsync("assets:balance", player.Token);
+            await WaitForLockWaitAsync(application);
+
+            (await rig.GetAsync("assets:balance", player.Token).WaitAsync(Deadline)).Refused("SD003");
+
+            await hold.CommitAsync();
+            (await waiting.WaitAsync(Deadline)).Ok();
+        }
+        finally
+        {
+            await ExecuteAsync($"DROP OWNED BY {role}; DROP ROLE {role}");
+        }
+    }
+
+    private static async Task ExecuteAsync(string sql)
+    {
+        await using var connection = new NpgsqlConnection(Databases.PostgresConnection);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
+    }
+
     private static async Task<(string Connection, string Application)> PoolTestConnectionAsync(int? timeoutSeconds = null)
     {
         var application = "zipline-pool-" + Guid.NewGuid().ToString("N")[..12];
