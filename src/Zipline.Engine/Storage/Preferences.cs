@@ -20,6 +20,9 @@ public sealed class Preferences
     private readonly string? _path;
     private readonly IPreferencesFiles _files;
     private bool _dirty;
+    // What the file holds now, as far as this store knows: held values go to disk as they were here.
+    private Dictionary<string, JsonElement> _written = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<string?>> _held = new(StringComparer.Ordinal);
     private bool _readOnlyBroken;
 
     /// <summary>An in-memory store that never touches the disk (tests, tools).</summary>
@@ -50,12 +53,29 @@ public sealed class Preferences
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
 
-    public void SetString(string key, string value) { _values[key] = JsonSerializer.SerializeToElement(value); _dirty = true; }
-    public void SetInt(string key, int value) { _values[key] = JsonSerializer.SerializeToElement(value); _dirty = true; }
+    public void SetString(string key, string value) { _values[key] = JsonSerializer.SerializeToElement(value); _held.Remove(key); _dirty = true; }
+    public void SetInt(string key, int value) { _values[key] = JsonSerializer.SerializeToElement(value); _held.Remove(key); _dirty = true; }
 
-    public void DeleteKey(string key) { if (_values.Remove(key)) _dirty = true; }
+    public void DeleteKey(string key) { _held.Remove(key); if (_values.Remove(key)) _dirty = true; }
 
-    public void DeleteAll() { _values.Clear(); _dirty = true; }
+    public void DeleteAll() { _values.Clear(); _held.Clear(); _dirty = true; }
+
+    /// <summary>
+    /// Keeps the value now under <paramref name="key"/> off the disk until <paramref name="ready"/> has put there what
+    /// it depends on (a sealed entry waits for its key file). Each save asks first: null means ready, else why not;
+    /// until then saves write the rest and leave that entry as the file had it, and report the problem. A new value
+    /// for the key ends the hold.
+    /// </summary>
+    public void HoldUntil(string key, Func<string?> ready)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(ready);
+        _held[key] = ready;
+        _dirty = true;
+    }
+
+    /// <summary>True while a value waits for what it depends on (see <see cref="HoldUntil"/>).</summary>
+    public bool IsHeld(string key) => _held.ContainsKey(key);
 
     public IEnumerable<string> Keys => _values.Keys;
 
@@ -72,7 +92,8 @@ public sealed class Preferences
             Log.Error("Preferences not saved: the unreadable file could not be moved aside");
             return false;
         }
-        var json = JsonSerializer.Serialize(_values.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary(p => p.Key, p => p.Value),
+        var (contents, heldProblem) = WhatToWrite();
+        var json = JsonSerializer.Serialize(contents.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary(p => p.Key, p => p.Value),
             new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         try
         {
@@ -84,9 +105,35 @@ public sealed class Preferences
             Log.Error($"Preferences not saved ({SaveProblem}: {e.Message}); the values are kept in memory and the next save tries again");
             return false;
         }
+        _written = contents;
+        if (heldProblem is not null)
+        {
+            SaveProblem = heldProblem;
+            Log.Error($"Preferences saved without {string.Join(", ", _held.Keys.Select(k => $"\"{k}\""))} ({heldProblem}); kept in memory, written at the next save that can");
+            return false;
+        }
         _dirty = false;
         SaveProblem = null;
         return true;
+    }
+
+    // The values as they go to disk: a held value that is still not ready stays as the file had it.
+    private (Dictionary<string, JsonElement> Contents, string? HeldProblem) WhatToWrite()
+    {
+        var contents = new Dictionary<string, JsonElement>(_values, StringComparer.Ordinal);
+        string? problem = null;
+        foreach (var (key, ready) in _held.ToArray())
+        {
+            if (ready() is not { } why)
+            {
+                _held.Remove(key);
+                continue;
+            }
+            problem ??= why;
+            if (_written.TryGetValue(key, out var before)) contents[key] = before;
+            else contents.Remove(key);
+        }
+        return (contents, problem);
     }
 
     private void Load()
@@ -105,6 +152,7 @@ public sealed class Preferences
                     throw new JsonException($"key '{p.Name}' holds a {p.Value.ValueKind}");
                 _values[p.Name] = p.Value.Clone();
             }
+            _written = new Dictionary<string, JsonElement>(_values, StringComparer.Ordinal);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidDataException)
         {

@@ -93,7 +93,10 @@ public sealed partial class NFTServer : MonoSingleton<NFTServer>
     {
         _walletData = record;
         var prefs = DeviceServices.Preferences;
+        var keys = DeviceServices.SecureStore;
         prefs.SetString(WalletDataKey, SecureKeys.Seal(json, WalletKey(), WalletDataKey));
+        // An entry on disk whose key is not would be lost at the next start: it waits for the key file to be written.
+        prefs.HoldUntil(WalletDataKey, keys.SaveKeys);
         // The store keeps the entry in memory and writes it with the next save that works; the player hears why now,
         // while the phrase is still on screen to be written down.
         if (!prefs.Save()) SaveProblemUI.Tell(prefs.SaveProblem ?? "unknown error");
