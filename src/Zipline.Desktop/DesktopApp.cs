@@ -25,6 +25,9 @@ public static class DesktopApp
     /// <summary>An internal software error (sysexits' EX_SOFTWARE).</summary>
     public const int ExitCrash = 70;
 
+    /// <summary>The --screenshot file could not be written (sysexits' EX_CANTCREAT); the line says why.</summary>
+    public const int ExitScreenshotFailure = 73;
+
     public const string DisplayLostLog = "The display went away (X server closed); settings saved, closing";
 
     public static int Run(DesktopOptions options)
@@ -61,6 +64,8 @@ public static class DesktopApp
         }
 
         if (StartupChecks.WindowProblem() is { } windowProblem) return Fail(windowProblem);
+        // The start-up reads the settings record at once: a broken one is named before anything reads it.
+        if (StartupChecks.ProjectProblem() is { } projectProblem) return Fail(projectProblem);
         // The content files (a hundred levels among them) are checked on a worker while the window opens; the game
         // waits for the answer right after its first frame, before the splash ends and anything reads a level.
         var contentCheck = Task.Run(() => StartupChecks.ContentProblem());
@@ -193,7 +198,14 @@ public static class DesktopApp
             var code = host.Run();
             if (code == RaylibHost.ExitNoDisplay) return ExitStartupFailure;
             contentProblem ??= drawnOnce ? null : ContentProblemOf(contentCheck);
-            return contentProblem is not null ? Fail(contentProblem) : code;
+            if (contentProblem is not null) return Fail(contentProblem);
+            // A script that asked for a picture must hear that it did not get one, and why.
+            if (code == 0 && options.ScreenshotPath is { } shot && host.ScreenshotProblem is { } why)
+            {
+                Console.Error.WriteLine($"Zipline: the screenshot could not be written to {shot}: {why}");
+                return ExitScreenshotFailure;
+            }
+            return code;
         }
         finally
         {

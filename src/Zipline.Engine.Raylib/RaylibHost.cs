@@ -74,6 +74,38 @@ public sealed unsafe class RaylibHost : IDisposable
     /// <summary>Saves the window as a PNG file at the end of this frame's drawing.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
+    /// <summary>Why the last screenshot could not be written (the system's own words), or null when it was.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
+    // The picture is encoded in memory and written by us, so a failure says what the system said: no such folder,
+    // a name too long, a full disk. A failed write leaves no partial file behind.
+    private static string? SaveScreenshot(Raylib_cs.Image img, string path)
+    {
+        byte[] png;
+        var size = 0;
+        var type = System.Text.Encoding.ASCII.GetBytes(".png\0");
+        fixed (byte* t = type)
+        {
+            var data = ExportImageToMemory(img, (sbyte*)t, &size);
+            if (data == null || size <= 0) return "the picture could not be encoded as PNG";
+            png = new ReadOnlySpan<byte>(data, size).ToArray();
+            MemFree(data);
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, png);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            try { if (File.Exists(path) && new FileInfo(path).Length < png.Length) File.Delete(path); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            return e.Message;
+        }
+    }
+
     /// <summary>Switches borderless fullscreen on or off before the next frame (the window size comes back after).</summary>
     public void RequestFullscreen(bool on) => _fullscreenRequest = on;
 
@@ -252,15 +284,9 @@ public sealed unsafe class RaylibHost : IDisposable
             if (_screenshotPath is { } path)
             {
                 _screenshotPath = null;
-                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (dir is not null) Directory.CreateDirectory(dir);
-                // A full disk can leave an empty file behind a reported success: only a file with bytes counts.
-                if (ExportImage(img, path) && new FileInfo(path) is { Exists: true, Length: > 0 }) Log.Info($"Screenshot saved to {path}");
-                else
-                {
-                    if (File.Exists(path) && new FileInfo(path).Length == 0) File.Delete(path);
-                    Log.Error($"Screenshot could not be written to {path} (is the disk full?)");
-                }
+                ScreenshotProblem = SaveScreenshot(img, path);
+                if (ScreenshotProblem is null) Log.Info($"Screenshot saved to {path}");
+                else Log.Error($"Screenshot could not be written to {path}: {ScreenshotProblem}");
             }
             if (_captureCallback is { } cb)
             {

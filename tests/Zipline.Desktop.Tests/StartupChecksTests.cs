@@ -37,7 +37,7 @@ public sealed class StartupChecksTests : IDisposable
     [InlineData("\u00ff\u00fe")]
     public void An_unreadable_data_file_is_named_by_its_path_in_one_line(string contents)
     {
-        File.WriteAllText(Path.Combine(_root, "Project.json"), "{}");
+        File.WriteAllText(Path.Combine(_root, "Project.json"), "{\"Setting\":{\"GameName\":\"Zipline\"}}");
         Directory.CreateDirectory(Path.Combine(_root, "Scenes"));
         File.WriteAllText(Path.Combine(_root, "Scenes", "Level_7.json"), contents, System.Text.Encoding.Latin1);
         var problem = StartupChecks.ContentProblem(_root);

@@ -21,9 +21,7 @@ public static class StartupChecks
     public static string? ContentProblem(string? root = null)
     {
         root ??= ContentFiles.Root;
-        const string fix = "reinstall the game, or rebuild it with `dotnet build` so the Content folder is copied next to the program";
-        if (!Directory.Exists(root)) return $"Zipline cannot start: the content folder {root} is missing; {fix}.";
-        if (!File.Exists(Path.Combine(root, ProjectFile))) return $"Zipline cannot start: the content file {ProjectFile} is missing; {fix}.";
+        if (ProjectProblem(root) is { } project) return project;
         List<string> files;
         try
         {
@@ -31,28 +29,42 @@ public static class StartupChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"Zipline cannot start: the content folder {root} cannot be read ({e.Message}); {fix}.";
+            return $"Zipline cannot start: the content folder {root} cannot be read ({e.Message}); {Fix}.";
         }
         // A hundred level files are read side by side: this runs before the window opens, on every start.
         var problems = new string?[files.Count];
         Parallel.For(0, files.Count, i => problems[i] = FileProblem(root, files[i]));
         foreach (var p in problems)
-            if (p is not null) return $"Zipline cannot start: the content file {p}; {fix}.";
-        try
-        {
-            _ = Project.Parse(File.ReadAllText(Path.Combine(root, ProjectFile), new UTF8Encoding(false, true)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
-        {
-            return $"Zipline cannot start: the content file {ProjectFile} cannot be used ({FirstLine(e.Message)}); {fix}.";
-        }
+            if (p is not null) return $"Zipline cannot start: the content file {p}; {Fix}.";
         // Every level number plays one of the layouts: a missing one would quietly play another in its place.
         for (var layout = 1; layout <= LevelGame.LayoutCount; layout++)
         {
             var name = $"{LevelContent.ScenesFolder}/Level_{layout.ToString(CultureInfo.InvariantCulture)}.json";
-            if (!File.Exists(Path.Combine(root, name))) return $"Zipline cannot start: the content file {name} is missing; {fix}.";
+            if (!File.Exists(Path.Combine(root, name))) return $"Zipline cannot start: the content file {name} is missing; {Fix}.";
         }
         return null;
+    }
+
+    private const string Fix = "reinstall the game, or rebuild it with `dotnet build` so the Content folder is copied next to the program";
+
+    /// <summary>
+    /// Null when the content folder holds a usable settings record. The start-up reads it at once, so this small
+    /// check runs before anything else; the level files are checked beside the window's opening.
+    /// </summary>
+    public static string? ProjectProblem(string? root = null)
+    {
+        root ??= ContentFiles.Root;
+        if (!Directory.Exists(root)) return $"Zipline cannot start: the content folder {root} is missing; {Fix}.";
+        if (!File.Exists(Path.Combine(root, ProjectFile))) return $"Zipline cannot start: the content file {ProjectFile} is missing; {Fix}.";
+        try
+        {
+            _ = Project.Parse(File.ReadAllText(Path.Combine(root, ProjectFile), new UTF8Encoding(false, true)));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
+        {
+            return $"Zipline cannot start: the content file {ProjectFile} cannot be used ({FirstLine(e.Message)}); {Fix}.";
+        }
     }
 
     /// <summary>The first problem that stops a windowed start, or null.</summary>

@@ -48,6 +48,19 @@ public static class Log
     /// <summary>An information line for the log file only: normal, and nothing a person at the console must act on.</summary>
     public static void Detail(string message) => Write(LogLevel.Info, message, console: false);
 
+    /// <summary>
+    /// A fault the program absorbs and goes on: one error line (what failed, the exception's type and the first line
+    /// of its message) for the console and the log, and the whole trace in the log file only.
+    /// </summary>
+    public static void Failure(string what, Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        var message = error.Message;
+        var end = message.IndexOfAny(['\r', '\n']);
+        Write(LogLevel.Error, $"{what} failed: {error.GetType().Name}: {(end < 0 ? message : message[..end])}");
+        Write(LogLevel.Info, $"{what}: {error}", console: false);
+    }
+
     /// <summary>Sends the log to a file as well; the previous file is kept as ".1" once it grows past the bound.</summary>
     public static void OpenFile(string path)
     {

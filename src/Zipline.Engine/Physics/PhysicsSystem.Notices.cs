@@ -106,7 +106,7 @@ public sealed partial class PhysicsSystem
         }
         catch (Exception e) when (!_owner.RethrowHookExceptions)
         {
-            Log.Error($"Contact notice to {target} failed: {e}");
+            Log.Failure($"Contact notice to {target}", e);
         }
     }
 }

@@ -296,7 +296,7 @@ public sealed partial class World : IDisposable
                 for (var i = 0; i < _systems.Count; i++)
                 {
                     try { _systems[i].FixedStep(Clock.FixedDeltaTime); }
-                    catch (Exception e) when (!RethrowHookExceptions) { Log.Error($"Fixed step of {_systems[i].GetType().Name} failed: {e}"); }
+                    catch (Exception e) when (!RethrowHookExceptions) { Log.Failure($"Fixed step of {_systems[i].GetType().Name}", e); }
                 }
                 Clock.InFixedStep = false;
                 Clock.AdvanceFixed();
@@ -309,7 +309,7 @@ public sealed partial class World : IDisposable
             for (var i = 0; i < _systems.Count; i++)
             {
                 try { _systems[i].PreUpdate(); }
-                catch (Exception e) when (!RethrowHookExceptions) { Log.Error($"Pre-update of {_systems[i].GetType().Name} failed: {e}"); }
+                catch (Exception e) when (!RethrowHookExceptions) { Log.Failure($"Pre-update of {_systems[i].GetType().Name}", e); }
             }
         }
         Phase = FramePhase.Update;
@@ -362,7 +362,7 @@ public sealed partial class World : IDisposable
         }
         catch (Exception e) when (!RethrowHookExceptions)
         {
-            Log.Error($"{kind} of {c} failed: {e}");
+            Log.Failure($"{kind} of {c}", e);
         }
     }
 

@@ -97,7 +97,7 @@ public sealed class FrameTaskScheduler
         }
         catch (Exception e) when (!_world.RethrowHookExceptions)
         {
-            Log.Error($"Frame task on {t.Host} failed: {e}");
+            Log.Failure($"Frame task on {t.Host}", e);
             more = false;
         }
         if (!more || t.IsFinished)

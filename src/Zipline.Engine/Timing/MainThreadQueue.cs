@@ -20,7 +20,7 @@ public sealed class MainThreadQueue
         for (var i = 0; i < n && _queue.TryDequeue(out var a); i++)
         {
             try { a(); }
-            catch (Exception e) when (!world.RethrowHookExceptions) { Log.Error($"Queued action failed: {e}"); }
+            catch (Exception e) when (!world.RethrowHookExceptions) { Log.Failure($"Queued action", e); }
         }
     }
 }

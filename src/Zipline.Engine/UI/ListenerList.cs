@@ -49,7 +49,7 @@ public abstract class ListenerList<TListener> : IClonedValue where TListener : D
                 var l = snapshot[i];
                 snapshot[i] = null!;
                 try { call(l, arg); }
-                catch (Exception e) { Log.Error($"{kind} listener {l.Method.Name} failed: {e}"); }
+                catch (Exception e) { Log.Failure($"{kind} listener {l.Method.Name}", e); }
             }
         }
         finally

@@ -60,7 +60,7 @@ public sealed partial class UISystem
         if (_focused is { } f)
         {
             try { f.OnKeyboard(_world.Input); }
-            catch (Exception e) when (!_world.RethrowHookExceptions) { Log.Error($"Keyboard handling of {f} failed: {e}"); }
+            catch (Exception e) when (!_world.RethrowHookExceptions) { Log.Failure($"Keyboard handling of {f}", e); }
         }
     }
 
@@ -152,12 +152,12 @@ public sealed partial class UISystem
     {
         if (handler is Component { IsActiveAndEnabled: false }) return;
         try { call(handler, _event); }
-        catch (Exception e) when (!_world.RethrowHookExceptions) { Log.Error($"Pointer event of {handler} failed: {e}"); }
+        catch (Exception e) when (!_world.RethrowHookExceptions) { Log.Failure($"Pointer event of {handler}", e); }
     }
 
     private void Guard(Action a, string what)
     {
         try { a(); }
-        catch (Exception e) when (!_world.RethrowHookExceptions) { Log.Error($"UI {what} failed: {e}"); }
+        catch (Exception e) when (!_world.RethrowHookExceptions) { Log.Failure($"UI {what}", e); }
     }
 }

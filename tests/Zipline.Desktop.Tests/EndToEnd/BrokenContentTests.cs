@@ -4,39 +4,64 @@ using Zipline.Game.Framework;
 namespace Zipline.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// The content files are checked while the window opens. A broken level must still stop the start with one line
-/// naming the file and status 3, before the splash ends and the game reads a level.
+/// Starts that cannot do what was asked. The content files are checked while the window opens (the settings record
+/// before it): a broken one stops the start with one line naming the file and status 3, before the splash ends and
+/// the game reads a level. A screenshot that cannot be written ends the run with its real cause and a failure status.
 /// </summary>
 public sealed class BrokenContentTests : IDisposable
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
-    private readonly string _program = Directory.CreateTempSubdirectory("zipline-program-").FullName;
+    private readonly string _copy = Directory.CreateTempSubdirectory("zipline-program-").FullName;
+    private string _program;
+
+    public BrokenContentTests() => _program = _copy;
     private readonly string _data = Directory.CreateTempSubdirectory("zipline-broken-data-").FullName;
 
     public void Dispose()
     {
-        foreach (var dir in new[] { _program, _data })
+        foreach (var dir in new[] { _copy, _data })
         {
             try { Directory.Delete(dir, recursive: true); }
             catch (IOException) { /* the game may hold a file a moment after its exit */ }
         }
     }
 
-    [RealWindowFact]
-    public void A_broken_level_file_closes_the_window_with_one_line_naming_it_and_status_3()
+    [RealWindowTheory]
+    // the content file broken, what it holds, how the one line begins
+    [InlineData("Scenes/Level_37.json", "{ \"objects\": [", "Zipline cannot start: the content file Scenes/Level_37.json cannot be read (")]
+    [InlineData("Project.json", "{\"Setting\": [1, 2], \"GoogleAdMob\": 5}", "Zipline cannot start: the content file Project.json cannot be used (Project.json is not a settings record: ")]
+    [InlineData("Project.json", "[]", "Zipline cannot start: the content file Project.json cannot be used (")]
+    public void A_broken_content_file_closes_the_window_with_one_line_naming_it_and_status_3(string file, string text, string begins)
     {
-        // The game finds its content next to its program: run a copy of the program whose level 37 is cut short.
+        // The game finds its content next to its program: run a copy of the program with the file broken.
         CopyDirectory(AppContext.BaseDirectory, _program);
-        File.WriteAllText(Path.Combine(_program, "Content", "Scenes", "Level_37.json"), "{ \"objects\": [");
+        File.WriteAllText(Path.Combine(_program, "Content", file), text);
         using var display = new XvfbServer();
 
         var (code, output, errors) = Run(display.Display, ["--data-dir", _data, "--window", "540x960", "--exit-after", "5"]);
 
         Assert.Equal(DesktopApp.ExitStartupFailure, code);
         var line = Assert.Single(errors);
-        Assert.StartsWith("Zipline cannot start: the content file Scenes/Level_37.json cannot be read (", line, StringComparison.Ordinal);
-        Assert.DoesNotContain(output, l => l.Contains(Init.EnterGameLog, StringComparison.Ordinal));
+        Assert.StartsWith(begins, line, StringComparison.Ordinal);
+        Assert.DoesNotContain(output, l => l.Contains(Init.EnterGameLog, StringComparison.Ordinal) || l.Contains("   at ", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(_data, $"{Diagnostics.CrashReport.FilePrefix}*"));
+    }
+
+    [RealWindowTheory]
+    [InlineData("/proc/zipline-shot.png", "Could not find file")]
+    [InlineData("LONG", "too long")]
+    public void A_screenshot_that_cannot_be_written_ends_with_its_real_cause_and_a_failure_status(string path, string cause)
+    {
+        if (path == "LONG") path = Path.Combine(_data, new string('a', 300) + ".png");
+        using var display = new XvfbServer();
+        _program = AppContext.BaseDirectory;
+
+        var (code, _, errors) = Run(display.Display, ["--data-dir", _data, "--window", "540x960", "--exit-after", "1", "--screenshot", path]);
+
+        Assert.Equal(DesktopApp.ExitScreenshotFailure, code);
+        var line = Assert.Single(errors, l => l.StartsWith("Zipline: the screenshot could not be written to ", StringComparison.Ordinal));
+        Assert.Contains(cause, line, StringComparison.Ordinal);
+        Assert.False(File.Exists(path));
     }
 
     private (int Code, List<string> Output, List<string> Errors) Run(string display, string[] args)
