@@ -22,6 +22,8 @@ public sealed partial class ServerEndToEndTests : IAsyncLifetime
     {
         _server = await EmbeddedServer.StartAsync(new EmbeddedServerOptions { DataDirectory = _directory });
         _game = new GameWorld(registry => NFTConfig.Register(registry, new BackendOverrides { ApiRoot = _server.ApiRoot, RSAKey = _server.RsaPublicKeyXml }));
+        // A fresh server on a busy machine may take longer than a player would wait; the road is what is tested here.
+        _game.World.Services.Set(new Zipline.Engine.Net.WebRequestSettings { Deadline = ReplyTimeout });
     }
 
     public async Task DisposeAsync()

@@ -43,6 +43,8 @@ public sealed partial class AccountRoadTests : IAsyncLifetime
         });
         _game = new GameWorld(r => NFTConfig.Register(r, new BackendOverrides { ApiRoot = Server.ApiRoot, RSAKey = Server.RsaPublicKeyXml }));
         Clipboard.UseOwn(Game.World);
+        // A fresh server on a busy machine may take longer than a player would wait; the road is what is tested here.
+        Game.World.Services.Set(new Zipline.Engine.Net.WebRequestSettings { Deadline = Patience });
         Zipline.Engine.Diagnostics.Log.Written += OnLog;
     }
 

@@ -42,8 +42,9 @@ public sealed class HostileReplyTests : IDisposable
         return data;
     }
 
-    // One road: the endpoint it waits on, how its screen is opened and pressed, and what "waiting" means there.
-    private sealed record Screen(string Endpoint, Zipline.Engine.Scene.Component Shown, Action Press, Func<bool> Waiting, bool EndsFlow);
+    // One road: the endpoint it waits on, how its screen is opened and pressed, what "waiting" means there, and
+    // how it shows the mended server's refusal ("refused"; the check-in is answered with its claim instead).
+    private sealed record Screen(string Endpoint, Zipline.Engine.Scene.Component Shown, Action Press, Func<bool> Waiting, bool EndsFlow, Func<bool> Answered);
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -54,10 +55,8 @@ public sealed class HostileReplyTests : IDisposable
         Deadline(HostileDeadline);
 
         screen.Press();
-        // A connection reset before any answer may be retried once by the HTTP client itself, so one or two arrive.
-        _rig.StepUntil(() => _rig.Requests(screen.Endpoint) >= 1 && !screen.Waiting() && WebRequest.InFlight(_rig.Backend.Game.World) == 0,
+        _rig.StepUntil(() => !screen.Waiting() && WebRequest.InFlight(_rig.Backend.Game.World) == 0 && (!screen.EndsFlow || _completed.Count > 0),
             "the screen to give up waiting");
-        var sent = _rig.Requests(screen.Endpoint);
 
         if (screen.EndsFlow)
         {
@@ -70,12 +69,13 @@ public sealed class HostileReplyTests : IDisposable
             Assert.Null(_rig.Find<NFT_QuestionMarkTips>());
         }
 
-        // The server mends; the next press (on a new screen where the flow ended) asks again.
+        // The server mends; the next press (on a new screen where the flow ended) asks again and shows the answer.
         Deadline(WebRequest.DefaultDeadline);
-        _rig.Server.On(screen.Endpoint).Envelope("null", success: false, code: "E1", msg: "refused");
+        if (road == Road.CheckIn) _rig.Server.On(screen.Endpoint).Envelope("[]");
+        else _rig.Server.On(screen.Endpoint).Envelope("null", success: false, code: "E1", msg: "refused");
         var again = screen.EndsFlow ? Open(road) : screen;
         again.Press();
-        _rig.StepUntil(() => _rig.Requests(screen.Endpoint) == sent + 1, "a new request");
+        _rig.StepUntil(again.Answered, "the answer to another try");
     }
 
     [Theory]
@@ -147,6 +147,10 @@ public sealed class HostileReplyTests : IDisposable
         }
     }
 
+    private bool FlowEndedTwice() => _completed.Count == 2;
+
+    private bool RefusalShown() => _rig.Find<NFT_QuestionMarkTips>()?.ContextText?.Text == "refused";
+
     private void Deadline(TimeSpan deadline) => _rig.Backend.Game.World.Services.Set(new WebRequestSettings { Deadline = deadline });
 
     private static bool Gone(Zipline.Engine.Scene.Component s) => s.IsDestroyed || s.SceneObject.PendingDestroy;
@@ -174,18 +178,18 @@ public sealed class HostileReplyTests : IDisposable
             case Road.Register:
             {
                 var s = Onboarding<NFT_WalletCreate>(NFT_WalletCreate.ResourcePath);
-                return new Screen("wallet:register", s, () => s.RegisterBtn!.OnClick.Invoke(), () => s.Locked, EndsFlow: true);
+                return new Screen("wallet:register", s, () => s.RegisterBtn!.OnClick.Invoke(), () => s.Locked, EndsFlow: true, FlowEndedTwice);
             }
             case Road.Login:
             {
                 var s = Onboarding<NFT_WalletRegister>(NFT_WalletRegister.ResourcePath);
-                return new Screen("wallet:login", s, () => s.CompleteBtn!.OnClick.Invoke(), () => s.Locked, EndsFlow: true);
+                return new Screen("wallet:login", s, () => s.CompleteBtn!.OnClick.Invoke(), () => s.Locked, EndsFlow: true, FlowEndedTwice);
             }
             case Road.Import:
             {
                 var s = Onboarding<NFT_WalletLogin>(NFT_WalletLogin.ResourcePath);
                 s.WordsInput!.Text = WalletRig.Words;
-                return new Screen("wallet:login", s, () => s.ImportBtn!.OnClick.Invoke(), () => !Gone(s) && s.Waiting!.ActiveSelf, EndsFlow: true);
+                return new Screen("wallet:login", s, () => s.ImportBtn!.OnClick.Invoke(), () => !Gone(s) && s.Waiting!.ActiveSelf, EndsFlow: true, FlowEndedTwice);
             }
             case Road.Exchange:
             {
@@ -194,7 +198,7 @@ public sealed class HostileReplyTests : IDisposable
                 var s = _rig.Open<NFT_Trade>(NFT_Trade.ResourcePath);
                 _rig.StepUntil(() => s.Lock <= 0, "the balance and the rate");
                 s.FormInput!.Text = "500";
-                return new Screen("assets:exchange", s, () => s.TradeBtn!.OnClick.Invoke(), () => s.Exchanging, EndsFlow: false);
+                return new Screen("assets:exchange", s, () => s.TradeBtn!.OnClick.Invoke(), () => s.Exchanging, EndsFlow: false, RefusalShown);
             }
             case Road.Transfer:
             {
@@ -206,7 +210,7 @@ public sealed class HostileReplyTests : IDisposable
                 transfer.TranferBtn!.OnClick.Invoke();
                 var s = _rig.Find<NFT_TransferConfirm>()!;
                 _rig.StepUntil(() => !s.Locked, "the fee");
-                return new Screen("withdraw:apply", s, () => s.ConfirmBtn!.OnClick.Invoke(), () => s.Locked, EndsFlow: false);
+                return new Screen("withdraw:apply", s, () => s.ConfirmBtn!.OnClick.Invoke(), () => s.Locked, EndsFlow: false, RefusalShown);
             }
             case Road.CheckIn:
             {
@@ -215,14 +219,15 @@ public sealed class HostileReplyTests : IDisposable
                 var s = _rig.Open<NFT_SignIn>(NFT_SignIn.ResourcePath);
                 _rig.StepUntil(() => s.SignInBtns[0].SceneObject.ActiveSelf && !s.Waiting!.Spinning, "the days");
                 // The claim has no waiting mark of its own: waiting is the request being out.
-                return new Screen("tasks:do", s, () => s.SignInBtns[0].OnClick.Invoke(), () => false, EndsFlow: false);
+                return new Screen("tasks:do", s, () => s.SignInBtns[0].OnClick.Invoke(), () => false, EndsFlow: false,
+                    () => s.SignInBtns[0].Transform.Find("State/0")!.SceneObject.ActiveSelf);
             }
             default:
             {
                 server.On("product:list").Envelope(Products);
                 var s = _rig.Open<NFT_BuyStamina>(NFT_BuyStamina.ResourcePath);
                 _rig.StepUntil(() => !s.Waiting!.Spinning, "the product list");
-                return new Screen("product:buy", s, () => s.BuyBtn!.OnClick.Invoke(), () => s.IsBuying, EndsFlow: false);
+                return new Screen("product:buy", s, () => s.BuyBtn!.OnClick.Invoke(), () => s.IsBuying, EndsFlow: false, RefusalShown);
             }
         }
     }
