@@ -33,6 +33,7 @@ public sealed class MachineryFileTests
         { Level("""{ "kind": "Platform", "path": [[0, 101]] }"""), "objects[1].path[0]", "out of range -100..100" },
         { Level("""{ "kind": "Platform", "path": [[1, 1]], "speed": 0 }"""), "objects[1].speed", "out of range 0.05..20" },
         { Level("""{ "kind": "Platform", "path": [[1, 1]], "wrap": "Hold" }"""), "objects[1].wrap", "expected one of PingPong, Loop" },
+        { Level("""{ "kind": "Platform", "path": [[1, 1]], "pause": 31 }"""), "objects[1].pause", "out of range 0..30" },
         { Level("""{ "kind": "Portal" }"""), "objects[1].exit", "is missing" },
         { Level("""{ "kind": "Portal", "exit": [1, 1], "colour": 3 }"""), "objects[1].colour", "not a known field" },
     };

@@ -56,4 +56,7 @@ public static class LevelBounds
 
     /// <summary>The fastest a platform may run its track, in units per second.</summary>
     public const float MaxPathSpeed = 20f;
+
+    /// <summary>The longest a platform may wait at an end of its track, in seconds.</summary>
+    public const float MaxPause = 30f;
 }

@@ -122,6 +122,9 @@ public sealed class ObjectEntry
     public float PathSpeed { get; init; }
     public PathWrap PathWrap { get; init; }
 
+    /// <summary>Platforms: seconds the platform waits at each end of its track.</summary>
+    public float Pause { get; init; }
+
     /// <summary>Portals: where the rider comes out.</summary>
     public Vector2 Exit { get; init; }
 

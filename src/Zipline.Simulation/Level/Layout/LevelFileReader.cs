@@ -142,6 +142,7 @@ public static class LevelFileReader
             Path = machine?.Path ?? [],
             PathSpeed = machine?.PathSpeed ?? 0f,
             PathWrap = machine?.PathWrap ?? PathWrap.PingPong,
+            Pause = machine?.Pause ?? 0f,
             Exit = machine?.Exit ?? default,
         };
         f.NoOthers();

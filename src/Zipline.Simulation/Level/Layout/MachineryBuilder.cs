@@ -44,6 +44,7 @@ internal static class MachineryBuilder
                 platform.Track = e.Path.ToArray();
                 platform.Speed = e.PathSpeed;
                 platform.Wrap = e.PathWrap;
+                platform.Pause = e.Pause;
                 MachineryLooks.Platform(root, o, e, theme);
                 break;
             case ObjectKind.Portal:

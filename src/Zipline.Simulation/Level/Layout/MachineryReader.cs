@@ -18,6 +18,7 @@ internal static class MachineryReader
         public IReadOnlyList<Vector2> Path { get; init; } = [];
         public float PathSpeed { get; init; }
         public PathWrap PathWrap { get; init; }
+        public float Pause { get; init; }
         public Vector2 Exit { get; init; }
     }
 
@@ -46,6 +47,7 @@ internal static class MachineryReader
                 Path = f.Points("path", 1, LevelBounds.MaxPathPoints, World),
                 PathSpeed = f.Number("speed", 1f, 0.05f, LevelBounds.MaxPathSpeed),
                 PathWrap = f.Enum("wrap", PathWrap.PingPong),
+                Pause = f.Number("pause", 0f, 0f, LevelBounds.MaxPause),
             },
             _ => fields with { Exit = Needed(f, "exit") ? f.Vec2("exit", default, World) : default },
         };

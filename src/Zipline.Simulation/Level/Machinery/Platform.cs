@@ -6,7 +6,8 @@ namespace Zipline.Game.Level.Machinery;
 
 /// <summary>
 /// A solid platform that runs its track at constant speed, one physics step at a time: from its placed position
-/// through the track's points, then back (ping-pong) or round to the start (loop). It carries what lies on it.
+/// through the track's points, then back (ping-pong) or round to the start (loop), waiting <see cref="Pause"/>
+/// seconds at each end (a loop at its start), the first time before it sets off. It carries what lies on it.
 /// </summary>
 public sealed class Platform : Component
 {
@@ -14,10 +15,16 @@ public sealed class Platform : Component
     public Vector2[] Track = [];
     public float Speed = 1f;
     public PathWrap Wrap = PathWrap.PingPong;
+    public float Pause;
 
     [NonCloned] private Vector2[] _points = [];
     [NonCloned] private float _length;
-    [NonCloned] private float _travelled;
+    [NonCloned] private float _along;
+    [NonCloned] private float _direction = 1f;
+    [NonCloned] private float _waiting;
+
+    /// <summary>True while the platform stands at an end of its track.</summary>
+    public bool IsWaiting => _waiting > 0f;
 
     protected override void Start()
     {
@@ -26,17 +33,35 @@ public sealed class Platform : Component
         if (Wrap == PathWrap.Loop) _points = [.. _points, _points[0]];
         _length = 0f;
         for (var i = 1; i < _points.Length; i++) _length += Vector2.Distance(_points[i - 1], _points[i]);
+        _waiting = Pause;
     }
 
     protected override void FixedUpdate()
     {
         if (_length <= 0f) return;
-        _travelled += Speed * World.Clock.FixedDeltaTime;
-        // Kept within one round trip, so the distance never grows large enough to lose precision.
-        var period = Wrap == PathWrap.Loop ? _length : 2f * _length;
-        if (_travelled >= period) _travelled -= period;
-        var at = PointAt(Wrap == PathWrap.PingPong && _travelled > _length ? period - _travelled : _travelled);
+        var dt = World.Clock.FixedDeltaTime;
+        if (_waiting > 0f)
+        {
+            _waiting -= dt;
+            return;
+        }
+        _along += _direction * Speed * dt;
+        if (Wrap == PathWrap.Loop)
+        {
+            if (_along >= _length) Arrive(Pause > 0f ? 0f : _along - _length, 1f);
+        }
+        else if (_along >= _length) Arrive(Pause > 0f ? _length : 2f * _length - _along, -1f);
+        else if (_along <= 0f) Arrive(Pause > 0f ? 0f : -_along, 1f);
+        var at = PointAt(_along);
         Transform.LocalPosition = new Vector3(at, Transform.LocalPosition.Z);
+    }
+
+    // Without a pause the step's overshoot carries on the way back, so the speed stays even across the turn.
+    private void Arrive(float along, float direction)
+    {
+        _along = along;
+        _direction = direction;
+        _waiting = Pause;
     }
 
     /// <summary>The point at a distance along the track from its placed position.</summary>
