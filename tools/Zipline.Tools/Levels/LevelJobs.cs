@@ -30,7 +30,7 @@ public static class LevelJobs
     /// replayed step by step, a ceiling on the share of the family that wins) while their hand-pace, family and
     /// likeness figures are reported beside them. The list only shrinks.
     /// </summary>
-    public static readonly IReadOnlySet<int> AwaitingReauthoring = new HashSet<int>(Enumerable.Range(25, 76).Append(14));
+    public static readonly IReadOnlySet<int> AwaitingReauthoring = new HashSet<int>([14, 26, .. Enumerable.Range(36, 65)]);
 
     /// <summary>
     /// Verifies a layout of <paramref name="folder"/> (the layouts' folder when null), compared for likeness with the
@@ -149,7 +149,12 @@ public static class LevelJobs
             line.AddRange(o.Via.Select(p => new Vector3(p, lab.Area.PlaneZ)));
             var won = search.Try(line);
             if (won) output.WriteLine("the given line wins");
-            else
+            if (!o.Quiet)
+                foreach (var speed in HandRules.Speeds)
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  by hand at {speed} px/s: ") + string.Join(", ",
+                        HandRules.Waits.Select(w => lab.PlayByHand(line, speed, w)).Select((p, i) => string.Create(CultureInfo.InvariantCulture,
+                            $"after {HandRules.Waits[i]:0.0} s {p.Outcome}{(p.Outcome == PlayOutcome.Win ? "" : $" at {p.RiderAt:0.0}")}"))));
+            if (!won)
             {
                 var played = lab.PlayByHand(line, HandRules.OrdinarySpeed);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
