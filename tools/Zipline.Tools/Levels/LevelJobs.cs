@@ -30,7 +30,7 @@ public static class LevelJobs
     /// replayed step by step, a ceiling on the share of the family that wins) while their hand-pace, family and
     /// likeness figures are reported beside them. The list only shrinks.
     /// </summary>
-    public static readonly IReadOnlySet<int> AwaitingReauthoring = new HashSet<int>([14, 26, .. Enumerable.Range(36, 65)]);
+    public static readonly IReadOnlySet<int> AwaitingReauthoring = new HashSet<int>([14, 26, 36, 37, .. Enumerable.Range(39, 62)]);
 
     /// <summary>
     /// Verifies a layout of <paramref name="folder"/> (the layouts' folder when null), compared for likeness with the
