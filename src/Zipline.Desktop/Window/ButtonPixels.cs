@@ -11,16 +11,8 @@ public static class ButtonPixels
     public static Vector2? Center(Component button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (button.GetComponent<RectTransform>() is not { } rt || RootCanvas(button.Transform) is not { } canvas || rt.Rect.Width <= 0) return null;
+        if (button.GetComponent<RectTransform>() is not { } rt || Canvas.RootOf(button.Transform) is not { } canvas || rt.Rect.Width <= 0) return null;
         var r = canvas.CanvasToScreen(rt.Rect);
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-    }
-
-    private static Canvas? RootCanvas(Transform t)
-    {
-        Canvas? found = null;
-        for (var p = t; p is not null; p = p.Parent)
-            if (p.SceneObject.GetComponent<Canvas>() is { Enabled: true } c) found = c;
-        return found;
     }
 }

@@ -60,4 +60,13 @@ public sealed class Canvas : Component
         c.SortOrder = sortOrder;
         return c;
     }
+
+    /// <summary>The outermost enabled canvas above <paramref name="t"/> (itself included): the one that lays it out on the window.</summary>
+    public static Canvas? RootOf(Transform t)
+    {
+        Canvas? found = null;
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.SceneObject.GetComponent<Canvas>() is { Enabled: true } c) found = c;
+        return found;
+    }
 }

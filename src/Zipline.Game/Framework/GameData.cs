@@ -17,6 +17,13 @@ public sealed class GameData
     public int money;
     public int level = FirstLevel;
 
+    /// <summary>
+    /// Keys of the element hints this player has been shown (see <c>ElementHints</c>). Absent from a record that has
+    /// never shown one, so older saves read every hint as not seen and a fresh save keeps its first-run form.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<string>? HintsSeen;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
@@ -100,7 +107,18 @@ public sealed class GameData
         PullySkins = [.. PullySkins],
         money = money,
         level = level,
+        HintsSeen = HintsSeen is null ? null : [.. HintsSeen],
     };
+
+    public bool HintSeen(string key) => HintsSeen?.Contains(key) == true;
+
+    /// <summary>Notes a hint as shown; false when it had been already. Does not save; the caller does.</summary>
+    public bool MarkHintSeen(string key)
+    {
+        if (HintSeen(key)) return false;
+        (HintsSeen ??= []).Add(key);
+        return true;
+    }
 
     public void SetCurActorSkin(int id)
     {

@@ -30,7 +30,7 @@ public sealed class GamingUI : UIScreen
 
     protected override void Awake()
     {
-        ResetBtn?.OnClick.AddListener(OnResetBtn);
+        ResetBtn?.OnClick.AddListener(ResetLevel);
         BackBtn?.OnClick.AddListener(OnBackBtn);
         SkipBtn?.OnClick.AddListener(OnSkipBtn);
         Subscribe(GEvent.GameReady, OnGameReady);
@@ -86,7 +86,8 @@ public sealed class GamingUI : UIScreen
 
     private static bool CanLeave(Game? game) => game is { GameState: Game.State.Runing or Game.State.Lose };
 
-    private void OnResetBtn()
+    /// <summary>The reset button: the same level starts again at once (while playing or after a loss).</summary>
+    public void ResetLevel()
     {
         if (!CanLeave(Game.Instance)) return;
         var game = Game.CreateGame(User.Instance.Data.level);

@@ -4,6 +4,7 @@ using Zipline.Engine.Resources;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
+using Zipline.Game.Level.Hints;
 
 namespace Zipline.Game.Level.Screens;
 
@@ -99,8 +100,39 @@ public static class LevelScreensContent
         skip.Text("Text", Place.Inset(150, 10, 30, 10), "SKIP LEVEL", 64f, Palette.TextOnColor, bold: true);
         skip.Object.SetActive(false);
 
+        ElementHintBubbles(screen);
+        StuckPromptCard(screen);
         screen.Build<GamingUI>();
         return screen.Object;
+    }
+
+    // Bubbles for the hints a level brings; placed beside their elements at play time, and never in the way of a press.
+    private static void ElementHintBubbles(UIBuilder screen)
+    {
+        var hints = screen.Child("Hints", Place.Fill());
+        hints.Object.AddComponent<LevelHints>();
+        for (var i = 0; i < LevelHints.MaxShown; i++)
+        {
+            var bubble = hints.Panel($"Hint{i}", Place.At(Anchor.TopLeft, 0, 0, 600, 90), Palette.Panel, 40f, 6f);
+            bubble.Get<Image>().RaycastTarget = false;
+            var text = bubble.Text("Text", Place.Fill(8), "", LevelHints.TextSize, Palette.Ink, bold: true).Get<Label>();
+            text.Wrap = false;
+            text.ShrinkToFit = true;
+            text.RaycastTarget = false;
+            bubble.Object.SetActive(false);
+        }
+    }
+
+    // Over the level once the rider has come to rest with the level neither won nor lost.
+    private static void StuckPromptCard(UIBuilder screen)
+    {
+        var holder = screen.Child("StuckPrompt", Place.Fill());
+        holder.Object.AddComponent<StuckPrompt>();
+        var card = holder.Panel("Card", Place.Center(820, 430, 0, 120));
+        card.Text("Title", Place.At(Anchor.Top, 0, 50, 740, 90), "The ride is over", 64f, Palette.Ink, bold: true);
+        card.Text("Text", Place.At(Anchor.Top, 0, 145, 740, 60), "Try the level again with a new line", 42f, Palette.InkSoft);
+        card.Button(StuckPrompt.RetryButtonName, Place.At(Anchor.Bottom, 0, 45, 520, 150), "TRY AGAIN", Palette.Primary, 64f);
+        card.Object.SetActive(false);
     }
 
     /// <summary>A gentle breathing scale that draws the eye, running while the element is shown.</summary>

@@ -1,0 +1,30 @@
+using Zipline.Game.Framework;
+
+namespace Zipline.Game.Level.Hints;
+
+/// <summary>
+/// The element hints, in the order they are laid out when a level brings several new ones. A new kind of element
+/// introduces itself by adding one entry: a key of its own, its line, and how to find it in a level.
+/// </summary>
+public static class ElementHints
+{
+    public static readonly IReadOnlyList<ElementHint> All =
+    [
+        // Level 1 always says what its pulsing pulley is for.
+        new("line", "Press the pulley, draw a line, let go to ride",
+            ElementHint.First<Pulley>(), _ => User.Instance.Data.level == GameData.FirstLevel),
+        new("nodraw", "Lines stop at these zones: draw around them", ElementHint.First<Prohibit>()),
+        new("kill", "Touching this ends the ride", ElementHint.First<Obstacle>(o => o.Mode == Obstacle.ObstacleMode.Kill && !Moves(o))),
+        new("release", "Hit this and the rider lets go of the pulley", ElementHint.First<Obstacle>(o => o.Mode == Obstacle.ObstacleMode.ReleaseHand && !Moves(o))),
+        new("moving", "This one moves: time your ride", ElementHint.First<Obstacle>(o => o.Mode != Obstacle.ObstacleMode.None && Moves(o))),
+        new("person", "Bring the rider to this person to win", ElementHint.First<Woman>()),
+    ];
+
+    // Moved by a designer's tween, on the hazard itself or on what carries it.
+    private static bool Moves(Obstacle o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Tween>() is not null) return true;
+        return false;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Rendering;
+using Zipline.Engine.Scene;
+using Zipline.Engine.UI;
+using Zipline.Game.Framework;
+
+namespace Zipline.Game.Level.Hints;
+
+/// <summary>
+/// Shows the element hints a level brings for the first time, each in a bubble beside its element, when play starts;
+/// the player's first press puts them away. A hint counts as seen once it has been shown, and the save keeps it.
+/// The bubbles are the children of this object, used in order.
+/// </summary>
+public sealed class LevelHints : Component
+{
+    public const string ShownLog = "Hint shown:";
+
+    /// <summary>Canvas units between an element and its bubble, and kept free at the frame's edges.</summary>
+    public const float Gap = 50f;
+
+    /// <summary>Bubbles keep below the in-level screen's top buttons.</summary>
+    public const float TopBand = 230f;
+
+    public const float TextSize = 36f;
+
+    /// <summary>Bubbles the in-level screen holds: more new kinds than this in one level wait for a later start.</summary>
+    public const int MaxShown = 4;
+    private const float TextPadding = 70f;
+
+    [NonCloned] private readonly List<(RectTransform Bubble, Vector3 Anchor, Vector2 Size)> _shown = new();
+    [NonCloned] private readonly List<Rect> _placed = new();
+    [NonCloned] private readonly List<int> _subscriptions = new();
+
+    /// <summary>The keys of the hints on screen now, in layout order.</summary>
+    public IEnumerable<string> Showing => _shown.Select(s => s.Bubble.SceneObject.Name);
+
+    /// <summary>Where each bubble on screen sits, in canvas units, after the last layout.</summary>
+    public IEnumerable<Rect> Placed => _placed;
+
+    protected override void Awake()
+    {
+        _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GameStart, OnGameStart));
+        _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GamingInputDown, _ => HideAll()));
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var id in _subscriptions) GameEvent<GEvent>.Remove(id);
+        _subscriptions.Clear();
+    }
+
+    private void OnGameStart(object? payload)
+    {
+        HideAll();
+        if (payload is not Game game) return;
+        var data = User.Instance.Data;
+        var bubbles = Transform.Children.ToList();
+        var changed = false;
+        foreach (var hint in ElementHints.All)
+        {
+            if (_shown.Count == bubbles.Count) break;
+            if (data.HintSeen(hint.Key) && hint.Repeats?.Invoke(game) != true) continue;
+            if (hint.Anchor(game) is not { } anchor) continue;
+            changed |= data.MarkHintSeen(hint.Key);
+            var bubble = bubbles[_shown.Count];
+            bubble.SceneObject.Name = hint.Key;
+            bubble.SceneObject.SetActive(true);
+            if (bubble.SceneObject.GetComponentInChildren<Label>() is { } label) label.Text = hint.Text;
+            var size = new Vector2(TextMetrics.Measure(hint.Text, TextSize, bold: true) + TextPadding, TextSize * 2.2f);
+            _shown.Add((bubble.SceneObject.GetComponent<RectTransform>()!, anchor, size));
+            Log.Info($"{ShownLog} {hint.Key}");
+        }
+        if (changed) User.Instance.save();
+        Place();
+    }
+
+    private void HideAll()
+    {
+        foreach (var (bubble, _, _) in _shown) bubble.SceneObject.SetActive(false);
+        _shown.Clear();
+    }
+
+    protected override void Update() => Place();
+
+    // Above the element when there is room under the top buttons, else below it; never off the frame's sides, and
+    // a bubble that would cover one placed before it moves down past it.
+    private void Place()
+    {
+        if (_shown.Count == 0 || Game.Instance?.MainCamera is not { } camera || Canvas.RootOf(Transform) is not { } canvas) return;
+        var frame = SceneObject.GetComponent<RectTransform>()!.Rect;
+        if (frame.Width <= 0) return; // not laid out yet
+        _placed.Clear();
+        foreach (var (bubble, anchor, wanted) in _shown)
+        {
+            var screen = camera.WorldToScreenPoint(anchor);
+            var at = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) - new Vector2(frame.X, frame.Y);
+            var size = new Vector2(Math.Min(wanted.X, frame.Width - 2 * Gap), wanted.Y);
+            var top = at.Y - Gap - size.Y >= TopBand ? at.Y - Gap - size.Y : at.Y + Gap;
+            var left = Math.Clamp(at.X - size.X / 2, Gap, Math.Max(Gap, frame.Width - Gap - size.X));
+            foreach (var other in _placed)
+                if (left < other.X + other.Width && other.X < left + size.X && top < other.Y + other.Height && other.Y < top + size.Y)
+                    top = other.Y + other.Height + Gap / 2;
+            _placed.Add(new Rect(left, top, size.X, size.Y));
+            bubble.SetAnchors(Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            bubble.SizeDelta = size;
+            bubble.AnchoredPosition = new Vector2(left, top);
+        }
+    }
+}
