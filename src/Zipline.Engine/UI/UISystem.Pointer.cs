@@ -55,13 +55,17 @@ public sealed partial class UISystem
     {
         ClearScreenTexts();
         Layout();
-        DispatchPointer();
+        // Keys before the pointer: the window hands over the keyboard and the pointer separately, so keys typed just
+        // before a click can come a frame late, in the frame of the click's release. Typed first, they reach the
+        // field they were typed into before the click acts (a button that submits the field sees all of it); a click
+        // moves the keyboard on its press, a frame before its release, so keys typed after it still follow it.
         if (_focused is Component { IsActiveAndEnabled: false }) Focus(null);
         if (_focused is { } f)
         {
             try { f.OnKeyboard(_world.Input); }
             catch (Exception e) when (!_world.RethrowHookExceptions) { Log.Failure($"Keyboard handling of {f}", e); }
         }
+        DispatchPointer();
     }
 
     private void DispatchPointer()
