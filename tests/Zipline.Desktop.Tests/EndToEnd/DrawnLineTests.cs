@@ -16,7 +16,8 @@ public sealed class DrawnLineTests : IDisposable
     private const float Tolerance = 3f;
     /// <summary>The last point is at most a drag step or two short of the release.</summary>
     private const float EndTolerance = 20f;
-    private const int MinPoints = 8;
+    /// <summary>The press, one point on the way and the end: how many points come between depends on the frame rate.</summary>
+    private const int MinPoints = 3;
     /// <summary>A hand holds the button still a moment on the pulley before it draws.</summary>
     private const double HoldSeconds = 0.3;
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
@@ -118,24 +119,31 @@ public sealed class DrawnLineTests : IDisposable
         _output.WriteLine($"{what}: {line.Count} points");
         Assert.True(line.Count >= MinPoints, $"{what}: only {line.Count} point(s) drawn: {Format(line)}");
         Assert.True(Vector2.Distance(line[0], path[0]) <= Tolerance, $"{what}: the line starts at {line[0]}, the press was at {path[0]}");
+        var along = 0f;
         foreach (var p in line)
         {
-            var off = DistanceToPath(p, path);
+            var (off, at) = Nearest(p, path);
             Assert.True(off <= Tolerance, $"{what}: {p} is {off:0} px off the pointer's path; the line: {Format(line)}");
+            Assert.True(at >= along - Tolerance, $"{what}: {p} goes back along the path; the line: {Format(line)}");
+            along = Math.Max(along, at);
         }
         Assert.True(Vector2.Distance(line[^1], path[^1]) <= EndTolerance, $"{what}: the line ends at {line[^1]}, the release was at {path[^1]}");
     }
 
-    private static float DistanceToPath(Vector2 p, IReadOnlyList<Vector2> path)
+    /// <summary>How far the point lies off the path, and how far along the path its nearest point is.</summary>
+    private static (float Off, float Along) Nearest(Vector2 p, IReadOnlyList<Vector2> path)
     {
-        var best = float.MaxValue;
+        var (best, bestAlong, start) = (float.MaxValue, 0f, 0f);
         for (var i = 1; i < path.Count; i++)
         {
             var (a, b) = (path[i - 1], path[i]);
-            var t = Math.Clamp(Vector2.Dot(p - a, b - a) / Math.Max((b - a).LengthSquared(), 1e-6f), 0f, 1f);
-            best = Math.Min(best, Vector2.Distance(p, a + t * (b - a)));
+            var length = Vector2.Distance(a, b);
+            var t = Math.Clamp(Vector2.Dot(p - a, b - a) / Math.Max(length * length, 1e-6f), 0f, 1f);
+            var off = Vector2.Distance(p, a + t * (b - a));
+            if (off < best) (best, bestAlong) = (off, start + t * length);
+            start += length;
         }
-        return best;
+        return (best, bestAlong);
     }
 
     private static string Format(IEnumerable<Vector2> line) => string.Join(' ', line.Select(p => $"{p.X:0},{p.Y:0}"));
