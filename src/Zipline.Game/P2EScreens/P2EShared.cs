@@ -1,4 +1,5 @@
 using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Game.Framework;
 
@@ -9,6 +10,45 @@ public sealed class P2EShared : Singleton<P2EShared>
 {
     /// <summary>The server's hippo image root, asked once and kept for the run.</summary>
     public string? HippoImageRoot { get; set; }
+
+    private string? _profileUrl;
+    private Picture? _profile;
+    private List<Action<Picture?>>? _profileWaiting;
+
+    /// <summary>
+    /// Hands <paramref name="use"/> the profile picture at this address: the one downloaded before when it is the
+    /// same picture (every menu's strip shows it, and a level brings a new menu), else one download shared by all
+    /// who ask meanwhile. A failed download gives the packaged portrait and is tried again next time.
+    /// </summary>
+    public void WithProfilePicture(string url, Action<Picture?> use)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentNullException.ThrowIfNull(use);
+        if (url == _profileUrl && _profile is not null)
+        {
+            use(_profile);
+            return;
+        }
+        if (url == _profileUrl && _profileWaiting is not null)
+        {
+            _profileWaiting.Add(use);
+            return;
+        }
+        _profileUrl = url;
+        _profile = null;
+        var waiting = _profileWaiting = [use];
+        // The session hosts the download, so a strip gone meanwhile does not leave the others waiting.
+        NFT.NFTServer.Instance.StartTask(NFT.Utility.loadImage(url, picture =>
+        {
+            if (ReferenceEquals(_profileWaiting, waiting))
+            {
+                _profileWaiting = null;
+                _profile = picture;
+            }
+            var shown = picture ?? World.Current.Resources.Load<Picture>(NFT.Utility.DefaultProfilePath);
+            foreach (var w in waiting) w(shown);
+        }));
+    }
 
     /// <summary>
     /// Hands <paramref name="use"/> the image root: at once when known, else once the server said (null when it

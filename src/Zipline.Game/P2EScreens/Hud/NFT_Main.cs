@@ -147,7 +147,10 @@ public sealed class NFT_Main : UIScreen
         P2EShared.Instance.WithImageRoot(root =>
         {
             if (IsDestroyed || root is null || Client.Avatar != avatar) return;
-            StartTask(NFT.Utility.loadProfile(root + "/" + avatar, OnHeadPicture));
+            P2EShared.Instance.WithProfilePicture(root + "/" + avatar, picture =>
+            {
+                if (!IsDestroyed && Client.Avatar == avatar) OnHeadPicture(picture);
+            });
         });
     }
 

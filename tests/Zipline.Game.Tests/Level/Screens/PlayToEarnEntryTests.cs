@@ -182,6 +182,45 @@ public sealed class PlayToEarnEntryTests : IDisposable
     }
 
     [Fact]
+    public void A_won_level_costs_its_earnings_and_one_balance_and_the_menu_coming_back_asks_nothing()
+    {
+        _server.On("assets:balance").Envelope("""[{"assetsType":"RUX","balance":"100"}]""");
+        _server.On("nfts:myHippos").Envelope("""[{"id":1,"type":0}]""");
+        _server.On("game:getUsingHippo").Envelope("\"1\"");
+        _server.On("user:profile").Envelope("""{"avatar":"me.png"}""");
+        _server.On("sys:resourcesUrls").Envelope("{\"images\":{\"hippo\":\"" + _server.BaseUrl + "pictures\"}}");
+        _server.On("/pictures/me.png").Bytes(Zipline.Game.Tests.P2EScreens.P2ERig.TinyPng(2, 2), "image/png");
+        _server.On("game:earnedCalculation").Envelope("40");
+        NFTServer.Instance.LoginData = new NFT.API.User.EmailLoginData { token = "t" };
+        Menu.Hide();
+        Menu.Show();
+        StepUntil(() => _server.Pending == 0 && Menu.NFT_Main!.HeadIcon!.SceneObject.ActiveSelf, "the strip's first look");
+        var before = _server.RequestCount;
+
+        var won = _rig.Session;
+        won.StartGame(null);
+        won.GameWaitWin();
+        Assert.True(_rig.Game.Host.RunUntil(() => UIRoot.Instance.FindUI<GameWinUI>() is not null, 3), "no win screen");
+        _rig.Game.RunSeconds(GameWinUI.InterstitialDelaySeconds + 0.1);
+        _rig.WatchAdAndClose();
+        _server.On("assets:balance").Envelope("""[{"assetsType":"RUX","balance":"140"}]""");
+        _rig.Screen<GameWinUI>().NextBtn!.OnClick.Invoke();
+        var result = _rig.Screen<NFT_Result>();
+        StepUntil(() => result.TopRewardText!.Text == "140=$0.014", "the paid balance");
+        result.SkipBtn!.OnClick.Invoke();
+        _rig.Game.Step();
+        // Back to the menu, as the in-level screen's home button does: a new level waiting, its menu with a new strip.
+        GameSession.CreateGame(User.Instance.Data.level);
+        _rig.Game.Step();
+        Assert.True(Menu.NFT_Main!.SceneObject.ActiveSelf);
+        StepUntil(() => _server.Pending == 0, "every reply");
+        _rig.Game.StepFrames(5);
+
+        Assert.Equal(["game:earnedCalculation", "assets:balance"], _server.Requests.Skip(before).Select(r => r.Endpoint));
+        Assert.Equal("0.014", Menu.NFT_Main!.BlanceText!.Text);
+    }
+
+    [Fact]
     public void Without_a_server_a_logged_in_win_goes_straight_on()
     {
         NFTServer.Instance.LoginData = new NFT.API.User.EmailLoginData { token = "t" };
