@@ -20,6 +20,7 @@ public static class BenchMain
             ["memory"] = PeakMemoryBench.Run,
             ["backend"] = BackendBench.Run,
             ["p2e"] = PlayToEarnBench.Run,
+            ["p2e-actions"] = PlayToEarnActionsBench.Run,
             ["server"] = ServerLoadBench.Run,
         };
         // The child processes the suites start: each window, and the garbage collection count, in a fresh process.
