@@ -44,6 +44,9 @@ public sealed class NFT_User : UIScreen
         ChangeNameBtn?.OnClick.AddListener(OnChangeNameBtn);
         HeadIconBtn?.OnClick.AddListener(OnHeadIconBtn);
         LogoutBtn?.OnClick.AddListener(AskLogout);
+        if (SceneObject.World is null) return; // a template
+        var client = PlayToEarnClient.Current;
+        Subscribe(() => client.AvatarChanged += DrawHead, () => client.AvatarChanged -= DrawHead);
     }
 
     protected override void OnShow()
@@ -52,7 +55,8 @@ public sealed class NFT_User : UIScreen
         // Looked up here, not every frame: the packaged tips do not change while the game runs.
         _noEmailHint = NFTTips.Instance.Find(NoEmailTip)?.context;
         HeadIcon?.SceneObject.SetActive(false);
-        Config.Instance.Config_SysResources(OnResources, NFTServer.Instance);
+        DrawHead();
+        PlayToEarnClient.Current.WantAvatar();
     }
 
     /// <summary>True when an address is bound; otherwise shows the e-mail prompt and returns false.</summary>
@@ -81,17 +85,18 @@ public sealed class NFT_User : UIScreen
         }
     }
 
-    private void OnResources(Config.ConfigSysResourcesResult? reply)
+    // The picture the client knows: a new choice shows as soon as the server took it, with no profile asked again.
+    private void DrawHead()
     {
-        if (reply is not { success: true } || IsDestroyed) return;
-        var root = reply.data?.images?.hippo;
-        ApiUser.Instance.User_Profile(p => OnProfile(p, root), NFTServer.Instance);
-    }
-
-    private void OnProfile(ApiUser.UserProfileResult? reply, string? root)
-    {
-        if (reply is not { success: true, data: { } profile } || IsDestroyed || !SceneObject.ActiveInHierarchy) return;
-        StartTask(NFT.Utility.loadProfile(root + "/" + profile.avatar, OnPicture));
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy || PlayToEarnClient.Current.Avatar is not { } avatar) return;
+        P2EShared.Instance.WithImageRoot(root =>
+        {
+            if (root is null || IsDestroyed) return;
+            P2EShared.Instance.WithProfilePicture(root + "/" + avatar, picture =>
+            {
+                if (!IsDestroyed && PlayToEarnClient.Current.Avatar == avatar) OnPicture(picture);
+            });
+        });
     }
 
     private void OnPicture(Picture? picture)
