@@ -27,15 +27,7 @@ public sealed class HostileServerTests : IDisposable
         _elsewhere.Dispose();
     }
 
-    private static void WaitDone(WebRequest r)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!r.IsDone)
-        {
-            Assert.True(clock.Elapsed < Patience, "the request did not end");
-            SpinWait.SpinUntil(() => r.IsDone, 5);
-        }
-    }
+    private static void WaitDone(WebRequest r) => WebRequestTests.WaitDone(r);
 
     [Theory]
     [InlineData(301)]

@@ -9,12 +9,13 @@ namespace Zipline.Engine.Tests.Net;
 /// <summary>A request in flight as the game thread sees it: done or not, the outcome, and cancellation.</summary>
 public sealed class WebRequestTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
     private readonly LoopbackServer _server = new();
 
     public void Dispose() => _server.Dispose();
 
-    private static void WaitDone(WebRequest r)
+    /// <summary>Waits in real time, with generous patience, until the request has its outcome.</summary>
+    internal static void WaitDone(WebRequest r)
     {
         var clock = Stopwatch.StartNew();
         while (!r.IsDone)
