@@ -66,15 +66,15 @@ public sealed class MachineryFileTests
             { "kind": "Platform", "path": [[1, 1], [2, 0]], "speed": 2, "wrap": "Loop" }, { "kind": "Portal", "shape": "Circle", "exit": [3, 4] },
             """ + Pair));
         var o = file.Objects.Skip(1).ToDictionary(x => x.Kind);
-        Assert.Equal(new System.Numerics.Vector2(3, 14), o[ObjectKind.Fan].Push);
+        Assert.Equal(new System.Numerics.Vector2(3, 14), o[ObjectKind.Fan].Machine.Push);
         Assert.True(o[ObjectKind.Fan].Trigger);
-        Assert.Equal(8f, o[ObjectKind.Spring].Launch);
+        Assert.Equal(8f, o[ObjectKind.Spring].Machine.Launch);
         Assert.False(o[ObjectKind.Spring].Trigger);
-        Assert.Equal(5f, o[ObjectKind.Crate].Strength);
-        Assert.Equal([new(1, 1), new(2, 0)], o[ObjectKind.Platform].Path);
-        Assert.Equal((2f, PathWrap.Loop), (o[ObjectKind.Platform].PathSpeed, o[ObjectKind.Platform].PathWrap));
-        Assert.Equal(new System.Numerics.Vector2(3, 4), o[ObjectKind.Portal].Exit);
-        Assert.Equal("Door", o[ObjectKind.Switch].Opens);
-        Assert.Equal((new System.Numerics.Vector2(0, 2), 0.6f), (o[ObjectKind.Gate].Open, o[ObjectKind.Gate].OpenTime));
+        Assert.Equal(5f, o[ObjectKind.Crate].Machine.Strength);
+        Assert.Equal([new(1, 1), new(2, 0)], o[ObjectKind.Platform].Machine.Path);
+        Assert.Equal((2f, PathWrap.Loop), (o[ObjectKind.Platform].Machine.PathSpeed, o[ObjectKind.Platform].Machine.PathWrap));
+        Assert.Equal(new System.Numerics.Vector2(3, 4), o[ObjectKind.Portal].Machine.Exit);
+        Assert.Equal("Door", o[ObjectKind.Switch].Machine.Opens);
+        Assert.Equal((new System.Numerics.Vector2(0, 2), 0.6f), (o[ObjectKind.Gate].Machine.Open, o[ObjectKind.Gate].Machine.OpenTime));
     }
 }

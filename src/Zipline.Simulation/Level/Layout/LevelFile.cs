@@ -101,6 +101,17 @@ public sealed class ObjectEntry
     public bool EndEffect { get; init; } = true;
     public TweenEntry? Tween { get; init; }
 
+    /// <summary>Machinery (format 2): the fields of its kind; <see cref="MachineEntry.None"/> for the other kinds.</summary>
+    public MachineEntry Machine { get; init; } = MachineEntry.None;
+
+    public bool IsMachinery => Kind >= ObjectKind.Fan;
+}
+
+/// <summary>The fields of a piece of level machinery; each kind reads only its own, the rest keep their defaults.</summary>
+public sealed record MachineEntry
+{
+    public static readonly MachineEntry None = new();
+
     /// <summary>Fans: the wind's pull on the rider inside the zone, in units per second squared.</summary>
     public Vector2 Push { get; init; }
 
@@ -127,8 +138,6 @@ public sealed class ObjectEntry
 
     /// <summary>Portals: where the rider comes out.</summary>
     public Vector2 Exit { get; init; }
-
-    public bool IsMachinery => Kind >= ObjectKind.Fan;
 }
 
 /// <summary>A recorded winning drag: world points in the plane, the first on the pulley.</summary>

@@ -126,24 +126,14 @@ public static class LevelFileReader
             Rotation = f.Number("rotation", 0f),
             Shape = shape,
             // Machinery is a trigger or a solid by its nature; its files leave the field out.
-            Trigger = machine?.Trigger ?? f.Bool("trigger", kind is ObjectKind.NoDraw),
+            Trigger = machine is null ? f.Bool("trigger", kind is ObjectKind.NoDraw) : MachineryReader.IsTrigger(kind),
             Mode = kind == ObjectKind.Hazard ? f.Enum("mode", Obstacle.ObstacleMode.Kill) : Obstacle.ObstacleMode.None,
             Look = f.Text("look", ""),
             Effect = kind == ObjectKind.Hazard ? f.Text("effect", "") : "",
             ActorMaterial = kind == ObjectKind.Hazard ? f.Text("actorMaterial", "") : "",
             EndEffect = kind is ObjectKind.Goal or ObjectKind.Woman ? f.Bool("endEffect", true) : false,
             Tween = f.Has("tween") ? ReadTween(f.Object("tween")) : null,
-            Push = machine?.Push ?? default,
-            Launch = machine?.Launch ?? 0f,
-            Opens = machine?.Opens ?? "",
-            Open = machine?.Open ?? default,
-            OpenTime = machine?.OpenTime ?? 0f,
-            Strength = machine?.Strength ?? 0f,
-            Path = machine?.Path ?? [],
-            PathSpeed = machine?.PathSpeed ?? 0f,
-            PathWrap = machine?.PathWrap ?? PathWrap.PingPong,
-            Pause = machine?.Pause ?? 0f,
-            Exit = machine?.Exit ?? default,
+            Machine = machine ?? MachineEntry.None,
         };
         f.NoOthers();
         if (kind == ObjectKind.Hazard && LevelLooks.HazardDecorations(o) is var decorations && decorations > LevelBounds.MaxDecorations)

@@ -144,15 +144,7 @@ public static class LevelLooks
         LookShapes.Box(o, LookMaterials.GoalDeep, new Vector2(0.45f, 0.3f), new Vector2(0.25f, top + FlagPole - 0.15f), 0.05f);
     }
 
-    public static void EndEffect(SceneObject o)
-    {
-        var burst = o.AddComponent<DustBurst>();
-        burst.Material = LookMaterials.Confetti;
-        burst.Count = 14;
-        burst.Speed = 2.5f;
-        burst.Life = 1.2f;
-        burst.Size = 0.14f;
-    }
+    public static void EndEffect(SceneObject o) => DustBurst.Add(o, LookMaterials.Confetti, count: 14, speed: 2.5f, life: 1.2f, size: 0.14f);
 
     public static void Woman(SceneObject character, ObjectEntry entry)
     {

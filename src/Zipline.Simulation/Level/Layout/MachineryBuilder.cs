@@ -14,41 +14,41 @@ internal static class MachineryBuilder
         {
             case ObjectKind.Fan:
                 var fan = o.AddComponent<Fan>();
-                fan.Push = e.Push;
+                fan.Push = e.Machine.Push;
                 if (e.Shape.Kind == ShapeKind.Circle) fan.Radius = e.Shape.Radius;
                 else fan.HalfSize = e.Shape.Size / 2f;
                 MachineryLooks.Fan(o, e);
                 break;
             case ObjectKind.Spring:
-                o.AddComponent<Spring>().Launch = e.Launch;
+                o.AddComponent<Spring>().Launch = e.Machine.Launch;
                 MachineryLooks.Spring(o, e);
                 break;
             case ObjectKind.Switch:
-                o.AddComponent<Switch>().Opens = e.Opens;
+                o.AddComponent<Switch>().Opens = e.Machine.Opens;
                 MachineryLooks.Switch(o, e);
                 break;
             case ObjectKind.Gate:
                 Kinematic(o);
                 var gate = o.AddComponent<Gate>();
-                gate.Offset = e.Open;
-                gate.OpenTime = e.OpenTime;
+                gate.Offset = e.Machine.Open;
+                gate.OpenTime = e.Machine.OpenTime;
                 MachineryLooks.Gate(o, e);
                 break;
             case ObjectKind.Crate:
-                o.AddComponent<Crate>().Strength = e.Strength;
+                o.AddComponent<Crate>().Strength = e.Machine.Strength;
                 MachineryLooks.Crate(o, e);
                 break;
             case ObjectKind.Platform:
                 Kinematic(o);
                 var platform = o.AddComponent<Platform>();
-                platform.Track = e.Path.ToArray();
-                platform.Speed = e.PathSpeed;
-                platform.Wrap = e.PathWrap;
-                platform.Pause = e.Pause;
+                platform.Track = e.Machine.Path.ToArray();
+                platform.Speed = e.Machine.PathSpeed;
+                platform.Wrap = e.Machine.PathWrap;
+                platform.Pause = e.Machine.Pause;
                 MachineryLooks.Platform(root, o, e, theme);
                 break;
             case ObjectKind.Portal:
-                o.AddComponent<Portal>().Exit = e.Exit;
+                o.AddComponent<Portal>().Exit = e.Machine.Exit;
                 MachineryLooks.Portal(root, o, e);
                 break;
             default:

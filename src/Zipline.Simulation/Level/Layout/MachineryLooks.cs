@@ -24,13 +24,13 @@ public static class MachineryLooks
         var half = Half(e.Shape);
         LevelLooks.Shape(o, e.Shape, LookMaterials.WindZone, FlatDepth);
         // The wind blows in the level's space; the zone may be turned, so its arrows are turned back.
-        var dir = Rotate(Vector2.Normalize(e.Push), -e.Rotation);
+        var dir = Rotate(Vector2.Normalize(e.Machine.Push), -e.Rotation);
         var reach = Reach(e.Shape, half, dir);
         var streaks = LookShapes.Group(o, "Streaks");
         var drift = streaks.AddComponent<Drift>();
         drift.Direction = dir;
         drift.Span = 2f * reach;
-        drift.Speed = Math.Clamp(e.Push.Length() * 0.15f, 0.6f, 3f);
+        drift.Speed = Math.Clamp(e.Machine.Push.Length() * 0.15f, 0.6f, 3f);
         var spacing = 0.75f;
         while (ArrowCount(half, spacing) > MaxArrows) spacing *= 1.25f;
         for (var x = -half.X + spacing / 2; x <= half.X - spacing / 4; x += spacing)
@@ -104,7 +104,7 @@ public static class MachineryLooks
     public static void Wires(SceneObject root, IReadOnlyList<ObjectEntry> objects)
     {
         foreach (var s in objects.Where(x => x.Kind == ObjectKind.Switch))
-            foreach (var g in objects.Where(x => x.Kind == ObjectKind.Gate && x.Name == s.Opens))
+            foreach (var g in objects.Where(x => x.Kind == ObjectKind.Gate && x.Name == s.Machine.Opens))
                 Dots(LookShapes.Group(root, "Wire"), LookMaterials.Wire, [s.Position, g.Position]);
     }
 
@@ -126,8 +126,8 @@ public static class MachineryLooks
         var size = Size(e.Shape);
         LevelLooks.Shape(o, e.Shape, theme.Rock);
         LookShapes.Box(o, LookMaterials.Metal, new Vector2(size.X, 0.08f), new Vector2(0, size.Y / 2 - 0.04f), LookShapes.Thickness * 1.05f);
-        List<Vector2> track = [e.Position, .. e.Path];
-        if (e.PathWrap == PathWrap.Loop) track.Add(e.Position);
+        List<Vector2> track = [e.Position, .. e.Machine.Path];
+        if (e.Machine.PathWrap == PathWrap.Loop) track.Add(e.Position);
         Dots(LookShapes.Group(root, e.Name + " track"), LookMaterials.Track, track);
     }
 
@@ -136,7 +136,7 @@ public static class MachineryLooks
         var radius = Half(e.Shape) is var h ? MathF.Min(h.X, h.Y) : 0.5f;
         Ring(o, radius);
         var exit = LookShapes.Group(root, e.Name + " exit");
-        exit.Transform.LocalPosition = new Vector3(e.Exit, 0f);
+        exit.Transform.LocalPosition = new Vector3(e.Machine.Exit, 0f);
         Ring(exit, MathF.Min(radius, 0.45f));
     }
 

@@ -7,22 +7,7 @@ internal static class MachineryReader
 {
     private const float World = LevelBounds.WorldExtent;
 
-    internal sealed record Fields(bool Trigger)
-    {
-        public Vector2 Push { get; init; }
-        public float Launch { get; init; }
-        public string Opens { get; init; } = "";
-        public Vector2 Open { get; init; }
-        public float OpenTime { get; init; }
-        public float Strength { get; init; }
-        public IReadOnlyList<Vector2> Path { get; init; } = [];
-        public float PathSpeed { get; init; }
-        public PathWrap PathWrap { get; init; }
-        public float Pause { get; init; }
-        public Vector2 Exit { get; init; }
-    }
-
-    public static Fields Read(JsonFields f, ObjectKind kind, ShapeEntry shape)
+    public static MachineEntry Read(JsonFields f, ObjectKind kind, ShapeEntry shape)
     {
         if (f.Has("trigger"))
             throw f.Fail("trigger", $"a {kind} is {(IsTrigger(kind) ? "always a trigger" : "always solid")}; leave the field out");
@@ -30,7 +15,7 @@ internal static class MachineryReader
             throw f.Fail("tween", $"a {kind} moves by its own fields; leave the tween out");
         if (kind is ObjectKind.Fan or ObjectKind.Portal && shape.Kind is not (ShapeKind.Box or ShapeKind.Circle))
             throw f.Fail("shape", $"a {kind} is a \"Box\" or a \"Circle\"");
-        var fields = new Fields(IsTrigger(kind));
+        var fields = MachineEntry.None;
         return kind switch
         {
             ObjectKind.Fan => fields with { Push = NonZero(f, "push", f.Vec2("push", new Vector2(0f, 12f), LevelBounds.MaxPush)) },
@@ -53,18 +38,18 @@ internal static class MachineryReader
         };
     }
 
-    private static bool IsTrigger(ObjectKind kind) => kind is ObjectKind.Fan or ObjectKind.Switch or ObjectKind.Portal;
+    public static bool IsTrigger(ObjectKind kind) => kind is ObjectKind.Fan or ObjectKind.Switch or ObjectKind.Portal;
 
     /// <summary>Every switch opens a gate of the level, and every gate has a switch: a lone one is a level that cannot be read.</summary>
     public static void CheckLinks(JsonFields root, IReadOnlyList<ObjectEntry> objects)
     {
         var gates = objects.Where(o => o.Kind == ObjectKind.Gate).Select(o => o.Name).ToHashSet(StringComparer.Ordinal);
-        var opened = objects.Where(o => o.Kind == ObjectKind.Switch).Select(o => o.Opens).ToHashSet(StringComparer.Ordinal);
+        var opened = objects.Where(o => o.Kind == ObjectKind.Switch).Select(o => o.Machine.Opens).ToHashSet(StringComparer.Ordinal);
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Kind == ObjectKind.Switch && !gates.Contains(o.Opens))
-                throw root.Fail($"objects[{i}].opens", $"no Gate is named \"{o.Opens}\"");
+            if (o.Kind == ObjectKind.Switch && !gates.Contains(o.Machine.Opens))
+                throw root.Fail($"objects[{i}].opens", $"no Gate is named \"{o.Machine.Opens}\"");
             if (o.Kind == ObjectKind.Gate && !opened.Contains(o.Name))
                 throw root.Fail($"objects[{i}].name", $"no Switch opens the gate \"{o.Name}\"");
         }

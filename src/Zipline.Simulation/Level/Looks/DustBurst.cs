@@ -14,6 +14,19 @@ public sealed class DustBurst : Component
     public Material? Material;
 
     [NonCloned] private readonly List<(Transform T, Vector3 Dir)> _puffs = new();
+
+    /// <summary>Puts a burst of <paramref name="count"/> puffs of <paramref name="material"/> on an object.</summary>
+    public static DustBurst Add(SceneObject o, Material material, int count, float speed, float life, float size)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        var burst = o.AddComponent<DustBurst>();
+        burst.Material = material;
+        burst.Count = count;
+        burst.Speed = speed;
+        burst.Life = life;
+        burst.Size = size;
+        return burst;
+    }
     [NonCloned] private float _age;
 
     protected override void Start()

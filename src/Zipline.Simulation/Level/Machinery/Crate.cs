@@ -45,12 +45,7 @@ public sealed class Crate : Component, ICollisionEnterHandler
         var parent = Game.Instance?.Transform ?? Transform.Parent;
         var burst = World.CreateObject("Splinters", parent);
         burst.Transform.Position = where;
-        var look = burst.AddComponent<DustBurst>();
-        look.Material = LookMaterials.Wood;
-        look.Count = 10;
-        look.Speed = 2.2f;
-        look.Size = 0.18f;
-        look.Life = 0.8f;
+        DustBurst.Add(burst, LookMaterials.Wood, count: 10, speed: 2.2f, life: 0.8f, size: 0.18f);
         MonoTimer.Start(SplinterSeconds, null, () => World.Destroy(burst), burst);
     }
 }
