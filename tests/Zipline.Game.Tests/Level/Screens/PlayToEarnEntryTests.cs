@@ -60,6 +60,16 @@ public sealed class PlayToEarnEntryTests : IDisposable
         }
     }
 
+    // Plays the level into a win and sees its interstitial through, up to the win screen's next button.
+    private void WinUpToNext(GameSession won)
+    {
+        won.StartGame(null);
+        won.GameWaitWin();
+        Assert.True(_rig.Game.Host.RunUntil(() => UIRoot.Instance.FindUI<GameWinUI>() is not null, 3), "no win screen");
+        _rig.Game.RunSeconds(GameWinUI.InterstitialDelaySeconds + 0.1);
+        _rig.WatchAdAndClose();
+    }
+
     private void Move(BackendLink.State state)
     {
         switch (state)
@@ -162,11 +172,7 @@ public sealed class PlayToEarnEntryTests : IDisposable
     {
         NFTServer.Instance.LoginData = new NFT.API.User.EmailLoginData { token = "t" };
         var won = _rig.Session;
-        won.StartGame(null);
-        won.GameWaitWin();
-        Assert.True(_rig.Game.Host.RunUntil(() => UIRoot.Instance.FindUI<GameWinUI>() is not null, 3), "no win screen");
-        _rig.Game.RunSeconds(GameWinUI.InterstitialDelaySeconds + 0.1);
-        _rig.WatchAdAndClose();
+        WinUpToNext(won);
         _rig.Screen<GameWinUI>().NextBtn!.OnClick.Invoke();
         _rig.Game.Step();
 
@@ -198,11 +204,7 @@ public sealed class PlayToEarnEntryTests : IDisposable
         var before = _server.RequestCount;
 
         var won = _rig.Session;
-        won.StartGame(null);
-        won.GameWaitWin();
-        Assert.True(_rig.Game.Host.RunUntil(() => UIRoot.Instance.FindUI<GameWinUI>() is not null, 3), "no win screen");
-        _rig.Game.RunSeconds(GameWinUI.InterstitialDelaySeconds + 0.1);
-        _rig.WatchAdAndClose();
+        WinUpToNext(won);
         _server.On("assets:balance").Envelope("""[{"assetsType":"RUX","balance":"140"}]""");
         _rig.Screen<GameWinUI>().NextBtn!.OnClick.Invoke();
         var result = _rig.Screen<NFT_Result>();
@@ -226,11 +228,7 @@ public sealed class PlayToEarnEntryTests : IDisposable
         NFTServer.Instance.LoginData = new NFT.API.User.EmailLoginData { token = "t" };
         Link.MarkUnavailable("the test says so");
         var won = _rig.Session;
-        won.StartGame(null);
-        won.GameWaitWin();
-        Assert.True(_rig.Game.Host.RunUntil(() => UIRoot.Instance.FindUI<GameWinUI>() is not null, 3), "no win screen");
-        _rig.Game.RunSeconds(GameWinUI.InterstitialDelaySeconds + 0.1);
-        _rig.WatchAdAndClose();
+        WinUpToNext(won);
         _rig.Screen<GameWinUI>().NextBtn!.OnClick.Invoke();
         _rig.Game.Step();
 
