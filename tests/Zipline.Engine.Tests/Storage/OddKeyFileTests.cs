@@ -43,19 +43,24 @@ public sealed class OddKeyFileTests : IDisposable
     [InlineData(Odd.Huge, "more than a key file ever holds")]
     [InlineData(Odd.Empty, "not a regular file")]
     [InlineData(Odd.Garbage, "could not be read (FormatException)")]
-    public async Task An_odd_key_file_is_set_aside_in_one_line_and_a_new_key_made_without_waiting(Odd odd, string said)
+    public void An_odd_key_file_is_set_aside_in_one_line_and_a_new_key_made_without_waiting(Odd odd, string said)
     {
         if (!OperatingSystem.IsLinux()) return;
         Make(odd);
 
-        // On a worker, so a store that opened the FIFO would fail this test instead of hanging the run.
+        // On a thread of its own, so a store that opened the FIFO would fail this test instead of hanging the run,
+        // and no pooled thread is left thinking this test's world is its own.
+        // The test itself never awaits: its thread, and the log lines heard on it, stay its own throughout.
         var world = _host.World;
-        var read = Task.Run(() =>
+        byte[]? key = null;
+        var worker = new Thread(() =>
         {
             world.MakeCurrent();
-            return FileSecureStore.InDataDirectory(_dir).GetOrCreateKey("wallet");
-        });
-        var key = await read.WaitAsync(Patience);
+            key = FileSecureStore.InDataDirectory(_dir).GetOrCreateKey("wallet");
+        }) { IsBackground = true };
+        worker.Start();
+        Assert.True(worker.Join(Patience), "the key store blocked");
+        Assert.NotNull(key);
 
         Assert.Equal(SecureKeys.KeyBytes, key.Length);
         var line = Assert.Single(_errors);
