@@ -50,6 +50,22 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void Another_account_logging_in_shows_its_own_balance_and_logging_out_forgets_the_figure()
+    {
+        _rig.On("assets:balance").Envelope("""[{"assetsType":"RUX","balance":"10000"}]""");
+        var hud = _rig.Open<NFT_Main>(NFT_Main.ResourcePath);
+        _rig.StepUntil(() => hud.BlanceText!.Text == "1.000", "the first account's balance");
+
+        _rig.On("assets:balance").Envelope("""[{"assetsType":"RUX","balance":"20000"}]""");
+        NFT.NFTServer.Instance.LoginData = new NFT.API.User.EmailLoginData { token = "tok.other", userId = 99 };
+        _rig.StepUntil(() => hud.BlanceText!.Text == "2.000", "the second account's balance");
+        Assert.Equal(2, _rig.Count("assets:balance"));
+
+        NFT.NFTServer.Instance.LoginData = null;
+        Assert.Equal(NFT_Main.NoBalance, hud.BlanceText!.Text);
+    }
+
+    [Fact]
     public void Coins_follow_the_save_record_live_and_the_profile_picture_comes_from_the_image_root()
     {
         _rig.ServePictureRoot();

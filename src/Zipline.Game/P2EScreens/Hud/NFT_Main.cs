@@ -64,6 +64,13 @@ public sealed class NFT_Main : UIScreen
         Subscribe(() => client.HipposChanged += DrawHippoButtons, () => client.HipposChanged -= DrawHippoButtons);
         Subscribe(() => client.UsingHippoChanged += DrawHippoButtons, () => client.UsingHippoChanged -= DrawHippoButtons);
         Subscribe(() => client.AvatarChanged += RefreshHead, () => client.AvatarChanged -= RefreshHead);
+        // Another account (or the same one logged in again) has facts of its own to ask for.
+        Subscribe(() => client.LoginChanged += OnLoginChanged, () => client.LoginChanged -= OnLoginChanged);
+    }
+
+    private void OnLoginChanged()
+    {
+        if (Client.Login is not null && SceneObject.ActiveInHierarchy) OnShow();
     }
 
     /// <summary>The strip's dollar figure of a RUX balance text, "0.000"; null when the text is not a number.</summary>
