@@ -1,4 +1,5 @@
 using Zipline.Game.Framework;
+using Zipline.Game.Level.Machinery;
 
 namespace Zipline.Game.Level.Hints;
 
@@ -18,6 +19,12 @@ public static class ElementHints
         new("release", "Hit this and the rider lets go of the pulley", ElementHint.First<Obstacle>(o => o.Mode == Obstacle.ObstacleMode.ReleaseHand && !Moves(o))),
         new("moving", "This one moves: time your ride", ElementHint.First<Obstacle>(o => o.Mode != Obstacle.ObstacleMode.None && Moves(o))),
         new("person", "Bring the rider to this person to win", ElementHint.First<Woman>()),
+        new("spring", "Land on the spring and it throws you the way it points", ElementHint.First<Spring>()),
+        new("fan", "Wind pushes the rider the way its arrows point", ElementHint.First<Fan>()),
+        new("switch", "Touch the button to open its gate", ElementHint.First<Switch>()),
+        new("crate", "A crate breaks when the rider falls on it from high up", ElementHint.First<Crate>()),
+        new("platform", "Platforms run along their dotted track and carry the rider", ElementHint.First<Platform>()),
+        new("portal", "Touch the ring and the rider comes out of its twin", ElementHint.First<Portal>()),
     ];
 
     // Moved by a designer's tween, on the hazard itself or on what carries it.

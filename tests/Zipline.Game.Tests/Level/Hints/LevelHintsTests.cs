@@ -63,6 +63,23 @@ public sealed class LevelHintsTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(14, "spring")]
+    [InlineData(26, "fan")]
+    [InlineData(38, "switch")]
+    [InlineData(50, "crate")]
+    [InlineData(62, "platform")]
+    [InlineData(74, "portal")]
+    public void A_player_who_knows_the_basics_meets_each_machine_in_the_layout_that_teaches_it(int level, string expected)
+    {
+        var hints = Start(level, () =>
+        {
+            foreach (var basic in new[] { "line", "nodraw", "kill", "release", "moving", "person" }) User.Instance.Data.MarkHintSeen(basic);
+        });
+
+        Assert.Equal(expected, Showing(hints));
+    }
+
     [Fact]
     public void Each_hint_comes_once_per_save_an_older_save_has_seen_none_and_the_first_press_puts_them_away()
     {
