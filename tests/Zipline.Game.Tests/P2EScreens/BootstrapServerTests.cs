@@ -28,6 +28,8 @@ public sealed class BootstrapServerTests : IAsyncLifetime
             Settings = new Dictionary<string, string?> { ["Zipline:Economy:EarnIntervalSeconds"] = "0" },
         });
         _game = new GameWorld(registry => NFTConfig.Register(registry, new BackendOverrides { ApiRoot = _server.ApiRoot, RSAKey = _server.RsaPublicKeyXml }));
+        // A cold server on a loaded machine may take longer than a player's deadline; these tests wait as long as they do.
+        _game.World.Services.Set(new Zipline.Engine.Net.WebRequestSettings { Deadline = ReplyTimeout });
         _ = UIRoot.Instance;
     }
 
