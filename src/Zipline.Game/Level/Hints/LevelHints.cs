@@ -22,6 +22,9 @@ public sealed class LevelHints : Component
     /// <summary>Bubbles keep below the in-level screen's top buttons.</summary>
     public const float TopBand = 230f;
 
+    /// <summary>And above the banner at the bottom.</summary>
+    public const float BottomBand = 200f;
+
     public const float TextSize = 36f;
 
     /// <summary>Bubbles the in-level screen holds: more new kinds than this in one level wait for a later start.</summary>
@@ -61,7 +64,8 @@ public sealed class LevelHints : Component
         {
             if (_shown.Count == bubbles.Count) break;
             if (data.HintSeen(hint.Key) && hint.Repeats?.Invoke(game) != true) continue;
-            if (hint.Anchor(game) is not { } anchor) continue;
+            // An element out of the view is met later, where the player can see it.
+            if (hint.Anchor(game) is not { } anchor || !InView(game, anchor)) continue;
             changed |= data.MarkHintSeen(hint.Key);
             var bubble = bubbles[_shown.Count];
             bubble.SceneObject.Name = hint.Key;
@@ -73,6 +77,13 @@ public sealed class LevelHints : Component
         }
         if (changed) User.Instance.save();
         Place();
+    }
+
+    private static bool InView(Game game, Vector3 world)
+    {
+        if (game.MainCamera is not { } camera) return false;
+        var p = camera.WorldToScreenPoint(world);
+        return p.Z > 0 && p.X >= 0 && p.Y >= 0 && p.X <= game.World.Screen.Width && p.Y <= game.World.Screen.Height;
     }
 
     private void HideAll()
@@ -96,7 +107,7 @@ public sealed class LevelHints : Component
             var screen = camera.WorldToScreenPoint(anchor);
             var at = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) - new Vector2(frame.X, frame.Y);
             var size = new Vector2(Math.Min(wanted.X, frame.Width - 2 * Gap), wanted.Y);
-            var top = at.Y - Gap - size.Y >= TopBand ? at.Y - Gap - size.Y : at.Y + Gap;
+            var top = Math.Min(at.Y - Gap - size.Y >= TopBand ? at.Y - Gap - size.Y : at.Y + Gap, frame.Height - BottomBand - size.Y);
             var left = Math.Clamp(at.X - size.X / 2, Gap, Math.Max(Gap, frame.Width - Gap - size.X));
             foreach (var other in _placed)
                 if (left < other.X + other.Width && other.X < left + size.X && top < other.Y + other.Height && other.Y < top + size.Y)
