@@ -73,12 +73,16 @@ public sealed class ServerKeyTests
         Assert.Equal(KnownKey, (await other.GetAsync("wallet:exportKey", token)).Ok().GetString());
     }
 
-    [Fact]
-    public async Task A_garbage_server_key_setting_stops_the_start_naming_the_setting()
+    [Theory]
+    [InlineData("Zipline:ServerKey", "%%%", "The setting Zipline:ServerKey is not the Base64 of 32 bytes")]
+    [InlineData("Zipline:ServerKey", "AAAA", "The setting Zipline:ServerKey is not the Base64 of 32 bytes")]
+    [InlineData("Zipline:RegistrationKeyPem", "-----BEGIN PRIVATE KEY-----\ngarbage\n-----END PRIVATE KEY-----", "The setting Zipline:RegistrationKeyPem is not an RSA private key")]
+    [InlineData("Zipline:RegistrationKeyPem", "not a pem", "The setting Zipline:RegistrationKeyPem is not an RSA private key")]
+    public async Task A_garbage_key_setting_stops_the_start_naming_the_setting(string setting, string value, string line)
     {
         var refused = await Assert.ThrowsAsync<ServerKeyException>(() =>
-            ServerRig.StartAsync(settings: new Dictionary<string, string?> { ["Zipline:ServerKey"] = "%%%" }));
-        Assert.StartsWith("The setting Zipline:ServerKey is not the Base64 of 32 bytes", refused.Message, StringComparison.Ordinal);
+            ServerRig.StartAsync(settings: new Dictionary<string, string?> { [setting] = value }));
+        Assert.StartsWith(line, refused.Message, StringComparison.Ordinal);
     }
 
     private static Dictionary<string, string?> KeySetting() => new() { ["Zipline:ServerKey"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)) };
