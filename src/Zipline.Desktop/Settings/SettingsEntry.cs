@@ -20,8 +20,9 @@ public sealed class SettingsEntry
         var menu = UIRoot.Instance.FindUI<MainUI>();
         if (menu is null || menu.Transform.Find(ButtonName) is not null) return;
         var button = UIBuilder.On(menu.SceneObject)
-            .Button(ButtonName, Place.At(Anchor.BottomRight, 70, 250, 160, 160), Gear, Palette.Secondary, 110f)
+            .Button(ButtonName, Place.At(Anchor.Bottom, 0, 250, 160, 160), Gear, Palette.Secondary, 110f)
             .Get<Button>();
         button.OnClick.AddListener(() => UIRoot.Instance.OpenUI<SettingsUI>(SettingsUI.ResourcePath));
+        menu.AddToBottomRow(button);
     }
 }

@@ -27,6 +27,7 @@ public sealed class GameShell : ILevelShell
 
     public void Started(Game game, int level)
     {
+        LevelTries.Of(game.World).Started(level);
         GaHelper.Instance.LogLevelStart(level);
         UIRoot.Instance.FindUI<MainUI>()?.Close();
         UIRoot.Instance.OpenUI<GamingUI>(GamingUI.ResourcePath);

@@ -27,11 +27,30 @@ public sealed class GameWinUI : UIScreen
     /// <summary>The coins the next button pays ("+10").</summary>
     public Label? RewardText;
 
+    /// <summary>The three stars, lit by how many tries the level took, and the words for it.</summary>
+    public Image? Star1;
+    public Image? Star2;
+    public Image? Star3;
+    public Label? TriesText;
+
     private bool _adComplate = true;
     [NonCloned] private MonoTimer? _timer;
     [NonCloned] private int _wonLevel;
 
     public static int BaseReward => _baseReward;
+
+    /// <summary>A star that the level did not earn: the same star, unlit.</summary>
+    public static readonly Zipline.Engine.Rendering.Color UnlitStar = new(255, 255, 255, 70);
+
+    private void ShowStars(int tries)
+    {
+        var lit = LevelTries.Stars(tries);
+        // Stars light from the middle out: one is the big middle star, two add the left one.
+        if (Star2 is not null) Star2.Color = Zipline.Engine.Rendering.Color.White;
+        if (Star1 is not null) Star1.Color = lit >= 2 ? Zipline.Engine.Rendering.Color.White : UnlitStar;
+        if (Star3 is not null) Star3.Color = lit >= 3 ? Zipline.Engine.Rendering.Color.White : UnlitStar;
+        if (TriesText is not null) TriesText.Text = LevelTries.Words(tries);
+    }
 
     /// <summary>True once the interstitial attempt has ended; the next button works only then.</summary>
     public bool AdComplate => _adComplate;
@@ -48,6 +67,7 @@ public sealed class GameWinUI : UIScreen
         BannerAD.Instance.Show(BannerAD.Style.Big, false);
         _wonLevel = User.Instance.Data.level;
         if (LevelText is not null) LevelText.Text = "LEVEL " + _wonLevel.ToString(CultureInfo.InvariantCulture);
+        ShowStars(LevelTries.Of(World).Tries);
         if (_timer is not null)
         {
             _timer.Destroy();

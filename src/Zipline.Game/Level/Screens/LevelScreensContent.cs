@@ -14,13 +14,8 @@ public static class LevelScreensContent
     private const float CaptionSize = 40f;
     private const float RoundButton = 150f;
     private const float IconInset = 28f;
-    // SKINS and EARN share the row with the desktop's gear at the right edge: the three sit 20 apart, 70 from
-    // each edge. SKINS alone takes the middle.
+    // SKINS, EARN when offered and the desktop's gear share the bottom row, centred together (MainUI lays it out).
     private const float SideButtonWidth = 370f;
-    private const float EarnOffset = 105f;
-
-    /// <summary>Where SKINS moves when EARN stands beside it.</summary>
-    public const float SkinsBesideEarnOffset = -285f;
 
     public static void Register(ResourceRegistry registry)
     {
@@ -39,7 +34,7 @@ public static class LevelScreensContent
         CoinPill(screen, Place.At(Anchor.Top, 0, 530, 300, 110));
         screen.Button("StartBtn", Place.At(Anchor.Bottom, 0, 470, 700, 220), "PLAY", Palette.Primary, 96f);
         screen.Button("SkinBtn", Place.At(Anchor.Bottom, 0, 250, SideButtonWidth, 160), "SKINS", Palette.Secondary, 64f);
-        screen.Button("EarnBtn", Place.At(Anchor.Bottom, EarnOffset, 250, SideButtonWidth, 160), "EARN", Palette.Accent, 64f);
+        screen.Button("EarnBtn", Place.At(Anchor.Bottom, 0, 250, SideButtonWidth, 160), "EARN", Palette.Accent, 64f);
         screen.Build<MainUI>();
         return screen.Object;
     }
@@ -164,6 +159,7 @@ public static class LevelScreensContent
         card.Image("Star1", Place.At(Anchor.Top, -230, 270, 170, 170), Color.White, star);
         card.Image("Star2", Place.At(Anchor.Top, 0, 230, 220, 220), Color.White, star);
         card.Image("Star3", Place.At(Anchor.Top, 230, 270, 170, 170), Color.White, star);
+        card.Text("TriesText", Place.At(Anchor.Top, 0, 452, 800, 56), "", 44f, Palette.AccentDeep, bold: true);
         var reward = card.Panel("Reward", Place.At(Anchor.Top, 0, 510, 520, 170), Palette.PanelSoft, 60f, 0f);
         reward.Image("CoinIcon", Place.At(Anchor.Left, 60, 0, 120, 120), Color.White, ScreenArt.Coin());
         reward.Text("RewardText", Place.At(Anchor.Right, 60, 0, 280, 130), "+10", 100f, Palette.AccentDeep, TextAlign.Right, bold: true);

@@ -28,6 +28,7 @@ public sealed class MainUI : UIScreen
     public Label? CoinText;
 
     [NonCloned] private readonly SavedNumberText _level = new();
+    [NonCloned] private readonly List<RectTransform> _bottomExtras = new();
     [NonCloned] private bool? _earnOffered;
     [NonCloned] private BackendLink? _link;
     [NonCloned] private readonly SavedNumberText _coins = new() { Read = data => data.money };
@@ -78,7 +79,7 @@ public sealed class MainUI : UIScreen
         RefreshEarn();
     }
 
-    // SKINS sits in the middle alone, and moves left to make room when EARN is offered.
+    // SKINS sits in the middle alone; EARN, when offered, and any button the host adds share the row, centred.
     private void RefreshEarn()
     {
         if (EarnBtn is null) return;
@@ -86,12 +87,33 @@ public sealed class MainUI : UIScreen
         if (_earnOffered == offer) return;
         _earnOffered = offer;
         EarnBtn.SceneObject.SetActive(offer);
-        if (SkinBtn?.GetComponent<RectTransform>() is { } skins)
+        LayOutBottomRow();
+    }
+
+    /// <summary>Adds a button of the host's (the desktop's settings) to the row beside SKINS, kept centred with it.</summary>
+    public void AddToBottomRow(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (button.GetComponent<RectTransform>() is { } rect && !_bottomExtras.Contains(rect)) _bottomExtras.Add(rect);
+        LayOutBottomRow();
+    }
+
+    private void LayOutBottomRow()
+    {
+        var row = new List<RectTransform>();
+        if (SkinBtn?.GetComponent<RectTransform>() is { } skins) row.Add(skins);
+        if (EarnBtn is { } earn && earn.SceneObject.ActiveSelf && earn.GetComponent<RectTransform>() is { } earnRect) row.Add(earnRect);
+        foreach (var extra in _bottomExtras) if (!extra.IsDestroyed && extra.SceneObject.ActiveSelf) row.Add(extra);
+        var total = row.Sum(r => r.SizeDelta.X) + BottomRowGap * Math.Max(0, row.Count - 1);
+        var left = -total / 2f;
+        foreach (var rect in row)
         {
-            var x = offer ? LevelScreensContent.SkinsBesideEarnOffset : 0f;
-            skins.AnchoredPosition = skins.AnchoredPosition with { X = x };
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = left + rect.SizeDelta.X / 2f };
+            left += rect.SizeDelta.X + BottomRowGap;
         }
     }
+
+    public const float BottomRowGap = 40f;
 
     private void OnEarnBtn() => PlayToEarnEntry.Instance.Enter(_ => RefreshHud());
 

@@ -86,6 +86,7 @@ public static class HippoLook
         var tile = parent.Panel(name, place, Palette.PanelSoft, 36f, 8f);
         var item = tile.Object.AddComponent<NFT_HipposPreviewItem>();
         var side = MathF.Min(place.Width - 30f, place.Height - 90f);
+        item.Layered = tile.Picture("Layered", Place.At(Anchor.Top, 0, 15, side, side));
         var icon = tile.Image("Icon", Place.At(Anchor.Top, 0, 15, side, side), Color.White);
         icon.Get<Image>().PreserveAspect = true;
         icon.Get<Image>().RaycastTarget = false;

@@ -27,7 +27,7 @@ public sealed class NFT_HipposCard : Component
         {
             Icon.SceneObject.SetActive(true);
             // A code that is not one falls back to the downloaded picture rather than leaving the card blank.
-            if (string.IsNullOrEmpty(data.avatar) || !Icon.SetAvatar(data.avatar)) Icon.SetData(data);
+            Icon.Show(data);
         }
         if (TokenText is not null) TokenText.Text = data.IDName;
         var p = data.HipposProperties;

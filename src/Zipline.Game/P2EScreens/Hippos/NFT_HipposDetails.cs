@@ -96,7 +96,7 @@ public sealed class NFT_HipposDetails : UIScreen
     {
         if (_curIndex < 0 || _curIndex >= _datas.Count) return;
         var h = _datas[_curIndex];
-        Image?.SetData(h);
+        Image?.Show(h);
         var inUse = h.ID == _usedid;
         UseBtn?.SceneObject.SetActive(!inUse);
         InUseTag?.SetActive(inUse);

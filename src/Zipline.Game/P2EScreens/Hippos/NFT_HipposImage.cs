@@ -63,6 +63,16 @@ public sealed class NFT_HipposImage : Component
         return string.IsNullOrEmpty(own) ? data.image : own;
     }
 
+    /// <summary>
+    /// Shows the hippo as every screen does: the layered picture from its avatar code when it has one, else its
+    /// downloaded picture.
+    /// </summary>
+    public void Show(HippoData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (string.IsNullOrEmpty(data.avatar) || !SetAvatar(data.avatar)) SetData(data);
+    }
+
     /// <summary>Shows the hippo's downloaded picture; every layer stays hidden until it arrives.</summary>
     public void SetData(HippoData data)
     {

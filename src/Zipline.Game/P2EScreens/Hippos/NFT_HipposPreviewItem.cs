@@ -14,6 +14,9 @@ public sealed class NFT_HipposPreviewItem : Component, IPointerDownHandler
     public Image? Icon;
     public Label? NameText;
 
+    /// <summary>The layered picture, shown instead of <see cref="Icon"/> for a hippo with an avatar code.</summary>
+    public NFT_HipposImage? Layered;
+
     [NonCloned] private HippoData? _data;
 
     public HippoData? Data => _data;
@@ -23,14 +26,18 @@ public sealed class NFT_HipposPreviewItem : Component, IPointerDownHandler
         ArgumentNullException.ThrowIfNull(data);
         if (NameText is not null) NameText.Text = data.name ?? "";
         _data = data;
-        if (SceneObject.ActiveInHierarchy) Fetch(keepOnFailure: true);
+        // The same figure as on every other screen: the layered hippo when it has a code.
+        var layered = !string.IsNullOrEmpty(data.avatar) && Layered is not null && Layered.SetAvatar(data.avatar);
+        Layered?.SceneObject.SetActive(layered);
+        Icon?.SceneObject.SetActive(!layered);
+        if (!layered && SceneObject.ActiveInHierarchy) Fetch(keepOnFailure: true);
     }
 
     public void OnPointerDown(PointerEventData e) => UIRoot.Instance.OpenUI<NFT_HipposList>(NFT_HipposList.ResourcePath);
 
     protected override void OnEnable()
     {
-        if (_data is not null) Fetch(keepOnFailure: false);
+        if (_data is not null && Icon is { } icon && icon.SceneObject.ActiveSelf) Fetch(keepOnFailure: false);
     }
 
     // Unlike the card, the tile asks for the image root every time. A failed download right after SetData keeps the

@@ -9,14 +9,14 @@ namespace Zipline.Game.P2EScreens;
 
 /// <summary>
 /// The template of the heads-up strip: a bar across the top (picture, balance, coins) and a row of round buttons
-/// just above the menu's play button, leaving the upper level, where pulleys start, free to press.
+/// above the menu's play button with room for their captions, leaving the upper level, where pulleys start, free to press.
 /// </summary>
 public static class HudContent
 {
     private const float StripHeight = 150f;
-    private const float RoundSize = 120f;
-    private const float RowBottom = 740f;
-    private const float RowSpacing = 110f;
+    private const float RoundSize = 136f;
+    private const float RowBottom = 800f;
+    private const float RowSpacing = 84f;
     private const float SideMargin = 30f;
 
     public static void Register(ResourceRegistry registry)

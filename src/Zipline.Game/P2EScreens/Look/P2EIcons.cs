@@ -92,6 +92,40 @@ public static class P2EIcons
         return p.ToPicture("p2e_chat");
     }
 
+    /// <summary>The Discord channel: the rounded game-pad face with two eyes.</summary>
+    public static Picture Discord(Color c, Color face)
+    {
+        var p = new PixelCanvas(Size, Size);
+        p.Rect(new Vector2(12, 30), new Vector2(116, 96), 30, c);
+        p.Polygon([new Vector2(20, 80), new Vector2(12, 108), new Vector2(44, 94)], c);
+        p.Polygon([new Vector2(108, 80), new Vector2(116, 108), new Vector2(84, 94)], c);
+        p.Ellipse(new Vector2(46, 64), new Vector2(11, 13), face);
+        p.Ellipse(new Vector2(82, 64), new Vector2(11, 13), face);
+        return p.ToPicture("p2e_discord");
+    }
+
+    /// <summary>The Telegram channel: a paper plane.</summary>
+    public static Picture Telegram(Color c, Color face)
+    {
+        var p = new PixelCanvas(Size, Size);
+        p.Polygon([new Vector2(8, 62), new Vector2(120, 16), new Vector2(96, 112)], c);
+        p.Polygon([new Vector2(44, 74), new Vector2(120, 16), new Vector2(54, 104)], face.WithAlpha(0.35f));
+        p.Line(new Vector2(44, 74), new Vector2(110, 24), 6, face);
+        return p.ToPicture("p2e_telegram");
+    }
+
+    /// <summary>The Twitter channel: a small bird in flight.</summary>
+    public static Picture Bird(Color c)
+    {
+        var p = new PixelCanvas(Size, Size);
+        p.Ellipse(new Vector2(60, 74), new Vector2(42, 30), c);
+        p.Disc(new Vector2(90, 44), 20, c);
+        p.Polygon([new Vector2(104, 36), new Vector2(124, 30), new Vector2(108, 50)], c);
+        p.Polygon([new Vector2(24, 70), new Vector2(4, 40), new Vector2(50, 58)], c);
+        p.Polygon([new Vector2(22, 84), new Vector2(4, 100), new Vector2(42, 96)], c);
+        return p.ToPicture("p2e_bird");
+    }
+
     /// <summary>An open book: the guides.</summary>
     public static Picture Book(Color c)
     {

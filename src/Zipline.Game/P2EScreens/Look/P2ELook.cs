@@ -18,7 +18,9 @@ public static class P2ELook
     public const float ValueSize = 56f;
     public const float ButtonSize = 58f;
     public const float ButtonHeight = 150f;
-    public const float CloseSize = 120f;
+    public const float CloseSize = 110f;
+    public const float CloseInset = 24f;
+    public const float RibbonWidth = 720f;
     public const float RibbonHeight = 150f;
     public const float BarHeight = 44f;
     public const float SpinnerSize = 90f;
@@ -52,7 +54,10 @@ public static class P2ELook
         screen.Image("Dim", Place.Fill(), Palette.Overlay);
         var sheet = screen.Panel("Card", card);
         var face = ribbon ?? Palette.Secondary;
-        sheet.Image("Ribbon", Place.At(Anchor.Top, 0, -RibbonOverhang, 720, RibbonHeight), face, null, RibbonHeight / 2f).With(r =>
+        // The ribbon leaves room for the cross, which sits inside the card's corner.
+        var width = card.Anchor == Anchor.Fill ? Letterbox.ReferenceWidth - card.X - card.Width : card.Width;
+        var ribbonWidth = closeName is null ? RibbonWidth : MathF.Min(RibbonWidth, width - 2f * (CloseSize + CloseInset + 20f));
+        sheet.Image("Ribbon", Place.At(Anchor.Top, 0, -RibbonOverhang, ribbonWidth, RibbonHeight), face, null, RibbonHeight / 2f).With(r =>
         {
             var img = r.Get<Image>();
             img.ShadowDepth = UIBuilder.PanelDepth;
@@ -61,17 +66,18 @@ public static class P2ELook
             OneLine(r.Text(titleName, Place.Fill(24), title, TitleSize, Palette.TextOnColor, bold: true));
         });
         if (closeName is not null) sheet.CloseButton(closeName);
+        screen.Object.AddComponent<SheetStack>().CloseName = closeName ?? "";
         return sheet;
     }
 
     /// <summary>Where a sheet's content may start, below the ribbon.</summary>
     public const float ContentTop = RibbonHeight - RibbonOverhang + 40f;
 
-    /// <summary>The round red cross at a card's top right.</summary>
+    /// <summary>The round red cross inside a card's top right corner.</summary>
     public static UIBuilder CloseButton(this UIBuilder card, string name = "CloseBtn")
     {
         ArgumentNullException.ThrowIfNull(card);
-        var close = card.Button(name, Place.At(Anchor.TopRight, -20, -40, CloseSize, CloseSize), null, Palette.Danger);
+        var close = card.Button(name, Place.At(Anchor.TopRight, CloseInset, CloseInset, CloseSize, CloseSize), null, Palette.Danger);
         close.Get<Image>().CornerRadius = CloseSize / 2f;
         Decor(close.Image("Icon", Place.Fill(24), Color.White, ScreenArt.Cross(Palette.TextOnColor)));
         return close;

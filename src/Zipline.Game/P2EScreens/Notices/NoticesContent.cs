@@ -39,7 +39,8 @@ public static class NoticesContent
     private static SceneObject BuildQuestionMarkTips()
     {
         var screen = UIBuilder.Screen(nameof(NFT_QuestionMarkTips));
-        var card = screen.Sheet(Place.Center(900, 900), "TIPS", Palette.Secondary, titleName: "TitelText");
+        // Tall enough for the longest help text above both buttons.
+        var card = screen.Sheet(Place.Center(900, 1160), "TIPS", Palette.Secondary, titleName: "TitelText");
         P2ELook.Decor(card.Image("Mark", Place.At(Anchor.Top, 0, 50, 150, 150), Color.White, P2EIcons.Warning(Palette.Accent, Palette.TextOnColor)))
             .Object.SetActive(false);
         P2ELook.Decor(card.Image("DoneMark", Place.At(Anchor.Top, 0, 50, 150, 150), Color.White, P2EIcons.Done(Palette.Primary, Palette.TextOnColor)))

@@ -76,7 +76,8 @@ public static class SignInContent
 
         var state = tile.Child("State", Place.Fill());
         // 0: claimed just now; 1: claimed earlier; 2: claimable now.
-        state.Image("0", Place.Fill(), Palette.Primary.WithAlpha(0.92f), null, 36f).With(s =>
+        // Opaque: the day's own label and reward must not show through "GOT IT!".
+        state.Image("0", Place.Fill(), Palette.Primary, null, 36f).With(s =>
         {
             P2ELook.Decor(s);
             P2ELook.Decor(s.Image("Check", Place.At(Anchor.Top, 0, 50, 120, 120), Color.White, P2EIcons.Check(Palette.TextOnColor)));

@@ -33,9 +33,12 @@ public sealed class NFT_LogoutConfirm : UIScreen
     public static string Explain(GameData data)
     {
         ArgumentNullException.ThrowIfNull(data);
+        const string Back = "Your progress stays with your wallet: log in again with your recovery words and you continue where you are now.";
+        if (data.level <= GameData.FirstLevel && data.money == 0)
+            return "This machine forgets your wallet until you log in again.\n\n" + Back;
         var coins = data.money == 1 ? "1 coin" : data.money.ToString("N0", CultureInfo.InvariantCulture) + " coins";
         return string.Create(CultureInfo.InvariantCulture,
-            $"On this machine the game goes back to level 1 with no coins (you are at level {data.level:N0} with {coins}).\n\nYour progress stays with your wallet: log in again with your recovery words and you continue where you are now.");
+            $"On this machine the game goes back to level 1 with no coins (you are at level {data.level:N0} with {coins}).\n\n{Back}");
     }
 
     private void OnLogoutBtn()

@@ -46,8 +46,16 @@ public sealed class NFT_CopyTips : UIScreen
         // The notice fills its parent, so a point of the parent's rect is a point of the notice too.
         var rect = Self.RectTransform;
         rect.SetAnchors(Vector2.Zero, Vector2.Zero, RectTransform.Half);
-        rect.AnchoredPosition = to.Rect.Center - parent.Rect.Position;
+        // Just above the button, where it covers neither the button nor what lies beside it; below when there is
+        // no room above.
+        var lift = to.Rect.Height / 2f + rect.Rect.Height / 2f + Gap;
+        var above = to.Rect.Center - parent.Rect.Position - new Vector2(0f, lift);
+        rect.AnchoredPosition = above.Y - rect.Rect.Height / 2f < 0f ? above + new Vector2(0f, 2f * lift) : above;
+        // Over every other screen, the one that was copied from included.
+        Transform.SetAsLastSibling();
     }
+
+    private const float Gap = 14f;
 
     private IEnumerator<Wait?> Fade()
     {

@@ -120,9 +120,9 @@ internal static class AccountLayouts
         var card = screen.Sheet(Place.Center(980, 920), "COMMUNITY", Palette.Primary);
         var top = P2ELook.ContentTop + 10;
         card.Body("Body", Place.At(Anchor.Top, 0, top, 860, 130), "News, events and help from other players. Pick a channel:");
-        card.BigButton("DiscardBtn", Place.At(Anchor.Top, 0, top + 170, ButtonWidth, P2ELook.ButtonHeight), "DISCORD", Discord, P2EIcons.Chat(Palette.TextOnColor));
-        card.BigButton("TelegramBtn", Place.At(Anchor.Top, 0, top + 350, ButtonWidth, P2ELook.ButtonHeight), "TELEGRAM", Telegram, P2EIcons.Chat(Palette.TextOnColor));
-        card.BigButton("TweitterBtn", Place.At(Anchor.Top, 0, top + 530, ButtonWidth, P2ELook.ButtonHeight), "TWITTER", Twitter, P2EIcons.Chat(Palette.TextOnColor));
+        card.BigButton("DiscardBtn", Place.At(Anchor.Top, 0, top + 170, ButtonWidth, P2ELook.ButtonHeight), "DISCORD", Discord, P2EIcons.Discord(Palette.TextOnColor, Discord));
+        card.BigButton("TelegramBtn", Place.At(Anchor.Top, 0, top + 350, ButtonWidth, P2ELook.ButtonHeight), "TELEGRAM", Telegram, P2EIcons.Telegram(Palette.TextOnColor, Telegram));
+        card.BigButton("TweitterBtn", Place.At(Anchor.Top, 0, top + 530, ButtonWidth, P2ELook.ButtonHeight), "TWITTER", Twitter, P2EIcons.Bird(Palette.TextOnColor));
         screen.Build<NFT_Community>();
         return screen.Object;
     }

@@ -71,7 +71,7 @@ internal static class BackupLayouts
     public static SceneObject CopyKeyConfirm()
     {
         var screen = UIBuilder.Screen(nameof(NFT_CopyKeyConfirm));
-        var card = screen.Sheet(Place.Center(980, 1100), "COPY PRIVATE KEY?", Palette.Accent);
+        var card = screen.Sheet(Place.Center(980, 1100), "COPY YOUR KEY?", Palette.Accent);
         var top = P2ELook.ContentTop + 10;
         P2ELook.Decor(card.Image("Mark", Place.At(Anchor.Top, 0, top, 170, 170), Color.White, P2EIcons.Warning(Palette.AccentDeep, Palette.TextOnColor)));
         card.Body("Body", Place.At(Anchor.Top, 0, top + 200, 860, 330), NFT_CopyKeyConfirm.Explanation);

@@ -19,6 +19,9 @@ public sealed class SimulatedAdOverlay : Component
 
     private SimulatedAdNetwork? _network;
     private SceneObject? _card, _normalBanner, _bigBanner;
+    public const string AdLine = "Ad · tap OPEN to see more";
+    public const string TestAdLine = "Test ad · nothing is shown for real";
+
     private Label? _kind, _countdown, _unit, _normalUnit, _bigUnit, _tag;
     private Image? _progress, _video;
     private SimulatedBannerView? _shownBanner;
@@ -113,9 +116,9 @@ public sealed class SimulatedAdOverlay : Component
         var big = top is not null && top.Index % 2 == 1;
         _normalBanner!.SetActive(top is not null && !big);
         _bigBanner!.SetActive(top is not null && big);
-        // This runs every frame: the unit's text is made only when another banner comes on top.
+        // A player reads what the line is, not the network's unit id (the log has that).
         if (top is not null && !ReferenceEquals(top, _shownBanner))
-            (big ? _bigUnit : _normalUnit)!.Text = (top.IsTestAd ? "Test ad · " : "") + top.AdUnitId;
+            (big ? _bigUnit : _normalUnit)!.Text = top.IsTestAd ? TestAdLine : AdLine;
         _shownBanner = top;
     }
 
@@ -125,7 +128,7 @@ public sealed class SimulatedAdOverlay : Component
         var left = ad.SecondsLeft;
         _kind!.Text = ad.IsRewarded ? "Rewarded video" : "Interstitial";
         _tag!.Text = ad.IsTestAd ? "Test Ad" : "Ad";
-        _unit!.Text = ad.AdUnitId;
+        _unit!.Text = ad.IsTestAd ? TestAdLine : AdLine;
         _progress!.FillAmount = total <= 0 ? 1f : (float)Math.Clamp(1 - left / total, 0, 1);
         var seconds = (int)Math.Ceiling(left);
         _countdown!.Text = ad.IsRewarded

@@ -19,6 +19,26 @@ public sealed class GameWinUITests : IDisposable
         return _rig.Screen<GameWinUI>();
     }
 
+    [Theory]
+    [InlineData(0, 3, "FIRST TRY!")]
+    [InlineData(1, 2, "WON ON TRY 2")]
+    [InlineData(4, 1, "WON ON TRY 5")]
+    public void The_stars_say_how_many_tries_the_level_took(int restarts, int lit, string words)
+    {
+        _rig.Session.StartGame(null);
+        var playing = _rig.Screen<GamingUI>();
+        for (var i = 0; i < restarts; i++)
+        {
+            _rig.Lose();
+            playing.ResetBtn!.OnClick.Invoke();
+        }
+        _rig.Session.GameWaitWin();
+        Assert.True(_rig.Game.Host.RunUntil(() => _rig.Root.FindUI<GameWinUI>() is not null, 3), "no win screen");
+        var win = _rig.Screen<GameWinUI>();
+        var shown = new[] { win.Star1!, win.Star2!, win.Star3! }.Count(s => s.Color != GameWinUI.UnlitStar);
+        Assert.Equal((lit, words), (shown, win.TriesText!.Text));
+    }
+
     [Fact]
     public void Next_is_inert_until_the_interstitial_has_closed_then_pays_and_starts_the_next_level()
     {

@@ -32,6 +32,22 @@ public sealed class MainUITests : IDisposable
     }
 
     [Fact]
+    public void A_button_the_host_adds_shares_the_bottom_row_with_skins_and_the_row_stays_centred()
+    {
+        var menu = _rig.Screen<MainUI>();
+        _rig.Game.Step();
+        var gear = Zipline.Engine.UI.UIBuilder.On(menu.SceneObject)
+            .Button("HostBtn", Zipline.Engine.UI.Place.At(Zipline.Engine.UI.Anchor.Bottom, 0, 250, 160, 160), "+", null, 60f).Get<Zipline.Engine.UI.Button>();
+        menu.AddToBottomRow(gear);
+        var buttons = menu.EarnBtn!.SceneObject.ActiveSelf ? new[] { menu.SkinBtn!, menu.EarnBtn, gear } : new[] { menu.SkinBtn!, gear };
+        var row = buttons.Select(b => b.GetComponent<Zipline.Engine.UI.RectTransform>()!).ToList();
+        float Left(int i) => row[i].AnchoredPosition.X - row[i].SizeDelta.X / 2f;
+        float Right(int i) => row[i].AnchoredPosition.X + row[i].SizeDelta.X / 2f;
+        Assert.Equal(0f, Left(0) + Right(row.Count - 1), 3);
+        for (var i = 1; i < row.Count; i++) Assert.Equal(MainUI.BottomRowGap, Left(i) - Right(i - 1), 3);
+    }
+
+    [Fact]
     public void The_play_to_earn_strip_shows_only_with_a_login_record_each_time_the_menu_comes_up()
     {
         var menu = _rig.Screen<MainUI>();
