@@ -5,7 +5,7 @@ namespace Zipline.Bench;
 /// <summary>Entry point: picks the suites named on the command line ("all" for every one) and prints one table.</summary>
 public static class BenchMain
 {
-    private static readonly string[] WindowSuites = ["ui", "window", "startup", "memory", "p2e"];
+    private static readonly string[] WindowSuites = ["ui", "window", "startup", "memory", "p2e", "window-alloc"];
 
     public static int Run(string[] args)
     {
@@ -17,6 +17,7 @@ public static class BenchMain
             ["window"] = WindowFrameBench.Run,
             ["startup"] = StartupBench.Run,
             ["alloc"] = () => SteadyAllocBench.Run().Concat(RideGcBench.Run()),
+            ["window-alloc"] = WindowAllocBench.Run,
             ["memory"] = PeakMemoryBench.Run,
             ["backend"] = BackendBench.Run,
             ["p2e"] = PlayToEarnBench.Run,
@@ -32,6 +33,7 @@ public static class BenchMain
             [WindowFrameBench.GameCommand] = _ => WindowFrameBench.RunGameChild(),
             [UiFrameBench.WindowCommand] = UiFrameBench.RunWindowChild,
             [RideGcBench.Command] = _ => RideGcBench.RunChild(),
+            [WindowAllocBench.Command] = _ => WindowAllocBench.RunChild(),
             [PlayToEarnBench.MenuCommand] = PlayToEarnBench.RunMenuChild,
         };
         if (args.Length > 0 && children.TryGetValue(args[0], out var child)) return child(args);

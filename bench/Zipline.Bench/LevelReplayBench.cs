@@ -14,13 +14,15 @@ using Game = Zipline.Game.Level.Game;
 
 /// <summary>
 /// Replays the recorded solution of every shipped layout in the headless host on this thread, from the press to
-/// the win, and reports game seconds simulated per wall-clock second (the level tools' budget).
+/// the win, and reports game seconds simulated per wall-clock second: with every replay building its templates
+/// afresh, as a new process pays (the headline), and with the templates built once, as a tool running many levels
+/// in one process can do.
 /// </summary>
 public static class LevelReplayBench
 {
     private const int Warmup = 2;
     private const int Rounds = 10;
-    private const double Goal = 300;
+    private const double Goal = 1000;
 
     public static IEnumerable<Figure> Run()
     {
@@ -40,9 +42,9 @@ public static class LevelReplayBench
             GameContent.Register(shared);
             var (warm, warmWins) = Measure(layouts, () => shared);
             var total = layouts.Count * Rounds;
-            yield return new Figure("level_replay_fresh_speed", $"level replay, {layouts.Count} layouts, fresh templates", fresh, "x", $">= {Goal:0} x real time", Met: fresh >= Goal);
             // The headline simulation figure; beside it, the same frames of an empty world (the loop's own ceiling).
-            yield return new Figure("sim_speed_x", $"level replay, {layouts.Count} layouts, shared templates", warm, "x", $">= {Goal:0} x real time", Baseline: EmptyWorldSpeed(), Met: warm >= Goal);
+            yield return new Figure("sim_speed_x", $"level replay, {layouts.Count} layouts, fresh templates", fresh, "x", $">= {Goal:0} x real time", Baseline: EmptyWorldSpeed(), Met: fresh >= Goal);
+            yield return new Figure("sim_speed_warm_x", $"level replay, {layouts.Count} layouts, templates built once", warm, "x", "-", Baseline: fresh);
             yield return new Figure("level_replay_wins", "level replay, recorded solutions won", freshWins + warmWins, "", $"{2 * total}", Met: freshWins + warmWins == 2 * total);
         }
         finally

@@ -5,8 +5,11 @@ namespace Zipline.Bench.Session;
 /// <summary>Runs a .NET program next to the bench (the game, or the bench's own bare window) and collects its output lines.</summary>
 public static class ChildProcess
 {
-    /// <summary>Runs "dotnet DLL args" until <paramref name="stopWhen"/> matches a line (then kills it) or it exits.</summary>
-    public static (string? Match, List<string> Lines) Run(string dll, IEnumerable<string> args, Func<string, bool> stopWhen, TimeSpan limit)
+    /// <summary>
+    /// Runs "dotnet DLL args" until <paramref name="stopWhen"/> matches a line (then kills it) or it exits;
+    /// <paramref name="started"/> sees the process once it runs (on this thread: it must not block).
+    /// </summary>
+    public static (string? Match, List<string> Lines) Run(string dll, IEnumerable<string> args, Func<string, bool> stopWhen, TimeSpan limit, Action<Process>? started = null)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -37,6 +40,7 @@ public static class ChildProcess
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        started?.Invoke(p);
         done.Wait(limit);
         if (!p.HasExited) { p.Kill(entireProcessTree: true); }
         p.WaitForExit();

@@ -18,7 +18,8 @@ namespace Zipline.Bench.Session;
 /// <summary>
 /// What play-to-earn costs the game on the desktop: the menu's frames with the heads-up strip up and its requests
 /// to the built-in server always in flight, beside the same menu without the strip; and start-up to the first
-/// drawn menu frame with the built-in server starting beside start-up with the layer turned off. Every window is a
+/// drawn menu frame (less the fixed splash) with the built-in server starting beside start-up with the layer turned
+/// off, when that server first answered, and what its start cost the main thread in the first second. Every window is a
 /// process of its own; the two sides of each figure run as interleaved pairs and the figure is the median.
 /// </summary>
 public static class PlayToEarnBench
@@ -86,30 +87,44 @@ public static class PlayToEarnBench
         var with = new List<double>();
         var without = new List<double>();
         var ratios = new List<double>();
-        var served = 0;
+        var ready = new List<double>();
+        var (mainWith, mainWithout, lateBy) = (new List<double>(), new List<double>(), 0.0);
         for (var i = 0; i < StartupPairs; i++)
         {
-            if (MenuSeconds(playToEarn: true) is not ({ } w, var ready)) continue;
-            if (MenuSeconds(playToEarn: false) is not ({ } o, _)) continue;
-            if (ready) served++;
-            with.Add(w);
-            without.Add(o);
-            ratios.Add(w / o);
+            if (Start(playToEarn: true) is not { } w) continue;
+            if (Start(playToEarn: false) is not { } o) continue;
+            if (w.ServerReady is { } r) ready.Add(r);
+            with.Add(w.Menu);
+            without.Add(o.Menu);
+            ratios.Add(w.Menu / o.Menu);
+            if (w.MainThread is { } mw && o.MainThread is { } mo)
+            {
+                mainWith.Add(mw.Ms);
+                mainWithout.Add(mo.Ms);
+                lateBy = Math.Max(lateBy, Math.Max(mw.AtSeconds, mo.AtSeconds) - 1);
+            }
         }
         if (with.Count == 0)
         {
             Console.Error.WriteLine("play-to-earn start-up figures skipped: the game did not report its first menu frame");
             yield break;
         }
-        var (m, b, r) = (Stats.Median(with), Stats.Median(without), Stats.Median(ratios));
-        yield return new Figure("p2e_startup_s", $"start-up to the first menu frame, built-in server starting ({with.Count} runs, {served} served)", m, "s", "-", Baseline: b);
-        yield return new Figure("p2e_startup_no_server_s", "start-up to the first menu frame, play-to-earn off", b, "s", "-");
-        yield return new Figure("p2e_startup_ratio", "with the built-in server / without, median of pairs", r, "x", $"<= {StartupRatioGoal} x", Met: r <= StartupRatioGoal);
+        var (m, b, q) = (Stats.Median(with), Stats.Median(without), Stats.Median(ratios));
+        var splash = $"the {Init.SplashSeconds:0.0} s splash taken out";
+        yield return new Figure("p2e_startup_menu_s", $"start-up to the first menu frame, built-in server starting ({splash}, {with.Count} runs)", m, "s", "-", Baseline: b);
+        yield return new Figure("p2e_startup_menu_no_server_s", "start-up to the first menu frame, play-to-earn off", b, "s", "-");
+        yield return new Figure("p2e_startup_ratio", "with the built-in server / without, median of pairs (splash taken out)", q, "x", $"<= {StartupRatioGoal} x", Met: q <= StartupRatioGoal);
+        if (ready.Count > 0)
+            yield return new Figure("p2e_server_ready_s", $"built-in server answering, after process start ({ready.Count} of {with.Count} runs)", Stats.Median(ready), "s", "-", Baseline: m);
+        if (mainWith.Count > 0)
+            yield return new Figure("p2e_first_second_main_thread_ms", $"main thread on the CPU in the first second, built-in server starting (read up to {lateBy:0.00} s late)", Stats.Median(mainWith), "ms", "-", Baseline: Stats.Median(mainWithout));
     }
 
+    private sealed record StartRun(double Menu, double? ServerReady, (double Ms, double AtSeconds)? MainThread);
+
     // A fresh data directory each time, as a new player's first start; "off" is the player's own setting.
-    // The menu's time, and whether the built-in server said it was ready before the game closed.
-    private static (double? Seconds, bool ServerReady) MenuSeconds(bool playToEarn)
+    // The menu's time less the splash, when the built-in server first answered, and the main thread's first second.
+    private static StartRun? Start(bool playToEarn)
     {
         var dir = Directory.CreateTempSubdirectory("zipline-p2e-start-").FullName;
         try
@@ -120,12 +135,11 @@ public static class PlayToEarnBench
                 prefs.SetInt(DesktopSettings.PlayToEarnKey, 0);
                 prefs.Save();
             }
-            var (_, lines) = ChildProcess.Run("Zipline.dll", ["--data-dir", dir, "--window", "540x960", "--exit-after", StayUpSeconds], _ => false, Limit);
-            var menu = lines.FirstOrDefault(l => l.Contains(DesktopHabits.MenuDrawnLog, StringComparison.Ordinal));
-            if (menu is null) return (null, false);
-            var rest = menu[(menu.IndexOf(DesktopHabits.MenuDrawnLog, StringComparison.Ordinal) + DesktopHabits.MenuDrawnLog.Length)..].Trim();
-            var ready = lines.Any(l => l.Contains(EmbeddedBackend.ReadyLog, StringComparison.Ordinal));
-            return (double.Parse(rest.Split(' ')[0], CultureInfo.InvariantCulture), ready);
+            var main = new MainThreadTime();
+            var (_, lines) = ChildProcess.Run("Zipline.dll", ["--data-dir", dir, "--window", "540x960", "--exit-after", StayUpSeconds], _ => false, Limit,
+                p => main.Watch(p, TimeSpan.FromSeconds(1)));
+            if (StartupBench.LoggedSeconds(lines, DesktopHabits.MenuDrawnLog) is not { } menu) return null;
+            return new StartRun(menu - Init.SplashSeconds, StartupBench.LoggedSeconds(lines, EmbeddedBackend.AnsweredLog), main.Result);
         }
         finally
         {

@@ -24,6 +24,9 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     /// <summary>The line that says the server answers, followed by its API root.</summary>
     public const string ReadyLog = "Play-to-earn server ready at";
 
+    /// <summary>The line that says when the server first answered, for the start-up benchmark.</summary>
+    public const string AnsweredLog = "Play-to-earn server answered";
+
     private readonly World _world;
     private readonly string _directory;
     private readonly Dictionary<string, string?> _settings = new();
@@ -86,6 +89,8 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                 Settings = _settings,
                 LogProvider = new ServerLogBridge(),
             }).ConfigureAwait(false);
+            var since = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+            _world.MainThread.Enqueue(() => Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{AnsweredLog} {since:0.000} s after process start")));
             Announce(server);
             return server;
         }
