@@ -10,7 +10,7 @@ using Zipline.Server.Wire;
 namespace Zipline.Server.Hosting;
 
 /// <summary>Composes the server: settings, storage, services, endpoints. Program and the embedded host both start here.</summary>
-public static class ServerApp
+public static partial class ServerApp
 {
     public const string ApiPrefix = "/api/v1";
     public const int DefaultPort = 5080;
@@ -78,11 +78,21 @@ public static class ServerApp
     public static async Task PrepareAsync(WebApplication app, CancellationToken cancel = default)
     {
         var database = app.Services.GetRequiredService<Database>();
+        var settings = app.Services.GetRequiredService<ServerSettings>();
         await Migrations.ApplyAsync(database, cancel).ConfigureAwait(false);
-        await ServerKeys.EnsureServerKeyAsync(app.Services.GetRequiredService<ServerSettings>(), database, cancel).ConfigureAwait(false);
+        await ServerKeys.EnsureServerKeyAsync(settings, database, cancel).ConfigureAwait(false);
         app.Services.GetRequiredService<SecretBox>();
+        var newRegistrationKey = ServerKeys.MakesRegistrationKey(settings);
         app.Services.GetRequiredService<RegistrationKey>();
+        // Clients carry the registration key's public half: a new one under a database with accounts means clients
+        // configured before it now fail to register until they carry the new key.
+        if (newRegistrationKey && await ServerKeys.HoldsAccountsAsync(database, cancel).ConfigureAwait(false))
+            NewRegistrationKey(app.Logger);
     }
+
+    [LoggerMessage(Level = LogLevel.Warning,
+        Message = "keys/registration.pem was missing and a new registration key was made: clients configured with the old public key cannot register; restore the file from your backup, or publish the output of public-key in the clients' configuration")]
+    private static partial void NewRegistrationKey(ILogger logger);
 
     public static string DefaultDataDirectory()
     {

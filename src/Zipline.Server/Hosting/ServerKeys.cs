@@ -38,14 +38,22 @@ public static class ServerKeys
         var path = ServerKeyPath(settings);
         if (Exists(path))
             return;
-        await using (var connection = await database.OpenAsync(cancel).ConfigureAwait(false))
-        {
-            if (await connection.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM (SELECT 1 FROM accounts LIMIT 1) sealed").ConfigureAwait(false) > 0)
-                throw new ServerKeyException(
-                    $"The server key {path} is missing, but the database holds private keys sealed with it: restore {KeysFolder}/{ServerKeyFile} " +
-                    "from your backup, or set Zipline:ServerKey to the key the database was sealed with (the same on every instance).");
-        }
+        if (await HoldsAccountsAsync(database, cancel).ConfigureAwait(false))
+            throw new ServerKeyException(
+                $"The server key {path} is missing, but the database holds private keys sealed with it: restore {KeysFolder}/{ServerKeyFile} " +
+                "from your backup, or set Zipline:ServerKey to the key the database was sealed with (the same on every instance).");
         ReadOrCreate(path, () => Convert.ToBase64String(RandomNumberGenerator.GetBytes(SecretBox.KeySize)));
+    }
+
+    /// <summary>True when no registration key is configured or on file, so loading it makes a new one.</summary>
+    public static bool MakesRegistrationKey(ServerSettings settings) =>
+        string.IsNullOrWhiteSpace(settings.RegistrationKeyPem) && !Exists(Path.Combine(settings.DataDirectory, KeysFolder, RegistrationKeyFile));
+
+    /// <summary>Whether any account, and so any sealed private key, is in the database.</summary>
+    public static async Task<bool> HoldsAccountsAsync(Database database, CancellationToken cancel = default)
+    {
+        await using var connection = await database.OpenAsync(cancel).ConfigureAwait(false);
+        return await connection.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM (SELECT 1 FROM accounts LIMIT 1) sealed").ConfigureAwait(false) > 0;
     }
 
     public static SecretBox LoadSecretBox(ServerSettings settings)

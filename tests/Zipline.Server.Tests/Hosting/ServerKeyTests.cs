@@ -73,6 +73,22 @@ public sealed class ServerKeyTests
         Assert.Equal(KnownKey, (await other.GetAsync("wallet:exportKey", token)).Ok().GetString());
     }
 
+    [Fact]
+    public async Task A_registration_key_made_again_under_a_database_with_accounts_is_a_warning_in_the_log()
+    {
+        var directory = NewDirectory();
+        var fromFile = new Dictionary<string, string?> { ["Zipline:RegistrationKeyPem"] = "" };
+        await using (var first = await ServerRig.StartAsync(settings: fromFile, directory: directory))
+            await first.NewPlayerAsync();
+        File.Delete(Path.Combine(directory, "keys", "registration.pem"));
+        using var log = new CapturedLog();
+        await using (await EmbeddedServer.StartAsync(new EmbeddedServerOptions { DataDirectory = directory, LogProvider = log }))
+        {
+        }
+        Assert.Single(log.Lines, l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains("keys/registration.pem was missing", StringComparison.Ordinal));
+        Directory.Delete(directory, true);
+    }
+
     [Theory]
     [InlineData("Zipline:ServerKey", "%%%", "The setting Zipline:ServerKey is not the Base64 of 32 bytes")]
     [InlineData("Zipline:ServerKey", "AAAA", "The setting Zipline:ServerKey is not the Base64 of 32 bytes")]
