@@ -14,5 +14,7 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Headless && options.ReplayFile is { } replay) return ReplayRuns.Headless(replay, Console.Out);
 if (options.Headless) return HeadlessPlay.Run(options.PlayLevel!.Value, Console.Out);
+if (options.ReplayFile is { } shown) return ReplayRuns.Window(shown, options);
 return DesktopApp.Run(options);

@@ -24,6 +24,8 @@ public sealed class CommandLineTests
         { "--print-geometry", "geometry" },
         { "--show-screen UI/SkinUI", "screen=UI/SkinUI" },
         { "--demo --exit-after 60", "after=60 demo" },
+        { "--replay run.zrpl", "replay=run.zrpl" },
+        { "--headless --replay=run.zrpl", "headless replay=run.zrpl" },
     };
 
     [Theory]
@@ -55,7 +57,10 @@ public sealed class CommandLineTests
     [InlineData("--play-level +2 --headless", "--play-level expects")]
     [InlineData("--screenshot a.png", "--screenshot needs --exit-after")]
     [InlineData("--play-level 2", "--play-level needs --headless")]
-    [InlineData("--headless", "--headless needs --play-level")]
+    [InlineData("--headless", "--headless needs --play-level N or --replay FILE")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--headless --play-level 2 --replay a.zrpl", "--play-level and --replay each play one thing")]
+    [InlineData("--replay a.zrpl --demo", "--replay plays one recorded session")]
     [InlineData("--headless --play-level 1 --window 800x600", "--headless opens no window")]
     [InlineData("--test=yes", "--test takes no value")]
     [InlineData("--exit-after 86401", "--exit-after expects a number of seconds above 0 and at most 86400")]
@@ -102,6 +107,7 @@ public sealed class CommandLineTests
         if (o.PrintGeometry) parts.Add("geometry");
         if (o.ShowScreen is { } sc) parts.Add($"screen={sc}");
         if (o.Demo) parts.Add("demo");
+        if (o.ReplayFile is { } r) parts.Add($"replay={r}");
         return parts.Count == 0 ? "default" : string.Join(' ', parts);
     }
 }

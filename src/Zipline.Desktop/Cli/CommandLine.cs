@@ -22,14 +22,16 @@ public static class CommandLine
         "  --screenshot PATH      save one PNG of the window when --exit-after has passed",
         "  --exit-after SECONDS   close the window after SECONDS of real time",
         "  --seed N               seed of the engine's random generator (reproducible runs)",
-        "  --headless             no window; with --play-level N, replay that level's recorded solution",
+        "  --headless             no window; with --play-level N, replay that level's recorded solution; with",
+        "                         --replay FILE, play the replay and print its outcome and final state hash",
+        "  --replay FILE          play back a replay (.zrpl, from replays/ in the data directory) in the window",
         "  --play-level N         the level to replay headless; prints the outcome",
         "  --demo                 the game plays itself, level after level, with the recorded solutions; it keeps",
         "                         its progress in a throw-away directory unless --data-dir is given",
         "  --print-geometry       log the window pixels of buttons, of the level's recorded drag and of each drawn line",
         "  --api-root URL         play-to-earn against that server (https unless on this machine) instead of the built-in one",
         "  --show-screen PATH     open one screen template (e.g. UI/SkinUI) over the game once the level is up",
-        "Keys: F11 or Alt+Enter fullscreen, F12 screenshot, F3 statistics, F9 the VPN demonstration screen (with",
+        "Keys: F11 or Alt+Enter fullscreen, F12 screenshot, F8 save this level's replay, F3 statistics, F9 the VPN demonstration screen (with",
         "      --android-sim), Escape closes the top screen (on the main menu it asks whether to quit).");
 
     /// <summary>Parses the arguments; exactly one of the two results is set.</summary>
@@ -67,6 +69,13 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--print-geometry": o = o with { PrintGeometry = true }; break;
                 case "--demo": o = o with { Demo = true }; break;
+                case "--replay":
+                    if (Value(out error) is { } replay)
+                    {
+                        if (string.IsNullOrWhiteSpace(replay)) error = "--replay needs a file";
+                        else o = o with { ReplayFile = replay };
+                    }
+                    break;
                 case "--data-dir":
                     if (Value(out error) is { } dir)
                     {
@@ -142,7 +151,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string option) =>
-        option is "--data-dir" or "--window" or "--ads" or "--screenshot" or "--exit-after" or "--seed" or "--play-level" or "--show-screen" or "--api-root";
+        option is "--data-dir" or "--window" or "--ads" or "--screenshot" or "--exit-after" or "--seed" or "--play-level" or "--show-screen" or "--api-root" or "--replay";
 
     // Combinations that cannot mean anything are refused rather than half-honoured.
     private static string? Check(DesktopOptions o)
@@ -150,7 +159,9 @@ public static class CommandLine
         if (o.Help) return null;
         if (o.ScreenshotPath is not null && o.ExitAfterSeconds is null) return "--screenshot needs --exit-after SECONDS (when to take it)";
         if (o.PlayLevel is not null && !o.Headless) return "--play-level needs --headless";
-        if (o.Headless && o.PlayLevel is null) return "--headless needs --play-level N";
+        if (o.PlayLevel is not null && o.ReplayFile is not null) return "--play-level and --replay each play one thing: choose one";
+        if (o.Headless && o.PlayLevel is null && o.ReplayFile is null) return "--headless needs --play-level N or --replay FILE";
+        if (o.ReplayFile is not null && (o.Demo || o.ShowScreen is not null)) return "--replay plays one recorded session: drop --demo and --show-screen";
         if (o.Headless && (o.Window is not null || o.Fullscreen || o.ScreenshotPath is not null || o.PrintGeometry || o.ShowScreen is not null || o.Demo))
             return "--headless opens no window: drop --window, --fullscreen, --screenshot, --show-screen, --demo and --print-geometry";
         return null;

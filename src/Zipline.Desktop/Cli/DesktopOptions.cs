@@ -47,4 +47,7 @@ public sealed record DesktopOptions
     /// <summary>A remote play-to-earn server's API root instead of the built-in one.</summary>
     public string? ApiRoot { get; init; }
 
+    /// <summary>A replay file to play back (in the window, or with <see cref="Headless"/> printing its outcome).</summary>
+    public string? ReplayFile { get; init; }
+
 }

@@ -16,7 +16,7 @@ namespace Zipline.Desktop.Window;
 
 /// <summary>
 /// What a desktop player expects of the window, run once per frame before the game's frame: fullscreen on F11 and
-/// Alt+Enter, screenshots on F12, statistics on F3, Escape closing the top screen, pause while the window is in
+/// Alt+Enter, screenshots on F12, the level's replay saved on F8, statistics on F3, Escape closing the top screen, pause while the window is in
 /// the background, the remembered window size, and the timed exit used by scripts.
 /// </summary>
 public sealed class DesktopHabits
@@ -79,6 +79,7 @@ public sealed class DesktopHabits
             SetFullscreen(host, !screen.Fullscreen);
         if (input.WasKeyPressed(Key.F12)) host.RequestScreenshot(ScreenshotPath());
         if (input.WasKeyPressed(Key.F3)) _overlay.ToggleStats();
+        if (input.WasKeyPressed(Key.F8)) Zipline.Game.Level.Replays.ReplayShelf.Current?.SaveCurrent();
         if (input.WasKeyPressed(Key.Escape) && !CloseTopScreen()) AskToQuitOnMenu(host);
 
         FollowFocus(world, screen.HasFocus);

@@ -42,6 +42,18 @@ public static class Log
         public void Raise(LogLevel level, string message) => Volatile.Read(ref _handlers)?.Invoke(level, message);
     }
 
+    /// <summary>
+    /// Keeps what <paramref name="world"/> writes out of the console, the log file and the last lines, for its own
+    /// listeners only: a world a server plays a replay in must not fill the process's log with a game's lines.
+    /// </summary>
+    public static void Quiet(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Services.GetOrAdd(() => new Quieted());
+    }
+
+    private sealed class Quieted;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
@@ -98,6 +110,12 @@ public static class Log
 
     private static void Write(LogLevel level, string message, bool console = true)
     {
+        var world = World.CurrentOrNull;
+        if (world?.Services.Find<Quieted>() is not null)
+        {
+            world.Services.Find<Listeners>()?.Raise(level, message);
+            return;
+        }
         var line = $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{(level == LogLevel.Error ? "ERROR" : "info")}] {message}";
         lock (Gate)
         {
@@ -106,7 +124,7 @@ public static class Log
             if (ToConsole && console) ToConsoleUnlocked(level, line);
             if (_file is not null) ToFileUnlocked(line);
         }
-        World.CurrentOrNull?.Services.Find<Listeners>()?.Raise(level, message);
+        world?.Services.Find<Listeners>()?.Raise(level, message);
     }
 
     // A closed terminal must not stop the game.

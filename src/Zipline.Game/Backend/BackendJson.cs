@@ -45,6 +45,7 @@ public static class BackendJson
 [JsonSerializable(typeof(API.Game.GameGetUsingHippoResult))]
 [JsonSerializable(typeof(API.Game.GameSetUsingHippoResult))]
 [JsonSerializable(typeof(API.Game.GameEarnedCalculationResult))]
+[JsonSerializable(typeof(API.Game.GameProofResult))]
 [JsonSerializable(typeof(API.Game.GameStaminaResult))]
 [JsonSerializable(typeof(API.Game.GameRecordResult))]
 [JsonSerializable(typeof(API.Game.GameRemoveAdsResult))]

@@ -43,6 +43,9 @@ public static class GameStartup
         DeviceServices.SecureStore = FileSecureStore.InDataDirectory(dir);
         SdkServices.Options = new SdkOptions { DataDirectory = dir, AndroidSim = options.AndroidSim, Ads = { Behaviour = options.Ads } };
         GameContent.Install(world, options.Test);
+        // Every level session is recorded: the last few stay on the shelf, the wins go to the server as proofs.
+        Zipline.Game.Level.Replays.ReplayShelf.Install(world, dir);
+        Zipline.Game.P2EScreens.WinProofs.Install(world, dir, Zipline.Game.Level.Replay.LevelRecorder.Of(world)!);
         if (options.Backend is not null) NFT.NFTConfig.Register(world.Resources, options.Backend);
         SdkDesktop.Install(world);
         world.LoadSceneNow(InitScene.Name);

@@ -14,6 +14,7 @@ public sealed class Game : Singleton<Game>
     public static string Game_BuyRemoveAds_URL => NFTConfig.RootUrl + "game:buyRemoveAds";
     public static string Game_Record_URL => NFTConfig.RootUrl + "game:record";
     public static string Game_SaveRecord_URL => NFTConfig.RootUrl + "game:saveRecord";
+    public static string Game_Proof_URL => NFTConfig.RootUrl + "game:proof";
 
     public void Game_GetUsingHippo(Action<GameGetUsingHippoResult?>? callback, Component? mono = null) =>
         Endpoint.Get(Game_GetUsingHippo_URL, null, Access.LoginToken, BackendJson.Context.GameGetUsingHippoResult, callback, mono,
@@ -28,6 +29,10 @@ public sealed class Game : Singleton<Game>
     public void Game_EarnedCalculation(Action<GameEarnedCalculationResult?>? callback, Component? mono = null) =>
         Endpoint.Post(Game_EarnedCalculation_URL, null, Access.LoginToken, BackendJson.Context.GameEarnedCalculationResult, callback, mono,
             (_, _) => PlayToEarnClient.Current.BalanceMoved());
+
+    /// <summary>Sends the replay of a won level (Base64 of the file) for the server to play again; data is the level number.</summary>
+    public void Game_Proof(string replay, Action<GameProofResult?>? callback, Component? mono = null) =>
+        Endpoint.Post(Game_Proof_URL, new Fields { { "replay", replay } }, Access.LoginToken, BackendJson.Context.GameProofResult, callback, mono);
 
     public void Game_Stamina(Action<GameStaminaResult?>? callback, Component? mono = null) =>
         Endpoint.Get(Game_Stamina_URL, null, Access.LoginToken, BackendJson.Context.GameStaminaResult, callback, mono);
@@ -82,6 +87,13 @@ public sealed class Game : Singleton<Game>
     {
         public const string RefusalCodeA = "SD071";
         public const string RefusalCodeB = "SD072";
+    }
+
+    /// <summary>The level number whose win the server verified; "SD109" means it was busy and the proof should come again.</summary>
+    public sealed class GameProofResult : Response<long>
+    {
+        public const string BusyCode = "SD109";
+        public const string NotSignedInCode = "SD010";
     }
 
     /// <summary>The current stamina of the hippo in use.</summary>

@@ -70,6 +70,18 @@ public sealed class PlayToEarnEntry
             next();
             return;
         }
-        NFTServer.Instance.GameResult(next);
+        var proofs = WinProofs.Instance;
+        if (proofs.Waiting.Count == 0 && !proofs.IsSending)
+        {
+            NFTServer.Instance.GameResult(next);
+            return;
+        }
+        // The earnings are asked once the kept proofs of play have gone to the server (or could not go).
+        UIRoot.Instance.ShowLoadingUI();
+        proofs.SendAll(() =>
+        {
+            UIRoot.Instance.HideLoadingUI();
+            NFTServer.Instance.GameResult(next);
+        });
     }
 }

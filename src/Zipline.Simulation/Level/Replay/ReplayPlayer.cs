@@ -44,6 +44,7 @@ public static class ReplayPlayer
         }
         using var host = new HeadlessHost(resources, replay.Seed);
         var world = host.World;
+        Engine.Diagnostics.Log.Quiet(world);
         world.Services.Set<ILevelShell>(new LevelAlone { Level = replay.Level, ActorSkin = replay.ActorSkin, PullySkin = replay.PullySkin });
         var game = Run(world, replay, (w, dt) => w.Frame(dt));
         var drawer = game?.SceneObject.GetComponentInChildren<LineDrawer>();
@@ -51,61 +52,17 @@ public static class ReplayPlayer
             drawer?.Points.Count ?? 0, drawer?.IsPaused ?? false, replay.Frames.Count, replay.Seconds);
     }
 
-    /// <summary>
-    /// Makes the replay's level in <paramref name="world"/> and plays its frames through <paramref name="frame"/>
-    /// (which runs one world frame of the given game time: headless, or the window's own frame with drawing).
-    /// </summary>
-    public static Game? Run(World world, LevelReplay replay, Action<World, double> frame, Func<bool>? goOn = null)
+    /// <summary>Makes the replay's level in <paramref name="world"/> and plays all its frames through <paramref name="frame"/>.</summary>
+    public static Game? Run(World world, LevelReplay replay, Action<World, double> frame)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(replay);
         ArgumentNullException.ThrowIfNull(frame);
-        world.MakeCurrent();
-        world.Clock.FixedDeltaTime = replay.FixedDeltaTime;
-        world.Clock.TimeScale = 1f;
-        world.Clock.FixedFrameSeconds = 0f;
-        var driver = world.FindSystem<Driver>() ?? world.AddSystem(new Driver());
-        var first = replay.Frames.Count > 0 ? replay.Frames[0] : default;
-        var midFrame = replay.StartPhase is FramePhase.Queue or FramePhase.PreUpdate && replay.Frames.Count > 0;
-        if (midFrame) Apply(world, first);
-        world.Clock.Restore(replay.FixedStepRemainder, replay.StartDelta);
-
-        var game = Game.CreateGame(replay.Level);
-        if (game is null) return null;
-        game.Seed = replay.Seed;
-        if (replay.ReadiedAtStart) game.ReadyGame();
-        if (replay.StartedAtStart) game.StartGame();
-        driver.Input = world.FindObjectOfType<GamingInput>() ?? world.CreateObject(InputName).AddComponent<GamingInput>();
-
-        var next = 0;
-        if (midFrame)
-        {
-            next = 1;
-            if (replay.StartPhase == FramePhase.PreUpdate)
-            {
-                // The pointer events of this frame are done with: the edges reach the new level now, as they did.
-                driver.Pass(first.Edges);
-                driver.Skins(world, first);
-                world.ResumeFrame(FramePhase.Update);
-            }
-            else
-            {
-                driver.Frame = first;
-                world.ResumeFrame(FramePhase.FixedSteps);
-            }
-        }
-        for (var i = next; i < replay.Frames.Count; i++)
-        {
-            if (goOn is not null && !goOn()) break;
-            var f = replay.Frames[i];
-            Apply(world, f);
-            driver.Frame = f;
-            frame(world, f.Dt);
-        }
+        var playback = new ReplayPlayback(world, replay);
+        playback.Start();
+        while (playback.Next() is { } dt) frame(world, dt);
         return Game.Instance;
     }
 
-    private static void Apply(World world, ReplayFrame f)
+    internal static void Apply(World world, ReplayFrame f)
     {
         world.Input.BeginFrame();
         world.Input.MoveTo(f.Pointer);
@@ -114,7 +71,7 @@ public static class ReplayPlayer
     }
 
     /// <summary>Passes the frame's recorded edges to the play area in the frame's pointer-event part.</summary>
-    private sealed class Driver : IWorldSystem
+    internal sealed class Driver : IWorldSystem
     {
         public GamingInput? Input;
 

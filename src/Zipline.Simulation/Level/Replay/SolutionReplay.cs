@@ -95,6 +95,29 @@ public static class SolutionReplay
     }
 
     /// <summary>
+    /// Records level <paramref name="level"/> played alone with <paramref name="line"/> (its layout's first recorded
+    /// solution when not given), as the game records a session: up to the end of the frame it was won in, or when it
+    /// is not won, up to <paramref name="afterSeconds"/> past the end of the drag's ride.
+    /// </summary>
+    public static LevelReplay Record(int level, IReadOnlyList<Vector2>? line = null, string player = "", double afterSeconds = 0)
+    {
+        line ??= LevelFileReader.ReadFile(Engine.Resources.ContentFiles.PathOf($"{LevelContent.ScenesFolder}/Level_{Game.LayoutOf(level)}.json")).Solutions[0].Points;
+        using var host = new HeadlessHost();
+        Engine.Diagnostics.Log.Quiet(host.World);
+        LevelContent.Register(host.World.Resources);
+        host.World.Services.Set<ILevelShell>(new LevelAlone { Level = level });
+        var recorder = LevelRecorder.Install(host.World);
+        recorder.Player = player;
+        LevelReplay? won = null;
+        recorder.Won += r => won ??= r;
+        Game.CreateGame(level);
+        host.Step(FrameSeconds);
+        Play(host, line);
+        if (afterSeconds > 0) host.RunSeconds(afterSeconds, FrameSeconds);
+        return afterSeconds > 0 ? recorder.Current()! : won ?? recorder.Current()!;
+    }
+
+    /// <summary>
     /// The in-level screen's play area is where presses land in the game; a world without one (no screens
     /// registered) gets a full-window play area of its own, so the press still goes through the pointer events.
     /// </summary>

@@ -223,6 +223,38 @@ public sealed class PlayToEarnEntryTests : IDisposable
     }
 
     [Fact]
+    public void A_proof_that_could_not_be_sent_is_kept_and_goes_to_the_server_before_the_next_earnings_are_asked()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "zipline-proof-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            NFTServer.Instance.LoginData = new NFT.API.User.EmailLoginData { token = "t", walletAddress = "0xAbC" };
+            var proofs = WinProofs.Install(_rig.Game.World, data, Zipline.Game.Level.Replay.LevelRecorder.Install(_rig.Game.World));
+            _server.On("game:proof").Drop();
+            proofs.Keep(new Zipline.Game.Level.Replay.LevelReplay { Level = 3, Layout = 3 });
+            StepUntil(() => !proofs.IsSending, "the first try of the proof");
+            Assert.Single(proofs.Waiting);
+
+            _server.On("game:proof").Envelope("3");
+            _server.On("nfts:myHippos").Envelope("[]");
+            _server.On("assets:balance").Envelope("[]");
+            _server.On("game:earnedCalculation").Envelope("25");
+            PlayToEarnEntry.AfterWin(() => { });
+            StepUntil(() => _server.Last("game:earnedCalculation") is not null, "the earnings asked");
+
+            Assert.Empty(proofs.Waiting);
+            var order = _server.Requests.Select(r => r.Endpoint).Where(e => e is "game:proof" or "game:earnedCalculation").ToList();
+            Assert.Equal(["game:proof", "game:proof", "game:earnedCalculation"], order);
+            var sent = Uri.UnescapeDataString(_server.Last("game:proof")!.Body["replay=".Length..]);
+            Assert.Equal("0xAbC", Zipline.Game.Level.Replay.ReplayFile.Read(Convert.FromBase64String(sent)).Player);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Without_a_server_a_logged_in_win_goes_straight_on()
     {
         NFTServer.Instance.LoginData = new NFT.API.User.EmailLoginData { token = "t" };
