@@ -5,7 +5,7 @@ using Zipline.Server.Bench;
 // Server figures: authenticated reads beside a constant endpoint, paid-level writes on SQLite (and PostgreSQL
 // when ZIPLINE_BENCH_POSTGRES or ZIPLINE_TEST_POSTGRES holds a connection string), cold start and memory.
 // Usage: dotnet run -c Release --project bench/Zipline.Server.Bench [-- --seconds N]
-// Usage: ... [-- --seconds N] runs the figures; [-- --soak MINUTES [--postgres]] runs the mixed soak and its audit
+// Usage: ... [-- --seconds N] runs the figures ([-- --proofs] only those of proof of play); [-- --soak MINUTES [--postgres]] runs the mixed soak and its audit
 // instead, on SQLite or (--postgres) in a fresh schema of the PostgreSQL database named above.
 var seconds = args.Length > 1 && args[0] == "--seconds" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
 var duration = TimeSpan.FromSeconds(seconds);
@@ -16,6 +16,8 @@ string[] writeSettings =
 [
     "--Zipline:Economy:EarnIntervalSeconds=0", "--Zipline:Economy:DailyPaymentCap=100000000",
     "--Zipline:Economy:StartingHippo:Stamina=100000000", "--Zipline:RateLimits:OpenPerAddressPerMinute=100000",
+    // The payment path as an older client calls it: proofs are measured on their own below.
+    "--Zipline:Proof:Required=false",
 ];
 
 using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = Connections, PooledConnectionLifetime = TimeSpan.FromMinutes(10) };
@@ -42,6 +44,24 @@ void Say(string line)
 
 Say($"server benchmark, {Connections} connections, {seconds} s per run, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
 var directory = Path.Combine(Path.GetTempPath(), "zipline-server-bench", Guid.NewGuid().ToString("N"));
+
+// Proof of play: one check on one core, claims through a server that checks them, the size of a minute of play.
+{
+    // The levels recorded here would print their start and win lines among the figures.
+    Zipline.Engine.Diagnostics.Log.ToConsole = false;
+    var (p50, p99) = ProofBench.VerifyMs();
+    Say(ProofBench.Key("proof_verify_ms_p50", p50, "ms (read, check and play again one won layout, one core)"));
+    Say(ProofBench.Key("proof_verify_ms_p99", p99, "ms"));
+    Say(ProofBench.Key("replay_bytes_60s", ProofBench.Bytes60s(), "bytes (a minute of play, frames of 1/144 to 1/30 s)"));
+    var proofDirectory = directory + "-proofs";
+    using (var server = await ServerProcess.StartAsync(proofDirectory, "", ["--Zipline:RateLimits:OpenPerAddressPerMinute=100000"]))
+    {
+        var (perCore, taken, refused) = await ProofBench.ClaimsAsync(http, server.Root, 16);
+        Say(ProofBench.Key("proof_claims_per_s_per_core", perCore, $"claims/s/core (SQLite; {taken} taken, {refused} refused, {Environment.ProcessorCount} cores)"));
+    }
+    Directory.Delete(proofDirectory, true);
+}
+if (args.Contains("--proofs")) return 0;
 using (var server = await ServerProcess.StartAsync(directory, "", writeSettings))
 {
     Say($"cold start to first answered request (SQLite, new data directory): {server.ColdStart.TotalMilliseconds:0} ms");

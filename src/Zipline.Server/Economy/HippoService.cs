@@ -6,7 +6,7 @@ using Zipline.Server.Wire;
 namespace Zipline.Server.Economy;
 
 /// <summary>The player's hippos, the hippo in use, and what a finished level pays.</summary>
-public sealed class HippoService(Database database, AccountStore accounts, HippoStore hippos, EconomyRules rules, TimeProvider time)
+public sealed class HippoService(Database database, AccountStore accounts, HippoStore hippos, EconomyRules rules, TimeProvider time, Hosting.ServerSettings settings)
 {
     public async Task<IReadOnlyList<NFTSData>> MineAsync(long account) =>
         (await hippos.OfAccountAsync(account).ConfigureAwait(false)).Select(HippoViews.ToWire).ToList();
@@ -51,6 +51,9 @@ public sealed class HippoService(Database database, AccountStore accounts, Hippo
             return Refusals.NoStamina;
         return await database.TryInTransactionAsync<long>(async (connection, transaction) =>
         {
+            // With proof of play on, each payment takes one win the server has played again.
+            if (settings.Proof.Required && !await WinStore.TryClaimUnpaidAsync(connection, transaction, account, now).ConfigureAwait(false))
+                return Refusals.NoVerifiedWin;
             if (!await EarningStore.TryStampPaymentAsync(connection, transaction, account, now, rules.EarnIntervalSeconds * Clock.MillisecondsPerSecond).ConfigureAwait(false))
                 return Refusals.TooSoon;
             if (!await EarningStore.TryCountPaymentAsync(connection, transaction, account, Clock.Day(now), rules.DailyPaymentCap).ConfigureAwait(false))

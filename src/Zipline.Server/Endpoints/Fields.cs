@@ -19,6 +19,9 @@ public sealed class Fields
     public static async Task<Outcome<Fields>> ReadAsync(HttpContext context)
     {
         var request = context.Request;
+        var large = context.GetEndpoint()?.Metadata.GetMetadata<LargeBody>();
+        if (large is not null && context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size)
+            size.MaxRequestBodySize = large.Bytes;
         if (!HttpMethods.IsPost(request.Method) || !request.HasFormContentType)
         {
             // A body the server will not read still counts against the size limit.
@@ -28,7 +31,10 @@ public sealed class Fields
         }
         try
         {
-            return new Fields(request.Query, await request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false));
+            var form = large is null
+                ? await request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false)
+                : await request.ReadFormAsync(large.Form, context.RequestAborted).ConfigureAwait(false);
+            return new Fields(request.Query, form);
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
@@ -58,4 +64,12 @@ public sealed class Fields
     }
 
     private static string? First(StringValues values) => values.Count == 0 ? null : values[0];
+}
+
+/// <summary>An endpoint that takes a larger body than the server's request limit (a replay); its one field may be that large.</summary>
+public sealed class LargeBody(long bytes)
+{
+    public long Bytes { get; } = bytes;
+
+    public FormOptions Form { get; } = new() { ValueCountLimit = 16, KeyLengthLimit = 256, ValueLengthLimit = (int)bytes, MultipartBodyLengthLimit = bytes };
 }

@@ -1,17 +1,25 @@
 using Zipline.Server.Economy;
+using Zipline.Server.Hosting;
+using Zipline.Server.Proofs;
 
 namespace Zipline.Server.Endpoints;
 
 public static class GameEndpoints
 {
-    public static void Map(RouteGroupBuilder signedIn)
+    // Base64 is a third larger than the file, and its '+', '/' and '=' grow threefold in a form body.
+    private static long ProofBodyBytes(ProofSettings proof) => (long)proof.MaxReplayBytes * 2 + 4096;
+
+    public static void Map(RouteGroupBuilder signedIn, ProofSettings proof)
     {
         signedIn.Get("game:getUsingHippo", async (c, _) => Reply.From(await c.Service<HippoService>().UsingAsync(c.Account()).ConfigureAwait(false)))
             .WithSummary("The id of the hippo in use");
         signedIn.Post("game:setUsingHippo", async (c, f) => Reply.From(await c.Service<HippoService>().SetUsingAsync(c.Account(), f["hippo"]).ConfigureAwait(false)))
             .WithSummary("Chooses one of the player's own hippos");
         signedIn.Post("game:earnedCalculation", async (c, _) => Reply.From(await c.Service<HippoService>().EarnAsync(c.Account()).ConfigureAwait(false)))
-            .WithSummary("Pays a finished level in RUX; SD071 no health, SD072 no stamina");
+            .WithSummary("Pays a finished level in RUX; SD071 no health, SD072 no stamina, SD075 no verified win waiting");
+        signedIn.Post("game:proof", async (c, f) => Reply.From(await c.Service<ProofService>().ProveAsync(c.Account(), f["replay"]).ConfigureAwait(false)))
+            .WithMetadata(new LargeBody(ProofBodyBytes(proof)))
+            .WithSummary("Plays the replay of a won level again (\"replay\": Base64 of the file) and records a verified win; data is the level number");
         signedIn.Get("game:stamina", async (c, _) => Reply.From(await c.Service<HippoService>().StaminaAsync(c.Account()).ConfigureAwait(false)))
             .WithSummary("The current stamina of the hippo in use");
         signedIn.Post("game:removeAds", async (c, _) => Reply.Ok(await c.Service<ShopService>().RemoveAdsAsync(c.Account()).ConfigureAwait(false)))

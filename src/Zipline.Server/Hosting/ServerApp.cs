@@ -177,6 +177,6 @@ public static partial class ServerApp
         var signedIn = api.MapGroup("").AddEndpointFilter(Caller.RequireAccount);
         WalletEndpoints.Map(open, signedIn);
         ServerEndpoints.Map(open);
-        ServiceRegistry.MapRules(open, signedIn);
+        ServiceRegistry.MapRules(open, signedIn, app.Services.GetRequiredService<ServerSettings>());
     }
 }

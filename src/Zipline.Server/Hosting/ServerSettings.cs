@@ -50,8 +50,34 @@ public sealed class ServerSettings
     /// <summary>Rows one list reply carries at most: the newest orders, withdrawals and hippos of a player.</summary>
     public int ListLimit { get; set; } = 100;
 
+    public ProofSettings Proof { get; set; } = new();
+
     public SmtpSettings Smtp { get; set; } = new();
     public RateLimitSettings RateLimits { get; set; } = new();
+}
+
+/// <summary>
+/// Proof of play: "game:earnedCalculation" pays only for a win whose replay this server has played again. Off serves
+/// older clients that send no replays (every call is paid by the hippo rules alone, as before).
+/// </summary>
+public sealed class ProofSettings
+{
+    public bool Required { get; set; } = true;
+
+    /// <summary>Replays checked at once; 0 means one per processor core.</summary>
+    public int Workers { get; set; }
+
+    /// <summary>Replays waiting for a worker at most; a proof beyond them is refused as busy (the client sends it again).</summary>
+    public int QueueLimit { get; set; } = 256;
+
+    /// <summary>The largest replay accepted, in bytes of the file (the request may be a third larger, as Base64).</summary>
+    public int MaxReplayBytes { get; set; } = 192 * 1024;
+
+    /// <summary>Frames and game seconds one replay may play at most: the step limit of one check.</summary>
+    public int MaxFrames { get; set; } = 60_000;
+    public int MaxGameSeconds { get; set; } = 600;
+
+    public int WorkerCount => Workers > 0 ? Workers : Environment.ProcessorCount;
 }
 
 public sealed class SmtpSettings

@@ -25,12 +25,15 @@ public static class ServiceRegistry
         services.AddSingleton<SysService>();
         services.AddSingleton<GrantService>();
         services.AddSingleton<GameRecordService>();
+        services.AddSingleton<WinStore>();
+        services.AddSingleton<Proofs.ReplayWorkers>();
+        services.AddSingleton<Proofs.ProofService>();
     }
 
-    public static void MapRules(RouteGroupBuilder open, RouteGroupBuilder signedIn)
+    public static void MapRules(RouteGroupBuilder open, RouteGroupBuilder signedIn, ServerSettings settings)
     {
         UserEndpoints.Map(open, signedIn);
-        GameEndpoints.Map(signedIn);
+        GameEndpoints.Map(signedIn, settings.Proof);
         NftsEndpoints.Map(signedIn);
         SysEndpoints.Map(signedIn);
         ProductEndpoints.Map(signedIn);

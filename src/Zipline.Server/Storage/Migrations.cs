@@ -175,6 +175,22 @@ public static class Migrations
             updated_at BIGINT NOT NULL
         );
         """,
+        // Wins whose replays the server played again: one per account and level number, paid at most once.
+        """
+        CREATE TABLE verified_wins (
+            id {identity},
+            account_id BIGINT NOT NULL REFERENCES accounts(id),
+            level BIGINT NOT NULL,
+            layout INTEGER NOT NULL,
+            frames INTEGER NOT NULL,
+            game_ms BIGINT NOT NULL,
+            state_hash TEXT NOT NULL,
+            verified_at BIGINT NOT NULL,
+            paid_at BIGINT,
+            UNIQUE (account_id, level)
+        );
+        CREATE INDEX ix_verified_wins_unpaid ON verified_wins(account_id, paid_at, id);
+        """,
     ];
 
     /// <summary>Brings the schema up to <see cref="LatestVersion"/>; refuses a schema newer than this binary.</summary>

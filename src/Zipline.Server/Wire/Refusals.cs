@@ -67,6 +67,21 @@ public static class Refusals
     public static readonly Refusal NoStamina = new("SD072", "Your hippo has no stamina left. It refills tomorrow, or with a stamina potion.");
     public static readonly Refusal TooSoon = new("SD073", "This level's earnings are already counted. Win the next level to earn again.");
     public static readonly Refusal DailyCap = new("SD074", "You have reached today's earnings. Come back tomorrow.");
+    public static readonly Refusal NoVerifiedWin = new("SD075", "No won level is waiting to be paid. Win a level to earn.");
+
+    public static readonly Refusal ReplayUnreadable = new("SD100", "The replay of this level could not be read.");
+    public static readonly Refusal ReplayChecksum = new("SD101", "The replay of this level is damaged.");
+    public static readonly Refusal ReplayOtherVersion = new("SD102", "This replay comes from another version of the game. Please update the game.");
+    public static readonly Refusal ReplayLayout = new("SD103", "This replay does not match the level it names.");
+    public static readonly Refusal ReplayTimeSteps = new("SD104", "This replay holds time steps no game can take.");
+    public static readonly Refusal ReplayPointer = new("SD105", "This replay moves the pointer faster than a hand can.");
+    public static readonly Refusal ReplayAlreadyCounted = new("SD106", "This level's win is already counted.");
+    public static readonly Refusal ReplayTooLong = new("SD107", "This replay is longer than any level session the server plays again.");
+    public static readonly Refusal ReplayOtherPlayer = new("SD108", "This replay was played by another account.");
+    public static readonly Refusal ReplayBusy = new("SD109", "The server is busy checking other wins. Your win is kept and sent again shortly.");
+    public static readonly Refusal ReplayLineCut = new("SD110", "This replay draws where the level cuts the line.");
+    public static readonly Refusal ReplayMismatch = new("SD111", "This replay does not play out the way it says.");
+    public static readonly Refusal ReplayNotWon = new("SD112", "This replay does not win its level.");
 
     public static readonly Refusal PairNotOffered = new("SD080", "This exchange is not offered.");
     public static readonly Refusal UnknownAsset = new("SD090", "That asset cannot be withdrawn.");

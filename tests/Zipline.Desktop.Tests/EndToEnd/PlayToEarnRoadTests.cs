@@ -211,6 +211,8 @@ public sealed partial class PlayToEarnRoadTests : IDisposable
         p.Screen("GamingUI", start);
         p.Drag(drag);
         p.Wait(l => l.EndsWith($"{DesktopHabits.StateLog} Win", StringComparison.Ordinal), "the win", start);
+        // The built-in server asks for proof of play: the win's replay goes to it and is played again there.
+        p.Wait(l => l.Contains($"{WinProofs.SentLog} 1", StringComparison.Ordinal), "the win's proof of play taken", start);
         p.Screen("GameWinUI", start);
         p.Wait(l => l.Contains(GeometryReport.AdFinishedLog, StringComparison.Ordinal), "the interstitial's end", start);
         p.Press("SimulatedAdOverlay/", start, l => l.EndsWith(GeometryReport.ScreenGonePrefix + "LoadingUI", StringComparison.Ordinal), "the interstitial closed");

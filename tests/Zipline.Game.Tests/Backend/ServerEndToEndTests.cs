@@ -48,6 +48,9 @@ public sealed partial class ServerEndToEndTests : IAsyncLifetime
         var hippo = Assert.Single(hippos.data);
         Assert.Equal(hippo.ID, Call<ApiGame.GameGetUsingHippoResult>(done => ApiGame.Instance.Game_GetUsingHippo(done)).data);
 
+        // The server pays a won level it has played again: the win's replay goes first.
+        var proof = Convert.ToBase64String(Zipline.Game.Level.Replay.ReplayFile.Write(Zipline.Game.Level.Replay.SolutionReplay.Record(1, player: login.data.walletAddress!)));
+        Assert.Equal(1, Call<ApiGame.GameProofResult>(done => ApiGame.Instance.Game_Proof(proof, done)).data);
         var earned = Call<ApiGame.GameEarnedCalculationResult>(done => ApiGame.Instance.Game_EarnedCalculation(done)).data;
         Assert.True(earned > 0);
 

@@ -84,6 +84,13 @@ public sealed class BootstrapServerTests : IAsyncLifetime
         Assert.True(signIn.SignInBtns[0].Transform.Find("State/2")!.SceneObject.ActiveSelf);
         signIn.Close();
 
+        // A won level's proof of play, as the game sends it before the earnings screen.
+        var proof = Zipline.Game.Level.Replay.SolutionReplay.Record(1, player: NFTServer.Instance.LoginData!.walletAddress!);
+        NFT.API.Game.GameProofResult? taken = null;
+        NFT.API.Game.Instance.Game_Proof(Convert.ToBase64String(Zipline.Game.Level.Replay.ReplayFile.Write(proof)), r => taken = r);
+        StepUntil(() => taken is not null, "the proof taken");
+        Assert.True(taken!.success, taken.msg);
+
         var left = false;
         NFTServer.Instance.GameResult(() => left = true);
         var result = UIRoot.Instance.FindUI<NFT_Result>()!;

@@ -39,6 +39,7 @@ public sealed class RefusalShapeTests(RefusalShapeServers servers) : IClassFixtu
     [
         ("POST", "game:earnedCalculation"), ("GET", "game:stamina"), ("POST", "game:removeAds"), ("POST", "game:buyRemoveAds"),
         ("POST", "withdraw:updateUnread"), ("POST", "user:modifyName"), ("POST", "user:bindEmail"), ("POST", "wallet:logout"),
+        ("POST", "game:proof"),
     ];
 
     public static TheoryData<string, string, string> Cases()
@@ -46,7 +47,11 @@ public sealed class RefusalShapeTests(RefusalShapeServers servers) : IClassFixtu
         var data = new TheoryData<string, string, string>();
         foreach (var (method, path) in NumberEndpoints)
         foreach (var refusal in new[] { "not signed in", "request too large", "server fault" })
+        {
+            // A proof takes a larger body than the others; its own limit is tried with the proofs.
+            if (path == "game:proof" && refusal == "request too large") continue;
             data.Add(method, path, refusal);
+        }
         data.Add("POST", "user:bindEmail", "too many code checks");
         return data;
     }

@@ -11,7 +11,7 @@ public sealed class HippoAndEarningsTests
     [Fact]
     public async Task A_new_account_owns_one_ordinary_hippo_in_use_at_full_stamina()
     {
-        await using var rig = await ServerRig.StartAsync();
+        await using var rig = await ServerRig.StartAsync(proof: false);
         var player = await rig.NewPlayerAsync();
         var hippo = Assert.Single((await rig.GetAsync("nfts:myHippos", player.Token)).Ok().EnumerateArray());
 
@@ -34,7 +34,7 @@ public sealed class HippoAndEarningsTests
     [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
     public async Task Earnings_pay_within_the_range_use_stamina_and_stop_a_loop(string database)
     {
-        await using var rig = await ServerRig.StartAsync(database);
+        await using var rig = await ServerRig.StartAsync(database, proof: false);
         var player = await rig.NewPlayerAsync();
 
         var first = (await rig.PostAsync("game:earnedCalculation", player.Token)).Ok().GetInt64();
@@ -77,7 +77,7 @@ public sealed class HippoAndEarningsTests
     [MemberData(nameof(Intervals))]
     public async Task A_payment_whose_clock_read_earlier_commits_second_is_refused_only_inside_the_interval(string database, int intervalSeconds, string? refusal)
     {
-        await using var rig = await ServerRig.StartAsync(database, new Dictionary<string, string?> { ["Zipline:Economy:EarnIntervalSeconds"] = $"{intervalSeconds}" });
+        await using var rig = await ServerRig.StartAsync(database, new Dictionary<string, string?> { ["Zipline:Economy:EarnIntervalSeconds"] = $"{intervalSeconds}" }, proof: false);
         var player = await rig.NewPlayerAsync();
         rig.Clock.Advance(TimeSpan.FromMilliseconds(5));
         (await rig.PostAsync("game:earnedCalculation", player.Token)).Ok();
@@ -94,7 +94,7 @@ public sealed class HippoAndEarningsTests
     [Fact]
     public async Task A_hippo_out_of_health_earns_nothing_until_a_health_potion()
     {
-        await using var rig = await ServerRig.StartAsync(settings: new Dictionary<string, string?> { ["Zipline:TokenLifetimeHours"] = "2000" });
+        await using var rig = await ServerRig.StartAsync(settings: new Dictionary<string, string?> { ["Zipline:TokenLifetimeHours"] = "2000" }, proof: false);
         var player = await rig.NewPlayerAsync();
         rig.Clock.Advance(TimeSpan.FromDays(31));
         (await rig.PostAsync("game:earnedCalculation", player.Token)).Refused("SD071");
@@ -109,7 +109,7 @@ public sealed class HippoAndEarningsTests
     [Fact]
     public async Task The_daily_cap_ends_paid_levels_for_the_day()
     {
-        await using var rig = await ServerRig.StartAsync(settings: new Dictionary<string, string?> { ["Zipline:Economy:DailyPaymentCap"] = "2" });
+        await using var rig = await ServerRig.StartAsync(settings: new Dictionary<string, string?> { ["Zipline:Economy:DailyPaymentCap"] = "2" }, proof: false);
         var player = await rig.NewPlayerAsync();
         (await rig.PostAsync("game:earnedCalculation", player.Token)).Ok();
         rig.Clock.Advance(Interval);
@@ -121,7 +121,7 @@ public sealed class HippoAndEarningsTests
     [Fact]
     public async Task Only_own_hippos_can_be_put_in_use()
     {
-        await using var rig = await ServerRig.StartAsync();
+        await using var rig = await ServerRig.StartAsync(proof: false);
         var a = await rig.NewPlayerAsync();
         var b = await rig.NewPlayerAsync();
         var bHippo = (await rig.GetAsync("game:getUsingHippo", b.Token)).Ok().GetString()!;

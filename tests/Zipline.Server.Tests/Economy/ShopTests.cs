@@ -8,7 +8,7 @@ public sealed class ShopTests
     [Fact]
     public async Task The_catalogue_has_both_potions_and_one_category_two_offer()
     {
-        await using var rig = await ServerRig.StartAsync();
+        await using var rig = await ServerRig.StartAsync(proof: false);
         var player = await rig.NewPlayerAsync();
         var products = (await rig.GetAsync("product:list", player.Token)).Ok().EnumerateArray().ToList();
         Assert.Contains(products, p => p.GetProperty("productName").GetString() == "Potion Of Stamina");
@@ -21,7 +21,7 @@ public sealed class ShopTests
     [Fact]
     public async Task A_potion_is_paid_from_usdc_refills_stamina_and_a_quick_repeat_charges_once()
     {
-        await using var rig = await ServerRig.StartAsync();
+        await using var rig = await ServerRig.StartAsync(proof: false);
         var player = await rig.NewPlayerAsync();
         var potion = HippoAndEarningsTests.FindProduct(await rig.GetAsync("product:list", player.Token), "Potion Of Stamina");
         (await rig.GetAsync("product:buy", player.Token, ("productId", potion))).Refused("SD051");
@@ -45,7 +45,7 @@ public sealed class ShopTests
     [Fact]
     public async Task The_advanced_hippo_sells_once_per_player()
     {
-        await using var rig = await ServerRig.StartAsync();
+        await using var rig = await ServerRig.StartAsync(proof: false);
         var player = await rig.NewPlayerAsync();
         await rig.Server.GrantAsync(player.Address, "USDC", "30");
         (await rig.GetAsync("product:buy", player.Token, ("productId", "3"))).Ok();
@@ -60,7 +60,7 @@ public sealed class ShopTests
     [Fact]
     public async Task Ad_removal_is_bought_once()
     {
-        await using var rig = await ServerRig.StartAsync();
+        await using var rig = await ServerRig.StartAsync(proof: false);
         var player = await rig.NewPlayerAsync();
         Assert.Equal(0, (await rig.PostAsync("game:removeAds", player.Token)).Ok().GetInt64());
         (await rig.PostAsync("game:buyRemoveAds", player.Token)).Refused("SD051");

@@ -86,7 +86,7 @@ public sealed class CrashTests
         {
             typeof(EmbeddedServer).Assembly.Location, "--data-dir", directory, "--urls", $"http://127.0.0.1:{port}",
             "--Zipline:Economy:EarnIntervalSeconds=0", "--Zipline:Economy:DailyPaymentCap=1000000", "--Zipline:Economy:StartingHippo:Stamina=1000000",
-            "--Zipline:RateLimits:OpenPerAddressPerMinute=100000", "--Logging:LogLevel:Default=Warning",
+            "--Zipline:RateLimits:OpenPerAddressPerMinute=100000", "--Zipline:Proof:Required=false", "--Logging:LogLevel:Default=Warning",
         })
             info.ArgumentList.Add(argument);
         if (connection.Length > 0)

@@ -34,13 +34,16 @@ public sealed class ServerRig : IAsyncDisposable
     public string Connection { get; }
 
     public static async Task<ServerRig> StartAsync(string database = Databases.Sqlite, IReadOnlyDictionary<string, string?>? settings = null,
-        string? directory = null, string? connection = null, ManualClock? clock = null)
+        string? directory = null, string? connection = null, ManualClock? clock = null, bool proof = true)
     {
         var ownsDirectory = directory is null;
         directory ??= Path.Combine(Path.GetTempPath(), "zipline-server-tests", Guid.NewGuid().ToString("N"));
         connection ??= database == Databases.Postgres ? await Databases.NewPostgresSchemaAsync() : "";
         clock ??= new ManualClock();
         var all = new Dictionary<string, string?> { ["Zipline:RegistrationKeyPem"] = SharedKeyPem.Value };
+        // Tests of the hippo's own earning rules call the endpoint as an older client does, without proofs of play.
+        if (!proof)
+            all["Zipline:Proof:Required"] = "false";
         foreach (var (key, value) in settings ?? new Dictionary<string, string?>())
             all[key] = value;
         var server = await EmbeddedServer.StartAsync(new EmbeddedServerOptions

@@ -44,8 +44,9 @@ public static class Simulation
             await using var server = await EmbeddedServer.StartAsync(new EmbeddedServerOptions
             {
                 DataDirectory = directory, Time = time,
-                // A throw-away database: the rules do not depend on how often it reaches the disk.
-                Settings = new Dictionary<string, string?> { ["Zipline:SqliteSynchronous"] = "NORMAL" },
+                // A throw-away database: the rules do not depend on how often it reaches the disk. The players here
+                // stand for the levels they win; proofs of play are the server's own check, tried on their own.
+                Settings = new Dictionary<string, string?> { ["Zipline:SqliteSynchronous"] = "NORMAL", ["Zipline:Proof:Required"] = "false" },
             }, cancel).ConfigureAwait(false);
             using var http = new HttpClient();
             var rules = server.Services.GetRequiredService<EconomyRules>();

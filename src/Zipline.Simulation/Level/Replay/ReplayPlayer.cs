@@ -37,6 +37,20 @@ public static class ReplayPlayer
     public static ReplayRun Play(LevelReplay replay, ResourceRegistry? resources = null)
     {
         ArgumentNullException.ThrowIfNull(replay);
+        // The caller's world is its thread's own again afterwards.
+        var caller = World.CurrentOrNull;
+        try
+        {
+            return PlayAlone(replay, resources);
+        }
+        finally
+        {
+            caller?.MakeCurrent();
+        }
+    }
+
+    private static ReplayRun PlayAlone(LevelReplay replay, ResourceRegistry? resources)
+    {
         if (resources is null)
         {
             resources = new ResourceRegistry();

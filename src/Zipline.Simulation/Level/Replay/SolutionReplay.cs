@@ -102,6 +102,20 @@ public static class SolutionReplay
     public static LevelReplay Record(int level, IReadOnlyList<Vector2>? line = null, string player = "", double afterSeconds = 0)
     {
         line ??= LevelFileReader.ReadFile(Engine.Resources.ContentFiles.PathOf($"{LevelContent.ScenesFolder}/Level_{Game.LayoutOf(level)}.json")).Solutions[0].Points;
+        // The caller's world is its thread's own again afterwards.
+        var caller = World.CurrentOrNull;
+        try
+        {
+            return RecordAlone(level, line, player, afterSeconds);
+        }
+        finally
+        {
+            caller?.MakeCurrent();
+        }
+    }
+
+    private static LevelReplay RecordAlone(int level, IReadOnlyList<Vector2> line, string player, double afterSeconds)
+    {
         using var host = new HeadlessHost();
         Engine.Diagnostics.Log.Quiet(host.World);
         LevelContent.Register(host.World.Resources);
