@@ -37,20 +37,10 @@ public sealed class ConnectionPoolTests
             connection: connection);
         var player = await rig.NewPlayerAsync();
 
-        // The test holds the balances table, so the first read keeps the instance's only connection while it waits.
-        await using var holder = new NpgsqlConnection(connection);
-        await holder.OpenAsync();
-        await using var hold = await holder.BeginTransactionAsync();
-        await using (var lockTable = new NpgsqlCommand("LOCK TABLE balances IN ACCESS EXCLUSIVE MODE", holder, hold))
-            await lockTable.ExecuteNonQueryAsync();
-        var waiting = rig.GetAsync("assets:balance", player.Token);
-        await WaitForLockWaitAsync(application);
-
-        var turnedAway = await rig.GetAsync("assets:balance", player.Token).WaitAsync(Deadline);
-        turnedAway.Refused("SD003");
-
-        await hold.CommitAsync();
-        (await waiting.WaitAsync(Deadline)).Ok();
+        // The first read keeps the instance's only connection while it waits on the held table.
+        await using var hold = await TableHold.StartAsync(connection, application, rig, player);
+        (await rig.GetAsync("assets:balance", player.Token).WaitAsync(Deadline)).Refused("SD003");
+        await hold.ReleaseAsync();
     }
 
     [Fact]
@@ -69,22 +59,43 @@ public sealed class ConnectionPoolTests
             await using var rig = await ServerRig.StartAsync(Databases.Postgres, connection: asRole);
             var player = await rig.NewPlayerAsync();
 
-            await using var holder = new NpgsqlConnection(connection);
-            await holder.OpenAsync();
-            await using var hold = await holder.BeginTransactionAsync();
-            await using (var lockTable = new NpgsqlCommand("LOCK TABLE balances IN ACCESS EXCLUSIVE MODE", holder, hold))
-                await lockTable.ExecuteNonQueryAsync();
-            var waiting = rig.GetAsync("assets:balance", player.Token);
-            await WaitForLockWaitAsync(application);
-
+            // The first read keeps the role's only connection while it waits on the held table.
+            await using var hold = await TableHold.StartAsync(connection, application, rig, player);
             (await rig.GetAsync("assets:balance", player.Token).WaitAsync(Deadline)).Refused("SD003");
-
-            await hold.CommitAsync();
-            (await waiting.WaitAsync(Deadline)).Ok();
+            await hold.ReleaseAsync();
         }
         finally
         {
             await ExecuteAsync($"DROP OWNED BY {role}; DROP ROLE {role}");
+        }
+    }
+
+    /// <summary>The test holds the balances table; one balance read of the instance waits on it with a connection.</summary>
+    private sealed class TableHold(NpgsqlConnection holder, NpgsqlTransaction hold, Task<Reply> waiting) : IAsyncDisposable
+    {
+        public static async Task<TableHold> StartAsync(string connection, string application, ServerRig rig, Player player)
+        {
+            var holder = new NpgsqlConnection(connection);
+            await holder.OpenAsync();
+            var hold = await holder.BeginTransactionAsync();
+            await using (var lockTable = new NpgsqlCommand("LOCK TABLE balances IN ACCESS EXCLUSIVE MODE", holder, hold))
+                await lockTable.ExecuteNonQueryAsync();
+            var waiting = rig.GetAsync("assets:balance", player.Token);
+            await WaitForLockWaitAsync(application);
+            return new TableHold(holder, hold, waiting);
+        }
+
+        /// <summary>Lets the table go; the waiting read then completes.</summary>
+        public async Task ReleaseAsync()
+        {
+            await hold.CommitAsync();
+            (await waiting.WaitAsync(Deadline)).Ok();
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await hold.DisposeAsync();
+            await holder.DisposeAsync();
         }
     }
 
