@@ -24,6 +24,7 @@ public sealed class ReplayShelf
     private readonly string _root;
     private readonly LevelRecorder _recorder;
     private bool _toldProblem;
+    private int _written;
 
     private ReplayShelf(string root, LevelRecorder recorder)
     {
@@ -71,8 +72,9 @@ public sealed class ReplayShelf
         }
     }
 
-    private static string Name(LevelReplay replay) =>
-        string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyyMMdd-HHmmss-fff}-level{replay.Level}{ReplayFile.Extension}");
+    // The time first, then a count of this run's files: two sessions in one millisecond neither collide nor swap places.
+    private string Name(LevelReplay replay) =>
+        string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyyMMdd-HHmmss-fff}-{++_written:D5}-level{replay.Level}{ReplayFile.Extension}");
 
     private bool TryWrite(string path, LevelReplay replay)
     {
