@@ -79,6 +79,7 @@ public static class ReplayRuns
             Title = string.Create(CultureInfo.InvariantCulture, $"Zipline - replay of level {replay.Level}"),
             MaxFrames = options.ExitAfterSeconds is { } s ? (int)Math.Ceiling(s * RaylibHostOptions.DefaultFrameRate) : 0,
         });
+        var overlay = Zipline.Desktop.Window.DesktopOverlay.Create(world);
         var playback = new ReplayPlayback(world, replay);
         var started = false;
         var told = false;
@@ -89,6 +90,7 @@ public static class ReplayRuns
             {
                 started = true;
                 playback.Start();
+                overlay.ShowNotice(string.Create(CultureInfo.InvariantCulture, $"Replay of level {replay.Level}"), 0);
             }
             // Each window frame plays one recorded frame with its recorded game time, however fast this machine draws.
             if (playback.Next() is { } dt)
@@ -101,8 +103,10 @@ public static class ReplayRuns
             if (told || LevelGame.Instance is not { } game) return;
             told = true;
             var hash = StateHash.Text(StateHash.Of(game));
-            Report(Console.Out, replay, game.GameState, hash, game.GameState == replay.Outcome && hash == StateHash.Text(replay.FinalHash));
+            var agrees = game.GameState == replay.Outcome && hash == StateHash.Text(replay.FinalHash);
+            Report(Console.Out, replay, game.GameState, hash, agrees);
             Console.Out.WriteLine("The replay has ended; Escape closes the window.");
+            overlay.ShowNotice($"{Capital(Outcome(game.GameState))}{(agrees ? ", as recorded" : ": not as recorded")}. Escape closes", 0);
         };
         var code = host.Run();
         return code == RaylibHost.ExitNoDisplay ? DesktopApp.ExitStartupFailure : code;
@@ -130,6 +134,8 @@ public static class ReplayRuns
             : $"The recording came to {Outcome(replay.Outcome)}, final state {StateHash.Text(replay.FinalHash)}: this replay does not agree.");
         return agrees ? ExitAgrees : ExitDiffers;
     }
+
+    private static string Capital(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 
     private static string Outcome(LevelGame.State state) => state switch
     {

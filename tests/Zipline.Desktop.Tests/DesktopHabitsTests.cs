@@ -102,6 +102,35 @@ public sealed class DesktopHabitsTests : IDisposable
     }
 
     [Fact]
+    public void F8_saves_the_running_levels_replay_and_says_so_on_screen_for_a_moment()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zipline-habits-replays", Guid.NewGuid().ToString("N"));
+        try
+        {
+            Attach();
+            _keys.Add(Key.F8);
+            _host.Step();
+            Assert.Equal(DesktopHabits.NoReplayNotice, _overlay.NoticeText);
+
+            var shelf = Zipline.Game.Level.Replays.ReplayShelf.Install(_host.World, dir);
+            Zipline.Game.Content.GameContent.Register(_host.World.Resources);
+            Zipline.Game.Level.Game.CreateGame(1);
+            _host.StepFrames(3);
+            _keys.Add(Key.F8);
+            _host.Step();
+
+            Assert.Equal(DesktopHabits.ReplaySavedNotice, _overlay.NoticeText);
+            Assert.Single(Directory.GetFiles(shelf.SavedDirectory));
+            _host.RunSeconds(DesktopOverlay.NoticeSeconds + 0.2);
+            Assert.False(_overlay.NoticeVisible);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void F12_saves_a_png_into_the_data_directory_and_F3_toggles_the_statistics()
     {
         Attach();

@@ -31,6 +31,8 @@ public sealed class DesktopHabits
     public const string PausedLog = "Window in the background: game paused";
     public const string ResumedLog = "Window in front again: game resumed";
     public const string EscapeClosedLog = "Escape closed ";
+    public const string ReplaySavedNotice = "Replay saved";
+    public const string NoReplayNotice = "No level to save";
 
     private readonly SettingsApplier _settings;
     private readonly DesktopOverlay _overlay;
@@ -79,7 +81,7 @@ public sealed class DesktopHabits
             SetFullscreen(host, !screen.Fullscreen);
         if (input.WasKeyPressed(Key.F12)) host.RequestScreenshot(ScreenshotPath());
         if (input.WasKeyPressed(Key.F3)) _overlay.ToggleStats();
-        if (input.WasKeyPressed(Key.F8)) Zipline.Game.Level.Replays.ReplayShelf.Current?.SaveCurrent();
+        if (input.WasKeyPressed(Key.F8)) SaveReplay();
         if (input.WasKeyPressed(Key.Escape) && !CloseTopScreen()) AskToQuitOnMenu(host);
 
         FollowFocus(world, screen.HasFocus);
@@ -96,6 +98,13 @@ public sealed class DesktopHabits
         ArgumentNullException.ThrowIfNull(host);
         host.RequestFullscreen(on);
         _settings.Settings.Fullscreen = on;
+    }
+
+    // F8: the running level's replay into replays/saved, and a word on screen that it went (or why not).
+    private void SaveReplay()
+    {
+        var path = Zipline.Game.Level.Replays.ReplayShelf.Current?.SaveCurrent();
+        _overlay.ShowNotice(path is null ? NoReplayNotice : ReplaySavedNotice);
     }
 
     private string ScreenshotPath() =>

@@ -6,8 +6,9 @@ using Zipline.Engine.UI;
 namespace Zipline.Desktop.Window;
 
 /// <summary>
-/// Drawn above everything, ads included: the statistics strip that F3 toggles, and the "Paused" card while the
-/// window is in the background. Texts are rebuilt a few times a second, not every frame.
+/// Drawn above everything, ads included: the statistics strip that F3 toggles, the "Paused" card while the
+/// window is in the background, and a short notice at the top (a replay saved). Texts are rebuilt a few times a
+/// second, not every frame.
 /// </summary>
 public sealed class DesktopOverlay : Component
 {
@@ -23,10 +24,18 @@ public sealed class DesktopOverlay : Component
     private const float StatsAboveBottom = Zipline.Sdks.Ads.Simulated.SimulatedAdOverlay.BannerHeight + 6f;
     private const float StatsTextSize = 26f;
     private const double BytesPerMegabyte = 1024.0 * 1024.0;
+    public const double NoticeSeconds = 2.5;
+    private const float NoticeFromTop = 150f;
+    private const float NoticeWidth = 900f;
+    private const float NoticeHeight = 90f;
+    private const float NoticeTextSize = 38f;
 
     private SceneObject? _stats;
     private Label? _statsLabel;
     private SceneObject? _paused;
+    private SceneObject? _notice;
+    private Label? _noticeLabel;
+    private double _noticeLeft;
     private float _sinceRefresh;
     private int _frames;
     private double _frameSeconds;
@@ -34,6 +43,8 @@ public sealed class DesktopOverlay : Component
 
     public bool StatsVisible => _stats is { ActiveSelf: true };
     public bool PausedVisible => _paused is { ActiveSelf: true };
+    public bool NoticeVisible => _notice is { ActiveSelf: true };
+    public string NoticeText => _noticeLabel?.Text ?? "";
 
     public static DesktopOverlay Create(World world)
     {
@@ -59,6 +70,22 @@ public sealed class DesktopOverlay : Component
         paused.Panel("Card", Place.Center(620, 260)).Text("Text", Place.Fill(20), PausedText, 110f, Palette.Ink, bold: true);
         _paused = paused.Object;
         _paused.SetActive(false);
+
+        var notice = b.Image("Notice", Place.At(Anchor.Top, 0, NoticeFromTop, NoticeWidth, NoticeHeight), Palette.Ink.WithAlpha(0.8f));
+        notice.Get<Image>().RaycastTarget = false;
+        _noticeLabel = notice.Text("Text", Place.Fill(8), "", NoticeTextSize, Palette.TextOnColor).Get<Label>();
+        _noticeLabel.RaycastTarget = false;
+        _notice = notice.Object;
+        _notice.SetActive(false);
+    }
+
+    /// <summary>Shows <paramref name="text"/> at the top for <paramref name="seconds"/> of real time (0: until replaced).</summary>
+    public void ShowNotice(string text, double seconds = NoticeSeconds)
+    {
+        if (_notice is null || _noticeLabel is null) return;
+        _noticeLabel.Text = text;
+        _notice.SetActive(true);
+        _noticeLeft = seconds > 0 ? seconds : double.PositiveInfinity;
     }
 
     public void ToggleStats()
@@ -72,8 +99,9 @@ public sealed class DesktopOverlay : Component
 
     protected override void Update()
     {
-        if (!StatsVisible) return;
         var dt = World.Clock.UnscaledDeltaTime;
+        if (NoticeVisible && (_noticeLeft -= dt) <= 0) _notice!.SetActive(false);
+        if (!StatsVisible) return;
         _frames++;
         _frameSeconds += dt;
         _worstFrame = Math.Max(_worstFrame, dt);
