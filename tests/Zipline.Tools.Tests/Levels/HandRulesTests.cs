@@ -102,5 +102,23 @@ public sealed class HandRulesTests : IDisposable
         Assert.Contains("alike with level 40", result.Problem ?? "", StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_broad_family_adds_the_plain_shapes_from_the_pulley_and_draws_each_line_once()
+    {
+        var lab = LevelLab.Open(2);
+
+        var family = HumanStrokes.Broad(lab);
+
+        var area = lab.Area;
+        Assert.All(family, s => Assert.Equal(area.Start, s.Controls[0]));
+        Assert.Equal(family.Count, family.Select(s => string.Join(' ', s.Controls)).Distinct().Count());
+        Assert.Superset(HumanStrokes.For(lab).Select(s => s.Name).ToHashSet(), family.Select(s => s.Name).ToHashSet());
+        var top = family.Single(s => s.Name == "along the top, then down onto the goal").Controls;
+        Assert.Equal([area.MaxY, area.MaxY], top.Skip(1).Take(2).Select(p => p.Y));
+        Assert.Equal(area.MinY, family.Single(s => s.Name == "along the bottom, then up to the goal").Controls[1].Y);
+        Assert.Equal(area.Start.Y, family.Single(s => s.Name == "drop from the pulley's height above the goal").Controls[^1].Y);
+        Assert.Equal(new[] { area.Goal.X, area.MaxY }, family.Single(s => s.Name == "dive from the top above the goal").Controls[1] is var d ? new[] { d.X, d.Y } : []);
+    }
+
     private static Likeness.Piece Wall(float x, float y, float w, float h) => new("Wall", new Vector2(x, y), new Vector2(w, h));
 }
