@@ -58,6 +58,8 @@ public static class BenchMain
         foreach (var name in chosen) figures.AddRange(suites[name]());
         Figure.PrintTable(figures);
         if (jsonPath is not null) Figure.WriteJson(jsonPath, figures);
-        return 0;
+        var failed = Figure.Failed(figures).ToList();
+        foreach (var f in failed) Console.Error.WriteLine($"failed: {f.Key} ({f.Label}): {f.Value:0.###} against {f.Goal}");
+        return failed.Count == 0 ? 0 : 1;
     }
 }

@@ -3,9 +3,16 @@ using System.Text.Json;
 
 namespace Zipline.Bench;
 
-/// <summary>One measured figure with its goal and, where there is one, a baseline measured in the same run.</summary>
-public sealed record Figure(string Key, string Label, double Value, string Unit, string Goal, double? Baseline = null, bool? Met = null)
+/// <summary>
+/// One measured figure with its goal and, where there is one, a baseline measured in the same run. A figure with
+/// counts writes them as an object in the JSON; a required figure that is not met fails the run.
+/// </summary>
+public sealed record Figure(string Key, string Label, double Value, string Unit, string Goal, double? Baseline = null, bool? Met = null,
+    IReadOnlyDictionary<string, double>? Counts = null, bool Required = false)
 {
+    /// <summary>Required figures not met: the run fails (the others report a goal missed, and the run goes on).</summary>
+    public static IEnumerable<Figure> Failed(IEnumerable<Figure> figures) => figures.Where(f => f.Required && f.Met == false);
+
     public static void PrintTable(IReadOnlyList<Figure> figures)
     {
         static string F(double v) => v.ToString(v >= 100 ? "0" : "0.000", CultureInfo.InvariantCulture);
@@ -17,7 +24,7 @@ public sealed record Figure(string Key, string Label, double Value, string Unit,
 
     public static void WriteJson(string path, IReadOnlyList<Figure> figures)
     {
-        var obj = figures.ToDictionary(f => f.Key, f => f.Value);
+        var obj = figures.ToDictionary(f => f.Key, f => f.Counts is { } counts ? (object)counts : f.Value);
         File.WriteAllText(path, JsonSerializer.Serialize(obj, new JsonSerializerOptions { WriteIndented = true }));
     }
 }

@@ -20,10 +20,14 @@ internal static class Opaque
         {
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             Raylib_cs.Rlgl.DisableColorBlend();
+            DrawTally.BlendChange();
         }
+        DrawTally.UiQuad();
+        DrawTally.Texture(Raylib_cs.Rlgl.GetTextureIdDefault());
         DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), top.ToRl(), bottom.ToRl());
         if (!opaque) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.EnableColorBlend();
+        DrawTally.BlendChange();
     }
 }

@@ -65,6 +65,9 @@ public sealed unsafe class RaylibHost : IDisposable
     /// <summary>Frames drawn so far.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>What the last drawn frame handed to the GPU, by kind (pictures drawn for cameras included).</summary>
+    public DrawCounts LastFrameDraws { get; private set; }
+
     /// <summary>Seconds spent in the last frame's world update and drawing (not the wait for the next frame).</summary>
     public double LastWorkSeconds { get; private set; }
 
@@ -272,6 +275,7 @@ public sealed unsafe class RaylibHost : IDisposable
         _ui.Draw(_uiList);
         TakeRequestedPictures();
         EndDrawing();
+        LastFrameDraws = DrawTally.EndFrame();
     }
 
     private void TakeRequestedPictures()

@@ -60,6 +60,8 @@ internal sealed partial class SceneDrawer
         var side0 = Side(line, 0, eye, half);
         var soft0 = Feather(cam, eye, forward, p0, half);
         Rlgl.SetTexture(tex);
+        DrawTally.Texture(tex);
+        DrawTally.RopeVertices(12 * (n - 1)); // each segment: its face and two soft rims
         for (var i = 1; i < n; i++)
         {
             var p1 = line.WorldPoint(i);
@@ -123,6 +125,7 @@ internal sealed partial class SceneDrawer
         var forward = Vector3.Normalize(Vector3.Cross(toEye, side));
         if (Vector3.Dot(forward, outward) < 0) forward = -forward;
         Rlgl.CheckRenderBatchLimit(CapSegments * 9);
+        DrawTally.RopeVertices(CapSegments * 9);
         Rlgl.Begin(TriangleMode);
         // A new mode starts a draw with the blank texture, so the rope's is set again inside it.
         Rlgl.SetTexture(tex);
@@ -201,6 +204,8 @@ internal sealed partial class SceneDrawer
         float u0 = s.FlipX ? 1 : 0, u1 = s.FlipX ? 0 : 1;
         var tint = s.Color.Multiply(s.SharedMaterial?.Color ?? Color.White);
         Rlgl.SetTexture(TextureId(s.Sprite));
+        DrawTally.Texture(TextureId(s.Sprite));
+        DrawTally.Sprite();
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(QuadMode);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -220,6 +225,7 @@ internal sealed partial class SceneDrawer
         cam.GetBasis(out _, out var right, out var up, out _);
         var col = burst.Color;
         Rlgl.SetTexture(TextureId(_dotPicture));
+        DrawTally.Texture(TextureId(_dotPicture));
         for (var i = 0; i < alive.Length; i++)
         {
             var (size, alpha) = burst.Look(alive[i]);
@@ -227,6 +233,7 @@ internal sealed partial class SceneDrawer
             var c = alive[i].Position;
             var r = right * (size * 0.5f);
             var u = up * (size * 0.5f);
+            DrawTally.Sprite();
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin(QuadMode);
             Rlgl.Color4ub(col.R, col.G, col.B, (byte)(col.A * alpha));

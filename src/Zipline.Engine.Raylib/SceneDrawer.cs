@@ -160,10 +160,15 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         var tex = _white;
         if (picture is not null && _textures.TryGet(picture, out var t, out _)) tex = t;
         _material.Maps[0].Texture = tex;
+        DrawTally.Texture(tex.Id);
         if (_shader.Valid) _shader.Set(unlit, tiling);
     }
 
-    private void Draw(Mesh mesh, Matrix4x4 world) => Raylib_cs.Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+    private void Draw(Mesh mesh, Matrix4x4 world)
+    {
+        DrawTally.Mesh();
+        Raylib_cs.Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+    }
 
     public void Dispose()
     {

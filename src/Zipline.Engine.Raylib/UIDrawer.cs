@@ -59,6 +59,19 @@ internal sealed unsafe class UIDrawer
         if (clipped) BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
     }
 
+    // Rectangles and shapes draw with raylib's blank texture.
+    private static void Quad()
+    {
+        DrawTally.UiQuad();
+        DrawTally.Texture(Raylib_cs.Rlgl.GetTextureIdDefault());
+    }
+
+    private static void Shape()
+    {
+        DrawTally.UiShape();
+        DrawTally.Texture(Raylib_cs.Rlgl.GetTextureIdDefault());
+    }
+
     private static float Roundness(float radius, Zipline.Engine.Rendering.Rect b)
     {
         var m = MathF.Min(b.Width, b.Height);
@@ -68,14 +81,26 @@ internal sealed unsafe class UIDrawer
     private static void DrawRect(ref UIDrawCommand c)
     {
         var b = c.Bounds;
-        if (c.Radius > 0.5f) DrawRectangleRounded(b.ToRl(), Roundness(c.Radius, b), CornerSegments, c.Color.ToRl());
-        else if (c.Color2 != c.Color && c.Color2 != default) Opaque.Gradient(b, c.Color, c.Color2);
-        else DrawRectangleRec(b.ToRl(), c.Color.ToRl());
+        if (c.Radius > 0.5f)
+        {
+            Shape();
+            DrawRectangleRounded(b.ToRl(), Roundness(c.Radius, b), CornerSegments, c.Color.ToRl());
+        }
+        else if (c.Color2 != c.Color && c.Color2 != default)
+        {
+            Opaque.Gradient(b, c.Color, c.Color2);
+        }
+        else
+        {
+            Quad();
+            DrawRectangleRec(b.ToRl(), c.Color.ToRl());
+        }
     }
 
     private static void DrawOutline(ref UIDrawCommand c)
     {
         var b = c.Bounds;
+        Shape();
         if (c.Radius > 0.5f) DrawRectangleRoundedLinesEx(b.ToRl(), Roundness(c.Radius, b), CornerSegments, c.Thickness, c.Color.ToRl());
         else DrawRectangleLinesEx(b.ToRl(), c.Thickness, c.Color.ToRl());
     }
@@ -86,6 +111,8 @@ internal sealed unsafe class UIDrawer
         var s = c.Source;
         var src = new RlRect(s.X * tex.Width, s.Y * tex.Height, s.Width * tex.Width, s.Height * tex.Height);
         if (flipped) src = new RlRect(src.X, tex.Height - src.Y, src.Width, -src.Height);
+        DrawTally.UiQuad();
+        DrawTally.Texture(tex.Id);
         DrawTexturePro(tex, src, c.Bounds.ToRl(), Vector2.Zero, 0f, c.Color.ToRl());
     }
 
@@ -105,6 +132,8 @@ internal sealed unsafe class UIDrawer
             while (end < span.Length && FontSet.IsWide(span[end]) == wide) end++;
             var run = span[start..end];
             var font = _fonts.For(c.Bold, wide);
+            DrawTally.Glyphs(run.Length);
+            DrawTally.Texture(font.Texture.Id);
             fixed (int* p = run)
             {
                 DrawTextCodepoints(font, p, run.Length, new Vector2(x, y), c.FontSize, 0f, color);
@@ -119,6 +148,7 @@ internal sealed unsafe class UIDrawer
         var b = c.Bounds;
         var r = MathF.Min(b.Width, b.Height) * 0.5f;
         const float top = -90f;
+        Shape();
         DrawCircleSector(b.Center, r, top, top + 360f * c.Fill, PieSegments, c.Color.ToRl());
     }
 }

@@ -6,20 +6,23 @@ using static Raylib_cs.Raylib;
 namespace Zipline.Bench.Session;
 
 /// <summary>
-/// The fair frame baseline: what level 1 draws, written straight against Raylib-cs with no engine between. A sky
-/// gradient drawn without blending, 28 lit meshes (boxes, spheres and cylinders of the level's sizes and mesh
-/// detail), a textured rope of 24 segments, and 18 screen items with text, in a window of the game's size and
-/// flags. Frames unthrottled; prints a <see cref="FrameReport"/>.
+/// The fair frame baseline: what the game's measured frame submitted, written straight against Raylib-cs with no
+/// engine between, in a window of the game's size and flags. It is told the game's counts (lit meshes of the game's
+/// mesh detail, rope vertices, sprite quads, plain and rounded screen items, glyphs, blending switches, distinct
+/// textures) and submits as many of each: an unblended sky gradient, the meshes, a textured sagging ribbon, sprite
+/// quads, screen rectangles, pictures with textures of their own, rounded boxes and texts. It counts what it
+/// submitted the same way and prints that beside its <see cref="FrameReport"/>. Frames unthrottled.
 /// </summary>
 public static unsafe class BareScene
 {
     public const string Command = "bare-scene";
     private const int Warmup = 120;
-    private const int Meshes = 28;
-    private const int RopeSegments = 24;
-    private const int UiItems = 18;
     private const int FontSize = 64;
+    private const int TextSize = 32;
+    private const int GlyphsPerText = 10;
     private const int Rings = 16, Slices = 28; // the game's mesh detail
+    private const int QuadMode = 0x0007;
+    private const string Letters = "LEVEL12COINS34567890";
 
     private const string LitVertex = """
         #version 330
@@ -43,80 +46,186 @@ public static unsafe class BareScene
         }
         """;
 
-    /// <summary>Child process: "bare-scene FRAMES MSAA(0|1)".</summary>
+    /// <summary>How much of each kind one frame submits, worked out from the game's counts.</summary>
+    private sealed record Plan(int Meshes, int RopeQuads, int Sprites, int Gradients, int Rects, int Pictures, int Shapes, int Glyphs)
+    {
+        public static Plan From(IReadOnlyDictionary<string, double> game)
+        {
+            int C(string name) => (int)game.GetValueOrDefault(name);
+            // The sky is one unblended gradient (two blending switches); each further pair is another one.
+            var gradients = Math.Max(1, C("blend_changes") / 2);
+            // Textures the other kinds do not bring (raylib's blank one, the rope's, the sprites', the font's)
+            // come as pictures, one texture each, out of the plain screen items.
+            var own = 1 + (C("rope_vertices") > 0 ? 1 : 0) + (C("sprites") > 0 ? 1 : 0) + (C("glyphs") > 0 ? 1 : 0);
+            var pictures = Math.Max(0, C("textures") - own);
+            var rects = Math.Max(0, C("ui_quads") - gradients - pictures);
+            return new Plan(C("meshes"), C("rope_vertices") / 4, C("sprites"), gradients, rects, pictures, C("ui_shapes"), C("glyphs"));
+        }
+    }
+
+    private sealed class Tally
+    {
+        private readonly HashSet<uint> _textures = new();
+        public int Meshes, RopeVertices, Sprites, UiQuads, UiShapes, Glyphs, BlendChanges;
+        public void Texture(uint id) => _textures.Add(id);
+
+        public string Line() => DrawCountsLine.Format([
+            ("meshes", Meshes), ("rope_vertices", RopeVertices), ("sprites", Sprites), ("ui_quads", UiQuads),
+            ("ui_shapes", UiShapes), ("glyphs", Glyphs), ("blend_changes", BlendChanges), ("textures", _textures.Count)]);
+
+        public void Reset()
+        {
+            Meshes = RopeVertices = Sprites = UiQuads = UiShapes = Glyphs = BlendChanges = 0;
+            _textures.Clear();
+        }
+    }
+
+    private sealed class Resources
+    {
+        public Material Material;
+        public Mesh[] Shapes = [];
+        public Texture2D Rope, Dot;
+        public Texture2D[] Pictures = [];
+        public Font Font;
+        public Camera3D Camera;
+    }
+
+    /// <summary>Child process: "bare-scene FRAMES MSAA(0|1) 'name count name count ...'".</summary>
     public static int RunChild(string[] args)
     {
         var frames = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
         var msaa = args[2] == "1";
+        var plan = Plan.From(DrawCountsLine.Parse(args.Length > 3 ? args[3] : ""));
         BareWindow.Open(msaa, "bare scene");
-        var shader = LoadShaderFromMemory(LitVertex, LitFragment);
-        var material = LoadMaterialDefault();
-        material.Shader = shader;
-        Mesh[] shapes = [GenMeshCube(1, 1, 1), GenMeshSphere(0.5f, Rings, Slices), GenMeshCylinder(0.5f, 1f, Slices)];
-        var ropeImage = GenImageChecked(16, 64, 8, 8, Color.Brown, Color.DarkBrown);
-        var rope = LoadTextureFromImage(ropeImage);
-        UnloadImage(ropeImage);
-        GenTextureMipmaps(ref rope);
-        var font = LoadFontEx(BareWindow.FontPath() ?? "", FontSize, null, 0);
-        var camera = new Camera3D(new Vector3(0, 0, -16), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
-
+        var r = Load(plan);
+        var tally = new Tally();
         var intervals = new List<double>(frames);
         var sw = new Stopwatch();
         for (var i = 0; i < Warmup + frames && !WindowShouldClose(); i++)
         {
-            DrawFrame(camera, material, shapes, rope, font, i);
+            tally.Reset();
+            DrawFrame(plan, r, tally, i);
             if (i >= Warmup) intervals.Add(sw.Elapsed.TotalMilliseconds);
             sw.Restart();
         }
+        Console.WriteLine(tally.Line());
         Console.WriteLine(FrameReport.Of(intervals, msaa));
         CloseWindow();
         return 0;
     }
 
-    private static void DrawFrame(Camera3D camera, Material material, Mesh[] shapes, Texture2D rope, Font font, int frame)
+    private static Resources Load(Plan plan)
     {
+        var r = new Resources();
+        var shader = LoadShaderFromMemory(LitVertex, LitFragment);
+        r.Material = LoadMaterialDefault();
+        r.Material.Shader = shader;
+        r.Shapes = [GenMeshCube(1, 1, 1), GenMeshSphere(0.5f, Rings, Slices), GenMeshCylinder(0.5f, 1f, Slices)];
+        r.Rope = Texture(GenImageChecked(16, 64, 8, 8, Color.Brown, Color.DarkBrown), mipmaps: true);
+        r.Dot = Texture(GenImageGradientRadial(32, 32, 0.2f, Color.White, Color.Blank), mipmaps: false);
+        r.Pictures = Enumerable.Range(0, plan.Pictures)
+            .Select(i => Texture(GenImageChecked(64, 64, 8 + i, 8, Color.Gold, Color.Orange), mipmaps: false)).ToArray();
+        r.Font = LoadFontEx(BareWindow.FontPath() ?? "", FontSize, null, 0);
+        r.Camera = new Camera3D(new Vector3(0, 0, -16), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        return r;
+    }
+
+    private static Texture2D Texture(Image image, bool mipmaps)
+    {
+        var t = LoadTextureFromImage(image);
+        UnloadImage(image);
+        if (mipmaps) GenTextureMipmaps(ref t);
+        return t;
+    }
+
+    private static void DrawFrame(Plan plan, Resources r, Tally tally, int frame)
+    {
+        var blank = Rlgl.GetTextureIdDefault();
         BeginDrawing();
         ClearBackground(Color.Black);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawRectangleGradientV(0, 0, BareWindow.Width, BareWindow.Height, new Color(74, 170, 235, 255), new Color(190, 232, 250, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-
-        BeginMode3D(camera);
-        for (var i = 0; i < Meshes; i++)
+        for (var g = 0; g < plan.Gradients; g++)
         {
-            var col = i % 4; var row = i / 4;
+            // The sky fills the window; further unblended backgrounds are bands across it.
+            var (y, h) = g == 0 ? (0, BareWindow.Height) : (BareWindow.Height - 60 * g, 40);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            DrawRectangleGradientV(0, y, BareWindow.Width, h, new Color(74, 170, 235, 255), new Color(190, 232, 250, 255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            tally.BlendChanges += 2;
+            tally.UiQuads++;
+            tally.Texture(blank);
+        }
+
+        BeginMode3D(r.Camera);
+        for (var i = 0; i < plan.Meshes; i++)
+        {
+            var col = i % 4; var row = i / 4 % 7;
             var at = new Vector3(-4.5f + col * 3f, 7.5f - row * 2.4f, 0);
             var scale = i % 3 == 0 ? new Vector3(2.6f, 0.5f, 1.2f) : new Vector3(0.9f, 0.9f, 0.9f);
             var m = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(frame * 0.01f) * Matrix4x4.CreateTranslation(at));
-            material.Maps[0].Color = new Color((byte)(90 + i * 5), (byte)(160 - i * 2), (byte)(70 + i * 3), (byte)255);
-            DrawMesh(shapes[i % shapes.Length], material, m);
+            r.Material.Maps[0].Color = new Color((byte)(90 + i * 5 % 160), (byte)(160 - i * 2 % 90), (byte)(70 + i * 3 % 150), (byte)255);
+            DrawMesh(r.Shapes[i % r.Shapes.Length], r.Material, m);
+            tally.Meshes++;
+            tally.Texture(r.Material.Maps[0].Texture.Id);
         }
-        DrawRope(rope, frame);
+        if (plan.RopeQuads > 0) DrawRope(r.Rope, plan.RopeQuads, frame, tally);
+        if (plan.Sprites > 0) DrawSprites(r.Dot, plan.Sprites, frame, tally);
         EndMode3D();
 
-        for (var i = 0; i < UiItems; i++)
+        for (var i = 0; i < plan.Rects; i++)
         {
-            var x = 20 + i % 3 * 172;
-            var y = 20 + i / 3 * 70;
-            DrawRectangleRounded(new Rectangle(x, y, 156, 56), 0.4f, 10, new Color(255, 255, 255, 230));
-            DrawTextEx(font, i % 2 == 0 ? "LEVEL 12" : "1,250", new Vector2(x + 12, y + 10), 32, 0, new Color(40, 50, 70, 255));
+            DrawRectangleRec(new Rectangle(10 + i % 5 * 104, 700 + i / 5 % 5 * 50, 96, 40), new Color(255, 255, 255, 200));
+            tally.UiQuads++;
+            tally.Texture(blank);
         }
+        for (var i = 0; i < plan.Pictures; i++)
+        {
+            var p = r.Pictures[i];
+            DrawTexturePro(p, new Rectangle(0, 0, p.Width, p.Height), new Rectangle(20 + i % 6 * 84, 620 - i / 6 % 4 * 84, 72, 72), Vector2.Zero, 0f, Color.White);
+            tally.UiQuads++;
+            tally.Texture(p.Id);
+        }
+        for (var i = 0; i < plan.Shapes; i++)
+        {
+            DrawRectangleRounded(new Rectangle(20 + i % 3 * 172, 20 + i / 3 % 8 * 70, 156, 56), 0.4f, 10, new Color(255, 255, 255, 230));
+            tally.UiShapes++;
+            tally.Texture(blank);
+        }
+        DrawTexts(r.Font, plan.Glyphs, tally);
         EndDrawing();
     }
 
+    // Texts of a few glyphs each down the left of the window, until the count is reached.
+    private static void DrawTexts(Font font, int glyphs, Tally tally)
+    {
+        Span<int> codepoints = stackalloc int[GlyphsPerText];
+        for (int done = 0, line = 0; done < glyphs; line++)
+        {
+            var n = Math.Min(GlyphsPerText, glyphs - done);
+            for (var k = 0; k < n; k++) codepoints[k] = Letters[(line + k) % Letters.Length];
+            fixed (int* p = codepoints)
+            {
+                DrawTextCodepoints(font, p, n, new Vector2(30 + line % 3 * 170, 30 + line / 3 % 20 * 46), TextSize, 0f, new Color(40, 50, 70, 255));
+            }
+            tally.Glyphs += n;
+            tally.Texture(font.Texture.Id);
+            done += n;
+        }
+    }
+
     // A ribbon sagging across the view, as the level's rope does, textured along its length.
-    private static void DrawRope(Texture2D rope, int frame)
+    private static void DrawRope(Texture2D rope, int quads, int frame, Tally tally)
     {
         const float half = 0.08f;
+        Rlgl.DisableDepthMask();
         Rlgl.SetTexture(rope.Id);
-        Rlgl.Begin(0x0007); // quads
+        Rlgl.Begin(QuadMode);
         Rlgl.Color4ub(255, 255, 255, 255);
-        for (var i = 0; i < RopeSegments; i++)
+        for (var i = 0; i < quads; i++)
         {
-            float X(int k) => -6f + 12f * k / RopeSegments;
-            float Y(int k) { var t = (float)k / RopeSegments; return 3f - 4f * t + 1.5f * MathF.Sin(MathF.PI * t) * MathF.Cos(frame * 0.02f); }
+            float X(int k) => -6f + 12f * k / quads;
+            float Y(int k) { var t = (float)k / quads; return 3f - 4f * t + 1.5f * MathF.Sin(MathF.PI * t) * MathF.Cos(frame * 0.02f); }
             Rlgl.TexCoord2f(0, i); Rlgl.Vertex3f(X(i), Y(i) - half, -0.5f);
             Rlgl.TexCoord2f(0, i + 1); Rlgl.Vertex3f(X(i + 1), Y(i + 1) - half, -0.5f);
             Rlgl.TexCoord2f(1, i + 1); Rlgl.Vertex3f(X(i + 1), Y(i + 1) + half, -0.5f);
@@ -125,5 +234,32 @@ public static unsafe class BareScene
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        tally.RopeVertices += quads * 4;
+        tally.Texture(rope.Id);
+    }
+
+    // Camera-facing soft dots, as the game's sprites and particles.
+    private static void DrawSprites(Texture2D dot, int count, int frame, Tally tally)
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(dot.Id);
+        Rlgl.Begin(QuadMode);
+        for (var i = 0; i < count; i++)
+        {
+            var c = new Vector3(-5f + i % 10, -5f + i / 10 % 10 + MathF.Sin(frame * 0.05f + i), -1f);
+            const float s = 0.4f;
+            Rlgl.Color4ub(255, 255, 255, 200);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - s, c.Y + s, c.Z);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - s, c.Y - s, c.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + s, c.Y - s, c.Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + s, c.Y + s, c.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        tally.Sprites += count;
+        tally.Texture(dot.Id);
     }
 }

@@ -5,6 +5,9 @@ namespace Zipline.Bench.Session;
 /// <summary>The one line a window child process prints about its frames, and reading it back.</summary>
 public sealed record FrameReport(int Frames, double P50, double P99, bool Multisampled)
 {
+    /// <summary>What the child's measured frame submitted, when it printed a <see cref="DrawCountsLine"/>.</summary>
+    public Dictionary<string, double>? Draws { get; init; }
+
     public const string Prefix = "frame report:";
 
     public static FrameReport Of(IReadOnlyList<double> intervals, bool multisampled) =>
@@ -26,7 +29,7 @@ public sealed record FrameReport(int Frames, double P50, double P99, bool Multis
     public static FrameReport? FromChild(string dll, IEnumerable<string> args, TimeSpan limit)
     {
         var (line, lines) = ChildProcess.Run(dll, args, l => l.StartsWith(Prefix, StringComparison.Ordinal), limit);
-        if (line is not null) return Find([line]);
+        if (line is not null) return Find([line])! with { Draws = DrawCountsLine.Find(lines) };
         Console.Error.WriteLine($"{dll} {string.Join(' ', args)} printed no frame report:");
         foreach (var l in lines.TakeLast(10)) Console.Error.WriteLine("  " + l);
         return null;

@@ -9,7 +9,8 @@ namespace Zipline.Bench.Session;
 
 /// <summary>
 /// Frame time in the real window at 540 x 960 while level 1 plays (from the release of the drag to the win), beside
-/// two baselines: the bare scene (the same kind and amount of drawing straight through Raylib-cs) and a bare loop
+/// two baselines: the bare scene (straight through Raylib-cs, submitting what the game's mean measured frame
+/// submitted, counted by kind on both sides) and a bare loop
 /// that only clears and presents. Every window is a process of its own with the game window's flags (the samples
 /// the game's antialiasing chose), frames unthrottled so an interval is a frame's cost. The game and the bare scene
 /// run as interleaved pairs, so slow spells of the machine fall on both; the ratios are medians over the pairs.
@@ -36,7 +37,9 @@ public static class WindowFrameBench
         {
             if (FrameReport.FromChild("Zipline.Bench.dll", [GameCommand], Limit) is not { } g) continue;
             var childArgs = new[] { g.Frames.ToString(CultureInfo.InvariantCulture), g.Multisampled ? "1" : "0" };
-            if (FrameReport.FromChild("Zipline.Bench.dll", [BareScene.Command, .. childArgs], Limit) is not { } s) continue;
+            if (g.Draws is null) { Console.Error.WriteLine("the game printed no draw counts"); continue; }
+            var drawArgs = DrawCountsLine.Format(g.Draws.Select(d => (d.Key, d.Value)))[DrawCountsLine.Prefix.Length..].Trim();
+            if (FrameReport.FromChild("Zipline.Bench.dll", [BareScene.Command, .. childArgs, drawArgs], Limit) is not { } s) continue;
             game.Add(g);
             scene.Add(s);
             if (FrameReport.FromChild("Zipline.Bench.dll", [BareWindow.LoopCommand, .. childArgs], Limit) is { } l) loop.Add(l);
@@ -52,6 +55,12 @@ public static class WindowFrameBench
         var over50 = Med(game.Zip(scene, (g, s) => g.P50 / s.P50));
         var over99 = Med(game.Zip(scene, (g, s) => g.P99 / s.P99));
         var msaa = game[0].Multisampled ? "4x MSAA" : "no MSAA";
+        // The baseline is fair only if it drew what the game drew: the suite fails when any count differs by more.
+        var (gameDraws, sceneDraws) = (game[0].Draws!, scene[0].Draws ?? new Dictionary<string, double>());
+        var worst = game.Zip(scene, (g, s) => DrawCountsLine.WorstDifference(g.Draws!, s.Draws ?? new Dictionary<string, double>())).Max();
+        yield return new Figure("frame_game_draw_counts", "game frame's submissions, mean over level 1 playing: " + DrawCountsLine.Describe(gameDraws), gameDraws.Values.Sum(), "", "-", Counts: gameDraws);
+        yield return new Figure("frame_bare_scene_draw_counts", "bare scene frame's submissions: " + DrawCountsLine.Describe(sceneDraws), sceneDraws.Values.Sum(), "", "-", Counts: sceneDraws);
+        yield return new Figure("frame_draw_counts_difference", $"bare scene / game submissions, worst count's difference over {game.Count} pairs", worst, "", $"<= {DrawCountsLine.Tolerance:0.00}", Met: worst <= DrawCountsLine.Tolerance, Required: true);
         yield return new Figure("frame_p50_ms", $"window frame, level 1 playing, median ({game[0].Frames} frames, {msaa}, {game.Count} runs)", p50, "ms", $"<= {P50Goal:0.00} ms", Baseline: s50, Met: p50 <= P50Goal);
         yield return new Figure("frame_p99_ms", "window frame, level 1 playing, 99th percentile", p99, "ms", $"< {P99Goal:0} ms", Baseline: s99, Met: p99 < P99Goal);
         yield return new Figure("frame_bare_scene_p50_ms", "window frame, bare scene, median", s50, "ms", "-");
@@ -73,6 +82,7 @@ public static class WindowFrameBench
         var host = new RaylibHost(world, new RaylibHostOptions { Width = BareWindow.Width, Height = BareWindow.Height });
         var demo = new DemoPlayer();
         var intervals = new List<double>(8192);
+        var draws = new double[8];
         var sw = new Stopwatch();
         var total = Stopwatch.StartNew();
         host.OnFrame = h =>
@@ -84,7 +94,12 @@ public static class WindowFrameBench
             demo.Tick(w);
             var state = LevelGame.Instance?.GameState ?? LevelGame.State.None;
             // The first frames after the release build the rope; they belong to the level playing too.
-            if (demo.Released && state is LevelGame.State.Runing or LevelGame.State.WaitWin) intervals.Add(elapsed);
+            if (demo.Released && state is LevelGame.State.Runing or LevelGame.State.WaitWin)
+            {
+                intervals.Add(elapsed);
+                var k = 0;
+                foreach (var (_, count) in h.LastFrameDraws.Named()) draws[k++] += count;
+            }
             if (state is LevelGame.State.Win or LevelGame.State.Lose || total.Elapsed > Limit) h.RequestClose();
         };
         host.Run();
@@ -93,6 +108,9 @@ public static class WindowFrameBench
             Console.Error.WriteLine("level 1 did not reach its win in the window");
             return 1;
         }
+        // The mean frame's submissions, for the bare scene to submit the same.
+        var names = default(DrawCounts).Named().Select(n => n.Name).ToArray();
+        Console.WriteLine(DrawCountsLine.Format(names.Select((n, i) => (n, Math.Round(draws[i] / intervals.Count)))));
         Console.WriteLine(FrameReport.Of(intervals, host.Multisampled));
         return 0;
     }
