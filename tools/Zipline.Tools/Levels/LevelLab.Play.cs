@@ -96,7 +96,7 @@ public sealed partial class LevelLab
         {
             if (_pulley is not { isStop: true } || _rider is null || game.GameState != GameSession.State.Runing) return false;
             if (_rider.Position.Y < lab.Floor) return true;
-            _still = _rider.Velocity.Length() < StillSpeed && !lab.GoalMoves ? _still + 1 : 0;
+            _still = _rider.Velocity.Length() < StillSpeed && !lab.RestCanEnd ? _still + 1 : 0;
             return _still >= StillFrames;
         }
     }
@@ -109,7 +109,10 @@ public sealed partial class LevelLab
             .Select(y => y - Likeness.Reach - Math.Max(Likeness.ExtentOf(o).X, Likeness.ExtentOf(o).Y)))
         .Append(Area.MinY - 1f).Min();
 
-    private bool GoalMoves => File.Objects.Any(o => o.Kind is Zipline.Game.Level.Layout.ObjectKind.Goal or Zipline.Game.Level.Layout.ObjectKind.Woman && o.Tween is not null);
+    // A rider at rest may still win when the goal comes to him, or when he lies on a platform that will carry him.
+    private bool RestCanEnd => File.Objects.Any(o =>
+        o.Kind is Zipline.Game.Level.Layout.ObjectKind.Goal or Zipline.Game.Level.Layout.ObjectKind.Woman && o.Tween is not null
+        || o.Kind is Zipline.Game.Level.Layout.ObjectKind.Platform);
 
     private double RideLimit(IReadOnlyList<Vector3> line) => DragPath.Length(line) / MathF.Max(File.Pulley.Speed, 0.01f) + AfterRideSeconds;
 
