@@ -171,6 +171,10 @@ public sealed partial class AccountRoadTests : IAsyncLifetime
         StepUntil(() => profile.ButtonsRoot!.ChildCount > 1, "the pictures on offer");
         profile.ButtonsRoot!.GetChild(1).SceneObject.GetComponent<Zipline.Engine.UI.Button>()!.OnClick.Invoke();
         StepUntil(() => user.HeadIcon!.SceneObject.ActiveSelf, "the new picture on the account screen");
+        // The chooser marks the picture that is the player's now, and only that one.
+        bool Marked(int i) => profile.ButtonsRoot!.GetChild(i).Find(NFT_Profile.ChosenPath)!.SceneObject.ActiveSelf;
+        StepUntil(() => Marked(1), "the mark on the chosen picture");
+        Assert.Single(Enumerable.Range(0, profile.ButtonsRoot!.ChildCount), Marked);
         profile.CONFIRMBtn!.OnClick.Invoke();
 
         // Progress made on this machine: level 10 with 60 coins and a second rider, then a won level, which the game
@@ -194,7 +198,9 @@ public sealed partial class AccountRoadTests : IAsyncLifetime
         Find<NFT_LogoutConfirm>().LogoutBtn!.OnClick.Invoke();
 
         // Logged out: no session, a fresh save, and the game started once more from its start scene.
-        Game.RunSeconds(2);
+        StepUntil(() => Game.World.FindObjectsOfType<Zipline.Game.Level.Game>().Any() && Init.Instance.NoNetWarningTimer is not null,
+            "the game started again after the log-out");
+        Game.RunSeconds(1);
         Assert.Null(NFTServer.Instance.LoginData);
         Assert.Null(NFTServer.Instance.WalletData);
         Assert.Equal((1, 0), (User.Instance.Data.level, User.Instance.Data.money));

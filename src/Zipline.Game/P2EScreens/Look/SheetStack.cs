@@ -13,9 +13,13 @@ public sealed class SheetStack : Component
     /// <summary>The name of the sheet's close button under its card, or empty when it has none.</summary>
     public string CloseName = "";
 
+    /// <summary>Other corner buttons of the card that step back with the cross (names under the card, by commas).</summary>
+    public string CornerNames = "";
+
     [NonCloned] private CanvasGroup? _dim;
     [NonCloned] private CanvasGroup? _ribbon;
     [NonCloned] private CanvasGroup? _close;
+    [NonCloned] private List<CanvasGroup> _corners = new();
     [NonCloned] private bool? _covered;
 
     public bool Covered => _covered == true;
@@ -25,6 +29,8 @@ public sealed class SheetStack : Component
         _dim = Group("Dim");
         _ribbon = Group("Card/Ribbon");
         _close = CloseName.Length == 0 ? null : Group("Card/" + CloseName);
+        foreach (var name in CornerNames.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (Group("Card/" + name) is { } corner) _corners.Add(corner);
     }
 
     protected override void LateUpdate() => Apply(IsCovered());
@@ -45,7 +51,7 @@ public sealed class SheetStack : Component
     {
         if (_covered == covered) return;
         _covered = covered;
-        foreach (var group in (CanvasGroup?[])[_dim, _ribbon, _close])
+        foreach (var group in _corners.Append(_dim).Append(_ribbon).Append(_close))
         {
             if (group is null) continue;
             group.Alpha = covered ? 0f : 1f;

@@ -84,7 +84,7 @@ public static class SignInContent
             P2ELook.OneLine(s.Text("Text", Place.Bottom(60, 30, 10), "GOT IT!", 40f, Palette.TextOnColor, bold: true));
             s.Object.SetActive(false);
         });
-        state.Image("1", Place.Fill(), Palette.Ink.WithAlpha(0.45f), null, 36f).With(s =>
+        state.Image("1", Place.Fill(), Palette.Ink.WithAlpha(0.62f), null, 36f).With(s =>
         {
             P2ELook.Decor(s);
             P2ELook.Decor(s.Image("Check", Place.Center(120, 120), Color.White, P2EIcons.Check(Palette.TextOnColor)));

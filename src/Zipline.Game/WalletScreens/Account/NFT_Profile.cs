@@ -18,6 +18,9 @@ public sealed class NFT_Profile : UIScreen
 {
     public const string ResourcePath = "UI/NFT_Profile";
     public const string IconPath = "Image/Icon";
+
+    /// <summary>The ring and tick on the picture that is the player's now.</summary>
+    public const string ChosenPath = "Chosen";
     public const string AvatarSetLog = "设置头像成功";
 
     public Button? CloseBtn;
@@ -25,14 +28,20 @@ public sealed class NFT_Profile : UIScreen
     public Transform? ButtonsRoot;
     public Button? ButtonTemplate;
 
+    [NonCloned] private readonly List<(string Avatar, SceneObject Cell)> _cells = new();
+
     protected override void Awake()
     {
         CloseBtn?.OnClick.AddListener(Close);
         CONFIRMBtn?.OnClick.AddListener(Close);
+        // The mark follows the choice as soon as the server has taken it.
+        var client = PlayToEarnClient.Current;
+        Subscribe(() => client.AvatarChanged += MarkChosen, () => client.AvatarChanged -= MarkChosen);
     }
 
     protected override void OnShow()
     {
+        _cells.Clear();
         if (ButtonsRoot is not null)
             foreach (var child in ButtonsRoot.Children.ToArray()) World.Destroy(child.SceneObject);
         ApiUser.Instance.User_AvatarList(OnAvatarList, NFTServer.Instance);
@@ -54,9 +63,22 @@ public sealed class NFT_Profile : UIScreen
             var icon = copy.Transform.Find(IconPath)?.SceneObject.GetComponent<Image>();
             var avatar = entry.avatar;
             copy.GetComponent<Button>()!.OnClick.AddListener(() => Choose(avatar));
+            _cells.Add((avatar ?? "", copy));
             if (icon is not null && SceneObject.ActiveInHierarchy)
                 StartTask(NFT.Utility.loadProfile(root + "/" + avatar, p => { if (p is not null) icon.Picture = p; }));
         }
+        MarkChosen();
+        PlayToEarnClient.Current.WantAvatar();
+    }
+
+    /// <summary>The picture the player has now, or null before the profile said.</summary>
+    public string? Chosen => PlayToEarnClient.Current.Avatar;
+
+    private void MarkChosen()
+    {
+        var chosen = Chosen;
+        foreach (var (avatar, cell) in _cells)
+            if (!cell.IsDestroyed) cell.Transform.Find(ChosenPath)?.SceneObject.SetActive(avatar == chosen);
     }
 
     private static void Choose(string? avatar) =>

@@ -48,9 +48,10 @@ public sealed class NFT_CopyTips : UIScreen
         rect.SetAnchors(Vector2.Zero, Vector2.Zero, RectTransform.Half);
         // Just above the button, where it covers neither the button nor what lies beside it; below when there is
         // no room above.
-        var lift = to.Rect.Height / 2f + rect.Rect.Height / 2f + Gap;
+        // The notice's own size is its layout size: it may not have been laid out yet this frame.
+        var lift = to.Rect.Height / 2f + rect.SizeDelta.Y / 2f + Gap;
         var above = to.Rect.Center - parent.Rect.Position - new Vector2(0f, lift);
-        rect.AnchoredPosition = above.Y - rect.Rect.Height / 2f < 0f ? above + new Vector2(0f, 2f * lift) : above;
+        rect.AnchoredPosition = above.Y - rect.SizeDelta.Y / 2f < 0f ? above + new Vector2(0f, 2f * lift) : above;
         // Over every other screen, the one that was copied from included.
         Transform.SetAsLastSibling();
     }

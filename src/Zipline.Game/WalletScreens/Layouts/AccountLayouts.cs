@@ -12,7 +12,8 @@ internal static class AccountLayouts
 {
     private const float ButtonWidth = 820f;
     private const float Avatar = 300f;
-    private const float AvatarCell = 250f;
+    // Four rows of three fit the tall sheet above DONE, so no row is cut.
+    private const float AvatarCell = 230f;
     private static readonly Color Discord = Color.FromHex("#5865F2");
     private static readonly Color Telegram = Color.FromHex("#27A7E7");
     private static readonly Color Twitter = Color.FromHex("#1D9BF0");
@@ -66,7 +67,7 @@ internal static class AccountLayouts
         var card = screen.Sheet(WalletLayout.Tall(), "PICTURE");
         var top = P2ELook.ContentTop;
         card.Body("Body", Place.At(Anchor.Top, 0, top, 860, 80), "Tap a picture to make it yours.");
-        var grid = card.ScrollGrid("Grid", Place.Inset(30, top + 100, 30, 260), new Vector2(AvatarCell, AvatarCell), 30f, 3);
+        var grid = card.ScrollGrid("Grid", Place.Inset(30, top + 100, 30, 250), new Vector2(AvatarCell, AvatarCell), 28f, 3);
         grid.Object.Name = "ButtonsRoot";
         card.BigButton("CONFIRMBtn", Place.At(Anchor.Bottom, 0, 70, ButtonWidth, P2ELook.ButtonHeight), "DONE", Palette.Primary, P2EIcons.Check(Palette.TextOnColor));
 
@@ -75,6 +76,14 @@ internal static class AccountLayouts
         cell.Get<Image>().CornerRadius = AvatarCell / 2f;
         var frame = cell.Child("Image", Place.Fill(12));
         P2ELook.Decor(frame.Image("Icon", Place.Fill(), Color.White, P2EIcons.Person(Palette.InkSoft), (AvatarCell - 24f) / 2f)).Get<Image>().PreserveAspect = true;
+        var chosen = cell.Image("Chosen", Place.Fill(-6), Color.Clear, null, (AvatarCell + 12f) / 2f);
+        chosen.Get<Image>().OutlineWidth = 10f;
+        chosen.Get<Image>().OutlineColor = Palette.Primary;
+        P2ELook.Decor(chosen);
+        var tick = chosen.Image("Tick", Place.At(Anchor.BottomRight, 0, 0, 76, 76), Palette.Primary, null, 38f);
+        P2ELook.Decor(tick);
+        P2ELook.Decor(tick.Image("Icon", Place.Fill(14), Color.White, P2EIcons.Check(Palette.TextOnColor)));
+        chosen.Object.SetActive(false);
         templates.Object.SetActive(false);
         screen.Build<NFT_Profile>();
         return screen.Object;

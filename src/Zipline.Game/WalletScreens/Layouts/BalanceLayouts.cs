@@ -22,6 +22,7 @@ internal static class BalanceLayouts
         var screen = UIBuilder.Screen(nameof(NFT_Blance));
         var card = screen.Sheet(WalletLayout.Tall(40f), "BALANCE", Palette.Accent);
         var setting = card.IconButton("SettingBtn", Place.At(Anchor.TopLeft, P2ELook.CloseInset, P2ELook.CloseInset, P2ELook.CloseSize, P2ELook.CloseSize), WalletIcons.Gear(Palette.TextOnColor, Palette.Slate), Palette.Slate);
+        screen.Object.GetComponent<SheetStack>()!.CornerNames = "SettingBtn";
         setting.Get<Image>().CornerRadius = P2ELook.CloseSize / 2f;
 
         var top = P2ELook.ContentTop;
