@@ -71,11 +71,15 @@ public sealed class ProofSettings
     public int QueueLimit { get; set; } = 256;
 
     /// <summary>The largest replay accepted, in bytes of the file (the request may be a third larger, as Base64).</summary>
-    public int MaxReplayBytes { get; set; } = 192 * 1024;
+    public int MaxReplayBytes { get; set; } = 512 * 1024;
 
-    /// <summary>Frames and game seconds one replay may play at most: the step limit of one check.</summary>
-    public int MaxFrames { get; set; } = 60_000;
-    public int MaxGameSeconds { get; set; } = 600;
+    /// <summary>
+    /// Frames and game seconds one replay may play at most: the step limit of one check. A session counts from its
+    /// level's making, so time on the menu and paused frames count too: half an hour at 144 frames a second by
+    /// default, some ten seconds of one core at most.
+    /// </summary>
+    public int MaxFrames { get; set; } = Zipline.Game.Level.Replay.ReplayFile.MaxFrames;
+    public int MaxGameSeconds { get; set; } = 1800;
 
     public int WorkerCount => Workers > 0 ? Workers : Environment.ProcessorCount;
 }

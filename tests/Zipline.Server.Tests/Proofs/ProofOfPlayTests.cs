@@ -59,6 +59,7 @@ public sealed class ProofOfPlayTests
         { "no replay field", "SD001" },
         { "not Base64", "SD100" },
         { "not a replay file", "SD100" },
+        { "a body beyond the other endpoints' limit, not a replay", "SD100" },
         { "a truncated file", "SD100" },
         { "one byte changed", "SD101" },
         { "another simulation version", "SD102" },
@@ -114,6 +115,8 @@ public sealed class ProofOfPlayTests
         {
             "not Base64" => "@@@@",
             "not a replay file" => Convert.ToBase64String("PK\u0003\u0004 a zip, not a replay"u8.ToArray()),
+            // Six times the server's usual request limit: a proof's own limit lets it through to be read.
+            "a body beyond the other endpoints' limit, not a replay" => new string('A', 100_000),
             "a truncated file" => Convert.ToBase64String(file[..(file.Length / 2)]),
             "one byte changed" => Convert.ToBase64String(Flip(file, file.Length / 2)),
             "another simulation version" => Sessions.Text(won with { Simulation = LevelReplay.CurrentSimulation + 1 }),
@@ -170,7 +173,7 @@ public sealed class ProofOfPlayTests
         {
             // The server may close the connection on an oversized body before it has all been sent; its answer
             // was then the refusal, which a second, small request shows is the only effect.
-            return await rig.PostAsync("game:proof", player.Token, ("replay", new string('A', 300_000)));
+            return await rig.PostAsync("game:proof", player.Token, ("replay", new string('A', 800_000)));
         }
     }
 
