@@ -13,6 +13,7 @@ internal sealed unsafe class UIDrawer
 
     private readonly FontSet _fonts;
     private readonly TextureCache _textures;
+    private readonly UIOcclusion _occlusion = new();
     private bool _scissor;
     private Zipline.Engine.Rendering.Rect _scissorRect;
 
@@ -34,9 +35,11 @@ internal sealed unsafe class UIDrawer
 
     public void Draw(UIDrawList list)
     {
+        _occlusion.Find(list);
         for (var i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
+            if (_occlusion.Hidden(i, c.Bounds)) continue;
             SetClip(c.Clipped, c.Clip);
             switch (c.Kind)
             {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zipline.Engine.Raylib;
 
 namespace Zipline.Bench.Session;
 
@@ -46,4 +47,21 @@ public static class DrawCountsLine
     /// <summary>"meshes 28, rope_vertices 408, ..." for a label.</summary>
     public static string Describe(IReadOnlyDictionary<string, double> counts) =>
         string.Join(", ", counts.Select(c => string.Create(CultureInfo.InvariantCulture, $"{c.Key} {c.Value:0}")));
+
+    /// <summary>Sums a window's frames' counts; its line is the mean frame's.</summary>
+    public sealed class Totals
+    {
+        private readonly double[] _sums = new double[8];
+        private int _frames;
+
+        public void Add(DrawCounts counts)
+        {
+            var k = 0;
+            foreach (var (_, count) in counts.Named()) _sums[k++] += count;
+            _frames++;
+        }
+
+        public string Line() =>
+            Format(default(DrawCounts).Named().Select((n, i) => (n.Name, Math.Round(_sums[i] / Math.Max(1, _frames)))));
+    }
 }

@@ -10,6 +10,8 @@ using Zipline.Engine.Storage;
 using Zipline.Game.Framework;
 using Zipline.Game.Level.Screens;
 using Zipline.Game.P2EScreens;
+using Zipline.Game.WalletScreens.Account;
+using Zipline.Game.WalletScreens.Balances;
 using Zipline.Server.Hosting;
 using Wallet = NFT.API.Wallet;
 
@@ -38,11 +40,43 @@ public static class PlayToEarnBench
     private const int RefreshEveryFrames = 5;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
 
+    private const double StackedRatioGoal = 1.25;
+
     public static IEnumerable<Figure> Run()
     {
         if (BenchDisplay.Ensure() is null) yield break;
         foreach (var f in MenuFigures()) yield return f;
+        foreach (var f in StackedFigures()) yield return f;
         foreach (var f in StartupFigures()) yield return f;
+    }
+
+    // Four sheets stacked over the menu (account, balance, hippo list, hippo details), against the same logged-in
+    // menu with nothing over it; interleaved pairs, the ratio the median of the pairs' p99.
+    private static IEnumerable<Figure> StackedFigures()
+    {
+        var stacked = new List<FrameReport>();
+        var menu = new List<FrameReport>();
+        var frames = MenuFrames.ToString(CultureInfo.InvariantCulture);
+        for (var i = 0; i < Pairs; i++)
+        {
+            if (FrameReport.FromChild("Zipline.Bench.dll", [MenuCommand, Mode.Stacked.ToString(), frames], Limit) is not { } s) continue;
+            if (FrameReport.FromChild("Zipline.Bench.dll", [MenuCommand, Mode.LoggedIn.ToString(), frames], Limit) is not { } m) continue;
+            stacked.Add(s);
+            menu.Add(m);
+        }
+        if (stacked.Count == 0)
+        {
+            Console.Error.WriteLine("stacked sheet figures skipped: no pair of windows finished");
+            yield break;
+        }
+        double Med(IEnumerable<double> v) => Stats.Median(v.ToList());
+        var (s99, m99) = (Med(stacked.Select(r => r.P99)), Med(menu.Select(r => r.P99)));
+        var ratio = Med(stacked.Zip(menu, (s, m) => s.P99 / m.P99));
+        if (stacked[0].Draws is { } sd && menu[0].Draws is { } md)
+            Console.WriteLine($"stacked sheets submit {DrawCountsLine.Describe(sd)}; the menu {DrawCountsLine.Describe(md)}");
+        yield return new Figure("p2e_stacked_frame_p99_ms", $"four stacked sheets over the menu, p99 ({MenuFrames} frames, {stacked.Count} runs)", s99, "ms", "-", Baseline: m99);
+        yield return new Figure("p2e_stacked_frame_p50_ms", "four stacked sheets over the menu, median", Med(stacked.Select(r => r.P50)), "ms", "-", Baseline: Med(menu.Select(r => r.P50)));
+        yield return new Figure("p2e_stacked_frame_p99_ratio", $"stacked sheets / logged-in menu, median of {stacked.Count} pairs' p99", ratio, "x", $"<= {StackedRatioGoal:0.00} x", Met: ratio <= StackedRatioGoal);
     }
 
     private static IEnumerable<Figure> MenuFigures()
@@ -53,7 +87,7 @@ public static class PlayToEarnBench
         var frames = MenuFrames.ToString(CultureInfo.InvariantCulture);
         for (var i = 0; i < Pairs; i++)
         {
-            var (_, lines) = ChildProcess.Run("Zipline.Bench.dll", [MenuCommand, "1", frames], l => l.StartsWith(FrameReport.Prefix, StringComparison.Ordinal), Limit);
+            var (_, lines) = ChildProcess.Run("Zipline.Bench.dll", [MenuCommand, Mode.Strip.ToString(), frames], l => l.StartsWith(FrameReport.Prefix, StringComparison.Ordinal), Limit);
             if (FrameReport.Find(lines) is not { } h)
             {
                 Console.Error.WriteLine("the menu with the strip printed no frame report:");
@@ -61,7 +95,7 @@ public static class PlayToEarnBench
                 continue;
             }
             traffic ??= lines.FirstOrDefault(l => l.StartsWith(TrafficLine, StringComparison.Ordinal))?[TrafficLine.Length..];
-            if (FrameReport.FromChild("Zipline.Bench.dll", [MenuCommand, "0", frames], Limit) is not { } b) continue;
+            if (FrameReport.FromChild("Zipline.Bench.dll", [MenuCommand, Mode.Alone.ToString(), frames], Limit) is not { } b) continue;
             with.Add(h);
             without.Add(b);
         }
@@ -148,19 +182,22 @@ public static class PlayToEarnBench
     }
 
     /// <summary>
-    /// Child process "p2e-menu-frames HUD FRAMES": the game in its window at the menu. With HUD 1 the built-in server
-    /// runs in the process, a new wallet is registered and logged in, and the strip is shown again every few frames
-    /// so its requests are always in flight; with HUD 0 the menu is alone. Prints a frame report.
+    /// Child process "p2e-menu-frames MODE FRAMES": the game in its window at the menu. Alone, the menu has no
+    /// server; otherwise the built-in server runs in the process and a new wallet is registered and logged in. Strip:
+    /// the strip is shown again every few frames so its requests are always in flight; LoggedIn: the menu with its
+    /// strip, left alone; Stacked: four sheets opened over it. Prints a frame report.
     /// </summary>
     public static int RunMenuChild(string[] args)
     {
-        var hud = args[1] == "1";
+        var mode = Enum.Parse<Mode>(args[1]);
+        var hud = mode != Mode.Alone;
         var frames = int.Parse(args[2], CultureInfo.InvariantCulture);
         using var world = new World();
         using var session = new GameSession(world);
         var starting = hud ? EmbeddedServer.StartAsync(new EmbeddedServerOptions { DataDirectory = Path.Combine(session.DataDirectory, "server") }) : null;
         var host = new RaylibHost(world, new RaylibHostOptions { Width = BareWindow.Width, Height = BareWindow.Height });
         var intervals = new List<double>(frames);
+        var draws = new DrawCountsLine.Totals();
         var stage = Stage.WaitMenu;
         var warm = 0;
         var (waiting, answered, wasWaiting) = (0, 0, false);
@@ -196,7 +233,8 @@ public static class PlayToEarnBench
                         {
                             if (l is not { success: true }) { h.RequestClose(); return; }
                             Strip()?.Show();
-                            stage = Stage.Warm;
+                            if (mode == Mode.Stacked) StackSheets(() => stage = Stage.Warm, h.RequestClose);
+                            else stage = Stage.Warm;
                         });
                     });
                     return;
@@ -207,13 +245,14 @@ public static class PlayToEarnBench
                     return;
                 case Stage.Measure:
                     intervals.Add(elapsed);
+                    draws.Add(h.LastFrameDraws);
                     if (Strip()?.BalanceWait is { } wait)
                     {
                         if (wait.Spinning) waiting++;
                         else if (wasWaiting) answered++;
                         wasWaiting = wait.Spinning;
                     }
-                    if (hud && intervals.Count % RefreshEveryFrames == 0 && Strip() is { } strip)
+                    if (mode == Mode.Strip && intervals.Count % RefreshEveryFrames == 0 && Strip() is { } strip)
                     {
                         strip.Hide();
                         strip.Show();
@@ -234,7 +273,8 @@ public static class PlayToEarnBench
             Console.Error.WriteLine($"the menu was measured for {intervals.Count} of {frames} frames (stage {stage})");
             return 1;
         }
-        if (hud) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{TrafficLine}the balance was answered {answered} times and awaited on {waiting} of {frames} frames"));
+        if (mode == Mode.Strip) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{TrafficLine}the balance was answered {answered} times and awaited on {waiting} of {frames} frames"));
+        Console.WriteLine(draws.Line());
         Console.WriteLine(FrameReport.Of(intervals, host.Multisampled));
         return 0;
     }
@@ -242,5 +282,24 @@ public static class PlayToEarnBench
     // The menu's own strip: it wakes on its first show, so it is reached through the menu.
     private static NFT_Main? Strip() => UIRoot.Instance.FindUI<MainUI>()?.NFT_Main;
 
+    // Account, balance, the hippo list and the first hippo's details, each over the last, as a player opens them.
+    private static void StackSheets(Action ready, Action failed)
+    {
+        var client = PlayToEarnClient.Current;
+        client.WantHippos(ok =>
+        {
+            if (!ok || client.Hippos is not { Count: > 0 } hippos) { failed(); return; }
+            UIRoot.Instance.OpenUI<NFT_User>(NFT_User.ResourcePath);
+            UIRoot.Instance.OpenUI<NFT_Blance>(NFT_Blance.ResourcePath);
+            UIRoot.Instance.OpenUI<NFT_HipposList>(NFT_HipposList.ResourcePath);
+            if (UIRoot.Instance.OpenUI<NFT_HipposDetails>(NFT_HipposDetails.ResourcePath) is not { } details) { failed(); return; }
+            details.SetDatas(0, hippos, null);
+            details.RefreshInfo();
+            ready();
+        });
+    }
+
     private enum Stage { WaitMenu, LogIn, Warm, Measure }
+
+    private enum Mode { Alone, Strip, LoggedIn, Stacked }
 }

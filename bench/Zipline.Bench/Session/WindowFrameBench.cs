@@ -82,7 +82,7 @@ public static class WindowFrameBench
         var host = new RaylibHost(world, new RaylibHostOptions { Width = BareWindow.Width, Height = BareWindow.Height });
         var demo = new DemoPlayer();
         var intervals = new List<double>(8192);
-        var draws = new double[8];
+        var draws = new DrawCountsLine.Totals();
         var sw = new Stopwatch();
         var total = Stopwatch.StartNew();
         host.OnFrame = h =>
@@ -97,8 +97,7 @@ public static class WindowFrameBench
             if (demo.Released && state is LevelGame.State.Runing or LevelGame.State.WaitWin)
             {
                 intervals.Add(elapsed);
-                var k = 0;
-                foreach (var (_, count) in h.LastFrameDraws.Named()) draws[k++] += count;
+                draws.Add(h.LastFrameDraws);
             }
             if (state is LevelGame.State.Win or LevelGame.State.Lose || total.Elapsed > Limit) h.RequestClose();
         };
@@ -109,8 +108,7 @@ public static class WindowFrameBench
             return 1;
         }
         // The mean frame's submissions, for the bare scene to submit the same.
-        var names = default(DrawCounts).Named().Select(n => n.Name).ToArray();
-        Console.WriteLine(DrawCountsLine.Format(names.Select((n, i) => (n, Math.Round(draws[i] / intervals.Count)))));
+        Console.WriteLine(draws.Line());
         Console.WriteLine(FrameReport.Of(intervals, host.Multisampled));
         return 0;
     }
