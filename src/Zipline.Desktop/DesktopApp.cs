@@ -39,6 +39,7 @@ public static class DesktopApp
             return ExitUsage;
         }
         DisplayCheck.BeginFontLookup(); // answered by the time the window check asks
+        Log.PrepareConsole(); // ready by the time the game writes its first line
         // A demo plays levels the player has not reached and wins coins nobody earned: unless it is given a directory,
         // it keeps its progress in one of its own that goes away with it.
         if (options.Demo && options.DataDirectory is null) return RunDemoOnThrowAwayStore(options);

@@ -54,6 +54,20 @@ public static class Log
 
     private sealed class Quieted;
 
+    /// <summary>
+    /// Readies the console's writers (encoding, stream, terminal) on a worker, so the first line written on the game
+    /// thread during start-up does not pay for them.
+    /// </summary>
+    public static void PrepareConsole() => _ = Task.Run(() =>
+    {
+        try
+        {
+            Console.Out.Flush();
+            Console.Error.Flush();
+        }
+        catch (IOException) { /* a closed terminal: the writes will find out */ }
+    });
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
