@@ -66,11 +66,16 @@ public sealed class SettingsUI : UIScreen
     }
 
     /// <summary>Shows the stored values (the fullscreen value follows the window, which F11 may have changed).</summary>
+    public const string NoAudioLabel = "Sound: no audio device";
+
     public void Refresh()
     {
         if (Applier is not { Settings: var s }) return;
         if (VolumeText is not null) VolumeText.Text = string.Create(CultureInfo.InvariantCulture, $"{s.Volume}%");
-        SetToggle(MuteBtn, !s.Mute, s.Mute ? "Sound: off" : "Sound: on");
+        // Without an audio device there is nothing to switch: the row says so instead of claiming sound is on.
+        var heard = Zipline.Game.Framework.DeviceServices.Audio.IsAvailable;
+        SetToggle(MuteBtn, heard && !s.Mute, !heard ? NoAudioLabel : s.Mute ? "Sound: off" : "Sound: on");
+        if (MuteBtn is not null) MuteBtn.Interactable = heard;
         SetToggle(FullscreenBtn, s.Fullscreen, s.Fullscreen ? "Fullscreen: on" : "Fullscreen: off");
         _shownFullscreen = s.Fullscreen;
         SetLabel(AntialiasBtn, "Antialiasing: " + Antialiasing.Name(s.Antialiasing));

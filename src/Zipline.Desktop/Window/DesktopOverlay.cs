@@ -18,6 +18,8 @@ public sealed class DesktopOverlay : Component
 
     // The bottom-left corner just above the banner is free on every screen: the in-level home and reset buttons sit
     // at the top, the skip button and the menu's buttons are further in.
+    // Clear of the menu's and the level's buttons; the two lines shrink to fit rather than wrap into a third
+    // that would run under the banner.
     private const float StatsWidth = 300f;
     private const float StatsHeight = 74f;
     private const float StatsMargin = 12f;
@@ -62,6 +64,8 @@ public sealed class DesktopOverlay : Component
         // The strip only shows figures: presses go through it to the buttons under it.
         stats.Get<Image>().RaycastTarget = false;
         _statsLabel = stats.Text("Text", Place.Fill(6), "", StatsTextSize, Palette.TextOnColor, TextAlign.Left).Get<Label>();
+        _statsLabel.Wrap = false;
+        _statsLabel.ShrinkToFit = true;
         _statsLabel.RaycastTarget = false;
         _stats = stats.Object;
         _stats.SetActive(false);

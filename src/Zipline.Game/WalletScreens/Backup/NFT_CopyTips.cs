@@ -51,7 +51,11 @@ public sealed class NFT_CopyTips : UIScreen
         // The notice's own size is its layout size: it may not have been laid out yet this frame.
         var lift = to.Rect.Height / 2f + rect.SizeDelta.Y / 2f + Gap;
         var above = to.Rect.Center - parent.Rect.Position - new Vector2(0f, lift);
-        rect.AnchoredPosition = above.Y - rect.SizeDelta.Y / 2f < 0f ? above + new Vector2(0f, 2f * lift) : above;
+        var at = above.Y - rect.SizeDelta.Y / 2f < 0f ? above + new Vector2(0f, 2f * lift) : above;
+        // Kept inside the screen at the sides too: a copy button at the right edge still shows the whole notice.
+        var half = rect.SizeDelta.X / 2f + Gap;
+        at.X = Math.Clamp(at.X, half, Math.Max(half, parent.Rect.Width - half));
+        rect.AnchoredPosition = at;
         // Over every other screen, the one that was copied from included.
         Transform.SetAsLastSibling();
     }
