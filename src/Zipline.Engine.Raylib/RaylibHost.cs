@@ -65,6 +65,9 @@ public sealed unsafe class RaylibHost : IDisposable
     /// <summary>Frames drawn so far.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>Seconds the last frame spent drawing, from preparing the screen's draw list to the buffer swap.</summary>
+    public double LastDrawSeconds { get; private set; }
+
     /// <summary>What the last drawn frame handed to the GPU, by kind (pictures drawn for cameras included).</summary>
     public DrawCounts LastFrameDraws { get; private set; }
 
@@ -264,6 +267,7 @@ public sealed unsafe class RaylibHost : IDisposable
 
     private void DrawFrame()
     {
+        var started = Stopwatch.GetTimestamp();
         var w = GetScreenWidth();
         var h = GetScreenHeight();
         UISystem.Of(World).PrepareDraw(_uiList);
@@ -276,6 +280,7 @@ public sealed unsafe class RaylibHost : IDisposable
         TakeRequestedPictures();
         EndDrawing();
         LastFrameDraws = DrawTally.EndFrame();
+        LastDrawSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
     private void TakeRequestedPictures()

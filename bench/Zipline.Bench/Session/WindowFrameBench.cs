@@ -83,6 +83,7 @@ public static class WindowFrameBench
         var demo = new DemoPlayer();
         var intervals = new List<double>(8192);
         var draws = new DrawCountsLine.Totals();
+        var (work, drawing) = (0.0, 0.0);
         var sw = new Stopwatch();
         var total = Stopwatch.StartNew();
         host.OnFrame = h =>
@@ -98,6 +99,8 @@ public static class WindowFrameBench
             {
                 intervals.Add(elapsed);
                 draws.Add(h.LastFrameDraws);
+                work += h.LastWorkSeconds;
+                drawing += h.LastDrawSeconds;
             }
             if (state is LevelGame.State.Win or LevelGame.State.Lose || total.Elapsed > Limit) h.RequestClose();
         };
@@ -109,6 +112,9 @@ public static class WindowFrameBench
         }
         // The mean frame's submissions, for the bare scene to submit the same.
         Console.WriteLine(draws.Line());
+        // Where the frame goes: the game's own update (input, physics, screens) and the drawing through to the swap.
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"game frame split: update {(work - drawing) * 1000 / intervals.Count:0.00} ms, drawing and swap {drawing * 1000 / intervals.Count:0.00} ms"));
         Console.WriteLine(FrameReport.Of(intervals, host.Multisampled));
         return 0;
     }
