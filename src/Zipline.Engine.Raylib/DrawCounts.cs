@@ -3,9 +3,13 @@ namespace Zipline.Engine.Raylib;
 /// <summary>
 /// What one frame handed to the GPU, by kind: lit meshes, rope vertices, sprite and particle quads, plain screen
 /// quads (rectangles, gradients, pictures), rounded screen shapes (rounded boxes, outlines, pie fills), glyphs,
-/// blending switched off or on, and the distinct textures bound. The frame benchmark compares its baseline with it.
+/// blending switched off or on, the distinct textures bound, and how much of the window the meshes and the screen
+/// items cover (thousands of pixels, each mesh by the window rectangle its bounding box spans, each item by its
+/// bounds, overlaps counted again: the fill a software rasteriser pays). The frame benchmark compares its baseline
+/// with it.
 /// </summary>
-public readonly record struct DrawCounts(int Meshes, int RopeVertices, int Sprites, int UiQuads, int UiShapes, int Glyphs, int BlendChanges, int Textures)
+public readonly record struct DrawCounts(int Meshes, int RopeVertices, int Sprites, int UiQuads, int UiShapes, int Glyphs, int BlendChanges, int Textures,
+    int MeshKilopixels = 0, int UiKilopixels = 0)
 {
     /// <summary>The counts by name, in a fixed order (the names the benchmark prints).</summary>
     public IEnumerable<(string Name, int Count)> Named()
@@ -18,6 +22,8 @@ public readonly record struct DrawCounts(int Meshes, int RopeVertices, int Sprit
         yield return ("glyphs", Glyphs);
         yield return ("blend_changes", BlendChanges);
         yield return ("textures", Textures);
+        yield return ("mesh_kilopixels", MeshKilopixels);
+        yield return ("ui_kilopixels", UiKilopixels);
     }
 }
 
@@ -31,6 +37,10 @@ internal static class DrawTally
     private static readonly uint[] Bound = new uint[TextureSlots];
     private static int _bound;
     private static int _meshes, _ropeVertices, _sprites, _uiQuads, _uiShapes, _glyphs, _blend;
+    private static double _meshPixels, _uiPixels;
+
+    public static void MeshPixels(double n) => _meshPixels += n;
+    public static void UiPixels(double n) => _uiPixels += n;
 
     public static void Mesh() => _meshes++;
     public static void RopeVertices(int n) => _ropeVertices += n;
@@ -50,8 +60,10 @@ internal static class DrawTally
     /// <summary>The frame's counts; the next frame starts from nothing.</summary>
     public static DrawCounts EndFrame()
     {
-        var counts = new DrawCounts(_meshes, _ropeVertices, _sprites, _uiQuads, _uiShapes, _glyphs, _blend, _bound);
+        var counts = new DrawCounts(_meshes, _ropeVertices, _sprites, _uiQuads, _uiShapes, _glyphs, _blend, _bound,
+            (int)Math.Round(_meshPixels / 1000), (int)Math.Round(_uiPixels / 1000));
         _meshes = _ropeVertices = _sprites = _uiQuads = _uiShapes = _glyphs = _blend = _bound = 0;
+        _meshPixels = _uiPixels = 0;
         return counts;
     }
 }

@@ -23,6 +23,7 @@ internal static class Opaque
             DrawTally.BlendChange();
         }
         DrawTally.UiQuad();
+        DrawTally.UiPixels(r.Width * r.Height);
         DrawTally.Texture(Raylib_cs.Rlgl.GetTextureIdDefault());
         DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), top.ToRl(), bottom.ToRl());
         if (!opaque) return;

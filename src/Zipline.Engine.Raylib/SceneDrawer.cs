@@ -17,6 +17,9 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     private readonly List<Renderer> _late = new();
     private RlMaterial _material;
     private Texture2D _white;
+    private readonly BoundingBox _cubeBox, _sphereBox, _cylinderBox, _planeBox, _quadBox;
+    private Matrix4x4 _viewProjection; // of the camera drawing now, for the pixels a mesh covers
+    private Rect _viewport;
 
     public SceneDrawer(TextureCache textures)
     {
@@ -25,6 +28,8 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         if (_shader.Valid) _material.Shader = _shader.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         InitEffects();
+        (_cubeBox, _sphereBox, _cylinderBox) = (GetMeshBoundingBox(_meshes.Cube), GetMeshBoundingBox(_meshes.Sphere), GetMeshBoundingBox(_meshes.Cylinder));
+        (_planeBox, _quadBox) = (GetMeshBoundingBox(_meshes.Plane), GetMeshBoundingBox(_meshes.Quad));
     }
 
     public void DrawTargets(World world)
@@ -76,6 +81,8 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         Rlgl.LoadIdentity();
         var view = CameraMatrices.View(cam);
         Rlgl.MultMatrixf((float*)&view);
+        _viewProjection = view * proj;
+        _viewport = px;
         Rlgl.EnableDepthTest();
         // The view mirrors the handedness, so faces would wind the other way; the shapes are closed anyway.
         Rlgl.DisableBackfaceCulling();
@@ -141,16 +148,16 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         var world = m.Transform.WorldMatrix;
         switch (m.Shape)
         {
-            case PrimitiveShape.Box: Draw(_meshes.Cube, world); break;
-            case PrimitiveShape.Sphere: Draw(_meshes.Sphere, world); break;
-            case PrimitiveShape.Cylinder: Draw(_meshes.Cylinder, PrimitiveMeshes.CylinderFix * world); break;
+            case PrimitiveShape.Box: Draw(_meshes.Cube, _cubeBox, world); break;
+            case PrimitiveShape.Sphere: Draw(_meshes.Sphere, _sphereBox, world); break;
+            case PrimitiveShape.Cylinder: Draw(_meshes.Cylinder, _cylinderBox, PrimitiveMeshes.CylinderFix * world); break;
             case PrimitiveShape.Capsule:
-                Draw(_meshes.Cylinder, PrimitiveMeshes.CapsuleBody * world);
-                Draw(_meshes.Sphere, PrimitiveMeshes.CapsuleTop * world);
-                Draw(_meshes.Sphere, PrimitiveMeshes.CapsuleBottom * world);
+                Draw(_meshes.Cylinder, _cylinderBox, PrimitiveMeshes.CapsuleBody * world);
+                Draw(_meshes.Sphere, _sphereBox, PrimitiveMeshes.CapsuleTop * world);
+                Draw(_meshes.Sphere, _sphereBox, PrimitiveMeshes.CapsuleBottom * world);
                 break;
-            case PrimitiveShape.Plane: Draw(_meshes.Plane, world); break;
-            case PrimitiveShape.Quad: Draw(_meshes.Quad, PrimitiveMeshes.QuadFix * world); break;
+            case PrimitiveShape.Plane: Draw(_meshes.Plane, _planeBox, world); break;
+            case PrimitiveShape.Quad: Draw(_meshes.Quad, _quadBox, PrimitiveMeshes.QuadFix * world); break;
         }
     }
 
@@ -164,9 +171,10 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         if (_shader.Valid) _shader.Set(unlit, tiling);
     }
 
-    private void Draw(Mesh mesh, Matrix4x4 world)
+    private void Draw(Mesh mesh, BoundingBox box, Matrix4x4 world)
     {
         DrawTally.Mesh();
+        DrawTally.MeshPixels(ScreenBox.Pixels(box.Min, box.Max, world * _viewProjection, _viewport));
         Raylib_cs.Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
     }
 

@@ -40,6 +40,7 @@ internal sealed unsafe class UIDrawer
         {
             ref var c = ref list[i];
             if (_occlusion.Hidden(i, c.Bounds)) continue;
+            DrawTally.UiPixels(Covered(ref c));
             SetClip(c.Clipped, c.Clip);
             switch (c.Kind)
             {
@@ -60,6 +61,19 @@ internal sealed unsafe class UIDrawer
         _scissor = clipped;
         _scissorRect = clip;
         if (clipped) BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    }
+
+    // The window pixels an item paints (texts are counted by their glyphs instead).
+    private static double Covered(ref UIDrawCommand c)
+    {
+        var b = c.Clipped ? c.Bounds.Intersect(c.Clip) : c.Bounds;
+        return c.Kind switch
+        {
+            UIDrawKind.Rect or UIDrawKind.Picture => b.Width * b.Height,
+            UIDrawKind.Outline => 2 * (b.Width + b.Height) * c.Thickness,
+            UIDrawKind.Radial => MathF.PI * MathF.Pow(MathF.Min(b.Width, b.Height) * 0.5f, 2) * c.Fill,
+            _ => 0,
+        };
     }
 
     // Rectangles and shapes draw with raylib's blank texture.

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Zipline.Engine.Raylib;
+using Rect = Zipline.Engine.Rendering.Rect;
 using static Raylib_cs.Raylib;
 
 namespace Zipline.Bench.Session;
@@ -9,9 +11,10 @@ namespace Zipline.Bench.Session;
 /// The fair frame baseline: what the game's measured frame submitted, written straight against Raylib-cs with no
 /// engine between, in a window of the game's size and flags. It is told the game's counts (lit meshes of the game's
 /// mesh detail, rope vertices, sprite quads, plain and rounded screen items, glyphs, blending switches, distinct
-/// textures) and submits as many of each: an unblended sky gradient, the meshes, a textured sagging ribbon, sprite
-/// quads, screen rectangles, pictures with textures of their own, rounded boxes and texts. It counts what it
-/// submitted the same way and prints that beside its <see cref="FrameReport"/>. Frames unthrottled.
+/// textures, and the window pixels the meshes and the screen items cover) and submits as many of each: an unblended
+/// sky gradient, the meshes sized to cover as much, a textured sagging ribbon, sprite quads, screen rectangles,
+/// pictures with textures of their own, rounded boxes and texts. It counts what it submitted the same way and prints
+/// that beside its <see cref="FrameReport"/>. Frames unthrottled.
 /// </summary>
 public static unsafe class BareScene
 {
@@ -47,7 +50,8 @@ public static unsafe class BareScene
         """;
 
     /// <summary>How much of each kind one frame submits, worked out from the game's counts.</summary>
-    private sealed record Plan(int Meshes, int RopeQuads, int Sprites, int Gradients, int Rects, int Pictures, int Shapes, int Glyphs)
+    private sealed record Plan(int Meshes, int RopeQuads, int Sprites, int Gradients, int Rects, int Pictures, int Shapes, int Glyphs,
+        double MeshPixels, double UiPixels)
     {
         public static Plan From(IReadOnlyDictionary<string, double> game)
         {
@@ -59,7 +63,8 @@ public static unsafe class BareScene
             var own = 1 + (C("rope_vertices") > 0 ? 1 : 0) + (C("sprites") > 0 ? 1 : 0) + (C("glyphs") > 0 ? 1 : 0);
             var pictures = Math.Max(0, C("textures") - own);
             var rects = Math.Max(0, C("ui_quads") - gradients - pictures);
-            return new Plan(C("meshes"), C("rope_vertices") / 4, C("sprites"), gradients, rects, pictures, C("ui_shapes"), C("glyphs"));
+            return new Plan(C("meshes"), C("rope_vertices") / 4, C("sprites"), gradients, rects, pictures, C("ui_shapes"), C("glyphs"),
+                C("mesh_kilopixels") * 1000.0, C("ui_kilopixels") * 1000.0);
         }
     }
 
@@ -67,15 +72,18 @@ public static unsafe class BareScene
     {
         private readonly HashSet<uint> _textures = new();
         public int Meshes, RopeVertices, Sprites, UiQuads, UiShapes, Glyphs, BlendChanges;
+        public double MeshPixels, UiPixels;
         public void Texture(uint id) => _textures.Add(id);
 
         public string Line() => DrawCountsLine.Format([
             ("meshes", Meshes), ("rope_vertices", RopeVertices), ("sprites", Sprites), ("ui_quads", UiQuads),
-            ("ui_shapes", UiShapes), ("glyphs", Glyphs), ("blend_changes", BlendChanges), ("textures", _textures.Count)]);
+            ("ui_shapes", UiShapes), ("glyphs", Glyphs), ("blend_changes", BlendChanges), ("textures", _textures.Count),
+            ("mesh_kilopixels", Math.Round(MeshPixels / 1000)), ("ui_kilopixels", Math.Round(UiPixels / 1000))]);
 
         public void Reset()
         {
             Meshes = RopeVertices = Sprites = UiQuads = UiShapes = Glyphs = BlendChanges = 0;
+            MeshPixels = UiPixels = 0;
             _textures.Clear();
         }
     }
@@ -88,6 +96,46 @@ public static unsafe class BareScene
         public Texture2D[] Pictures = [];
         public Font Font;
         public Camera3D Camera;
+        public BoundingBox[] Boxes = [];
+        public Matrix4x4 ViewProjection;
+        public float MeshScale = 1, UiScale = 1;
+    }
+
+    private static readonly Rect Window = new(0, 0, BareWindow.Width, BareWindow.Height);
+
+    // The sizes that make the meshes and the screen items cover what the game's did, by the same measure.
+    private static void Fit(Plan plan, Resources r)
+    {
+        // More size covers more of the window (until the window is full): halve the range towards the count.
+        var (low, high) = (0.02f, 40f);
+        for (var i = 0; i < 40 && plan.MeshPixels > 0; i++)
+        {
+            r.MeshScale = (low + high) / 2;
+            if (MeshPixels(plan, r, 0) < plan.MeshPixels) low = r.MeshScale;
+            else high = r.MeshScale;
+        }
+        var fixedPixels = Window.Width * Window.Height + (plan.Gradients - 1) * Window.Width * 40.0;
+        var sized = plan.Rects * 96 * 40 + plan.Pictures * 72 * 72 + plan.Shapes * 156 * 56;
+        if (sized > 0 && plan.UiPixels > fixedPixels) r.UiScale = (float)Math.Sqrt((plan.UiPixels - fixedPixels) / sized);
+    }
+
+    private static Matrix4x4 MeshMatrix(int i, float scale, int frame)
+    {
+        var col = i % 4; var row = i / 4 % 7;
+        var at = new Vector3(-4.5f + col * 3f, 7.5f - row * 2.4f, 0);
+        var size = (i % 3 == 0 ? new Vector3(2.6f, 0.5f, 1.2f) : new Vector3(0.9f, 0.9f, 0.9f)) * scale;
+        return Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(0.1f * MathF.Sin(frame * 0.01f)) * Matrix4x4.CreateTranslation(at);
+    }
+
+    private static double MeshPixels(Plan plan, Resources r, int frame)
+    {
+        var sum = 0.0;
+        for (var i = 0; i < plan.Meshes; i++)
+        {
+            var box = r.Boxes[i % r.Boxes.Length];
+            sum += ScreenBox.Pixels(box.Min, box.Max, MeshMatrix(i, r.MeshScale, frame) * r.ViewProjection, Window);
+        }
+        return sum;
     }
 
     /// <summary>Child process: "bare-scene FRAMES MSAA(0|1) 'name count name count ...'".</summary>
@@ -98,6 +146,7 @@ public static unsafe class BareScene
         var plan = Plan.From(DrawCountsLine.Parse(args.Length > 3 ? args[3] : ""));
         BareWindow.Open(msaa, "bare scene");
         var r = Load(plan);
+        Fit(plan, r);
         var tally = new Tally();
         var intervals = new List<double>(frames);
         var sw = new Stopwatch();
@@ -127,6 +176,9 @@ public static unsafe class BareScene
             .Select(i => Texture(GenImageChecked(64, 64, 8 + i, 8, Color.Gold, Color.Orange), mipmaps: false)).ToArray();
         r.Font = LoadFontEx(BareWindow.FontPath() ?? "", FontSize, null, 0);
         r.Camera = new Camera3D(new Vector3(0, 0, -16), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        r.Boxes = r.Shapes.Select(GetMeshBoundingBox).ToArray();
+        r.ViewProjection = Matrix4x4.CreateLookAt(r.Camera.Position, r.Camera.Target, r.Camera.Up)
+            * Matrix4x4.CreatePerspectiveFieldOfView(r.Camera.FovY * MathF.PI / 180f, (float)BareWindow.Width / BareWindow.Height, 0.01f, 1000f);
         return r;
     }
 
@@ -154,16 +206,17 @@ public static unsafe class BareScene
             Rlgl.EnableColorBlend();
             tally.BlendChanges += 2;
             tally.UiQuads++;
+            tally.UiPixels += BareWindow.Width * h;
             tally.Texture(blank);
         }
 
         BeginMode3D(r.Camera);
         for (var i = 0; i < plan.Meshes; i++)
         {
-            var col = i % 4; var row = i / 4 % 7;
-            var at = new Vector3(-4.5f + col * 3f, 7.5f - row * 2.4f, 0);
-            var scale = i % 3 == 0 ? new Vector3(2.6f, 0.5f, 1.2f) : new Vector3(0.9f, 0.9f, 0.9f);
-            var m = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(frame * 0.01f) * Matrix4x4.CreateTranslation(at));
+            var world = MeshMatrix(i, r.MeshScale, frame);
+            var m = Matrix4x4.Transpose(world);
+            var box = r.Boxes[i % r.Boxes.Length];
+            tally.MeshPixels += ScreenBox.Pixels(box.Min, box.Max, world * r.ViewProjection, Window);
             r.Material.Maps[0].Color = new Color((byte)(90 + i * 5 % 160), (byte)(160 - i * 2 % 90), (byte)(70 + i * 3 % 150), (byte)255);
             DrawMesh(r.Shapes[i % r.Shapes.Length], r.Material, m);
             tally.Meshes++;
@@ -175,25 +228,38 @@ public static unsafe class BareScene
 
         for (var i = 0; i < plan.Rects; i++)
         {
-            DrawRectangleRec(new Rectangle(10 + i % 5 * 104, 700 + i / 5 % 5 * 50, 96, 40), new Color(255, 255, 255, 200));
+            var (w, h) = (96 * r.UiScale, 40 * r.UiScale);
+            DrawRectangleRec(new Rectangle(10 + i % 5 * 104, 700 + i / 5 % 5 * 50, w, h), new Color(255, 255, 255, 200));
             tally.UiQuads++;
+            tally.UiPixels += Covered(10 + i % 5 * 104, 700 + i / 5 % 5 * 50, w, h);
             tally.Texture(blank);
         }
         for (var i = 0; i < plan.Pictures; i++)
         {
             var p = r.Pictures[i];
-            DrawTexturePro(p, new Rectangle(0, 0, p.Width, p.Height), new Rectangle(20 + i % 6 * 84, 620 - i / 6 % 4 * 84, 72, 72), Vector2.Zero, 0f, Color.White);
+            var side = 72 * r.UiScale;
+            DrawTexturePro(p, new Rectangle(0, 0, p.Width, p.Height), new Rectangle(20 + i % 6 * 84, 620 - i / 6 % 4 * 84, side, side), Vector2.Zero, 0f, Color.White);
             tally.UiQuads++;
+            tally.UiPixels += Covered(20 + i % 6 * 84, 620 - i / 6 % 4 * 84, side, side);
             tally.Texture(p.Id);
         }
         for (var i = 0; i < plan.Shapes; i++)
         {
-            DrawRectangleRounded(new Rectangle(20 + i % 3 * 172, 20 + i / 3 % 8 * 70, 156, 56), 0.4f, 10, new Color(255, 255, 255, 230));
+            var (w, h) = (156 * r.UiScale, 56 * r.UiScale);
+            DrawRectangleRounded(new Rectangle(20 + i % 3 * 172, 20 + i / 3 % 8 * 70, w, h), 0.4f, 10, new Color(255, 255, 255, 230));
             tally.UiShapes++;
+            tally.UiPixels += Covered(20 + i % 3 * 172, 20 + i / 3 % 8 * 70, w, h);
             tally.Texture(blank);
         }
         DrawTexts(r.Font, plan.Glyphs, tally);
         EndDrawing();
+    }
+
+    // The window pixels of an item, as the game's host counts them: its bounds inside the window.
+    private static double Covered(float x, float y, float w, float h)
+    {
+        var b = new Rect(x, y, w, h).Intersect(Window);
+        return (double)b.Width * b.Height;
     }
 
     // Texts of a few glyphs each down the left of the window, until the count is reached.

@@ -51,7 +51,7 @@ public static class DrawCountsLine
     /// <summary>Sums a window's frames' counts; its line is the mean frame's.</summary>
     public sealed class Totals
     {
-        private readonly double[] _sums = new double[8];
+        private readonly double[] _sums = new double[default(DrawCounts).Named().Count()];
         private int _frames;
 
         public void Add(DrawCounts counts)
