@@ -7,7 +7,41 @@ namespace Zipline.Engine.Raylib;
 /// <summary>Soft light for the primitives: a sky/ground ambient blend plus a wrapped key light from the upper left.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string Vertex = """
+    private readonly int _unlitLoc, _tilingLoc;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(LitShading.Vertex, LitShading.Fragment);
+        Valid = IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        var loc = GetShaderLocation(Shader, "toLight");
+        var l = LitShading.ToLight;
+        SetShaderValue(Shader, loc, &l, ShaderUniformDataType.Vec3);
+        _unlitLoc = GetShaderLocation(Shader, "unlit");
+        _tilingLoc = GetShaderLocation(Shader, "tiling");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>False when the GPU refused the shader; the drawer then falls back to raylib's flat one.</summary>
+    public bool Valid { get; }
+
+    public void Set(bool unlit, float tiling)
+    {
+        var u = unlit ? 1f : 0f;
+        SetShaderValue(Shader, _unlitLoc, &u, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _tilingLoc, &tiling, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        if (Valid) UnloadShader(Shader);
+    }
+}
+
+/// <summary>The primitives' shading: its sources and light, for the engine and for a baseline that shades the same way without it.</summary>
+public static class LitShading
+{
+    public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -24,7 +58,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -48,35 +82,5 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     // Light from the upper left, on the camera's side of the play plane.
-    private static readonly Vector3 ToLight = Vector3.Normalize(new Vector3(-0.45f, 0.85f, -0.75f));
-
-    private readonly int _unlitLoc, _tilingLoc;
-
-    public LitShader()
-    {
-        Shader = LoadShaderFromMemory(Vertex, Fragment);
-        Valid = IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
-        var loc = GetShaderLocation(Shader, "toLight");
-        var l = ToLight;
-        SetShaderValue(Shader, loc, &l, ShaderUniformDataType.Vec3);
-        _unlitLoc = GetShaderLocation(Shader, "unlit");
-        _tilingLoc = GetShaderLocation(Shader, "tiling");
-    }
-
-    public Shader Shader { get; }
-
-    /// <summary>False when the GPU refused the shader; the drawer then falls back to raylib's flat one.</summary>
-    public bool Valid { get; }
-
-    public void Set(bool unlit, float tiling)
-    {
-        var u = unlit ? 1f : 0f;
-        SetShaderValue(Shader, _unlitLoc, &u, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _tilingLoc, &tiling, ShaderUniformDataType.Float);
-    }
-
-    public void Dispose()
-    {
-        if (Valid) UnloadShader(Shader);
-    }
+    public static readonly Vector3 ToLight = Vector3.Normalize(new Vector3(-0.45f, 0.85f, -0.75f));
 }

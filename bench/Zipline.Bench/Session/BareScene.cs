@@ -27,28 +27,6 @@ public static unsafe class BareScene
     private const int QuadMode = 0x0007;
     private const string Letters = "LEVEL12COINS34567890";
 
-    private const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 n;
-        void main() { n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0))); gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
-    private const string LitFragment = """
-        #version 330
-        in vec3 n;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            float wrap = clamp(dot(normalize(n), normalize(vec3(-0.45, 0.85, -0.75))) * 0.5 + 0.5, 0.0, 1.0);
-            finalColor = vec4(colDiffuse.rgb * (0.55 + 0.5 * wrap * wrap), colDiffuse.a);
-        }
-        """;
-
     /// <summary>How much of each kind one frame submits, worked out from the game's counts.</summary>
     private sealed record Plan(int Meshes, int RopeQuads, int Sprites, int Gradients, int Rects, int Pictures, int Shapes, int Glyphs,
         double MeshPixels, double UiPixels)
@@ -166,7 +144,13 @@ public static unsafe class BareScene
     private static Resources Load(Plan plan)
     {
         var r = new Resources();
-        var shader = LoadShaderFromMemory(LitVertex, LitFragment);
+        // The game's own shading (its sources only; the drawing is raylib's), lit, untiled.
+        var shader = LoadShaderFromMemory(LitShading.Vertex, LitShading.Fragment);
+        var toLight = LitShading.ToLight;
+        var (unlit, tiling) = (0f, 1f);
+        SetShaderValue(shader, GetShaderLocation(shader, "toLight"), &toLight, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, GetShaderLocation(shader, "unlit"), &unlit, ShaderUniformDataType.Float);
+        SetShaderValue(shader, GetShaderLocation(shader, "tiling"), &tiling, ShaderUniformDataType.Float);
         r.Material = LoadMaterialDefault();
         r.Material.Shader = shader;
         r.Shapes = [GenMeshCube(1, 1, 1), GenMeshSphere(0.5f, Rings, Slices), GenMeshCylinder(0.5f, 1f, Slices)];
