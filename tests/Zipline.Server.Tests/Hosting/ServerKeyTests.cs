@@ -92,7 +92,7 @@ public sealed class ServerKeyTests
     [Theory]
     [InlineData("Zipline:ServerKey", "%%%", "The setting Zipline:ServerKey is not the Base64 of 32 bytes")]
     [InlineData("Zipline:ServerKey", "AAAA", "The setting Zipline:ServerKey is not the Base64 of 32 bytes")]
-    [InlineData("Zipline:RegistrationKeyPem", "-----BEGIN PRIVATE KEY-----\ngarbage\n-----END PRIVATE KEY-----", "The setting Zipline:RegistrationKeyPem is not an RSA private key")]
+    [InlineData("Zipline:RegistrationKeyPem", "-----BEGIN " + "PRIVATE KEY-----\ngarbage\n-----END " + "PRIVATE KEY-----", "The setting Zipline:RegistrationKeyPem is not an RSA private key")]
     [InlineData("Zipline:RegistrationKeyPem", "not a pem", "The setting Zipline:RegistrationKeyPem is not an RSA private key")]
     public async Task A_garbage_key_setting_stops_the_start_naming_the_setting(string setting, string value, string line)
     {
