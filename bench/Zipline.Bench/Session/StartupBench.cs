@@ -15,7 +15,7 @@ public static class StartupBench
 {
     private const int Runs = 5;
     private const double Goal = 1.0;
-    private const double FirstFrameRatioGoal = 1.6;
+    private const double FirstFrameRatioGoal = 1.4;
     private const string StayUpSeconds = "2.5";
     private const string MultisampledMark = "4x multisampling";
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
