@@ -30,13 +30,26 @@ public static class LevelScreensContent
         // Title and level sit in a band at the top and the buttons low, leaving the level in view between them.
         screen.Text("TitleShadow", Place.At(Anchor.Top, 5, 215, 1000, 160), "ZIPLINE", 140f, Palette.Ink.WithAlpha(0.2f), bold: true);
         screen.Text("Title", Place.At(Anchor.Top, 0, 208, 1000, 160), "ZIPLINE", 140f, Palette.TextOnColor, bold: true);
-        LevelPill(screen, Place.At(Anchor.Top, 0, 380, 360, 120));
-        CoinPill(screen, Place.At(Anchor.Top, 0, 530, 300, 110));
+        // The level behind the menu is whatever the player reached, so any of its pieces can lie under the pills: each
+        // sits on a pale halo that fades what touches its edge, and the pill reads as a badge over any level.
+        LevelPill(screen, Halo(screen, "LevelHalo", Place.At(Anchor.Top, 0, 380, 360, 120), 60f));
+        CoinPill(screen, Halo(screen, "CoinHalo", Place.At(Anchor.Top, 0, 530, 300, 110), 55f));
         screen.Button("StartBtn", Place.At(Anchor.Bottom, 0, 470, 700, 220), "PLAY", Palette.Primary, 96f);
         screen.Button("SkinBtn", Place.At(Anchor.Bottom, 0, 250, SideButtonWidth, 160), "SKINS", Palette.Secondary, 64f);
         screen.Button("EarnBtn", Place.At(Anchor.Bottom, 0, 250, SideButtonWidth, 160), "EARN", Palette.Accent, 64f);
         screen.Build<MainUI>();
         return screen.Object;
+    }
+
+    public const float HaloMargin = 26f;
+
+    // A pale rounded plate a margin larger than the pill's place, drawn before it; returns the pill's own place.
+    private static Place Halo(UIBuilder parent, string name, Place pill, float radius)
+    {
+        var m = HaloMargin;
+        parent.Image(name, Place.At(pill.Anchor, pill.X, pill.Y - m, pill.Width + 2 * m, pill.Height + 2 * m), Palette.Panel.WithAlpha(0.6f), null, radius + m)
+            .Get<Image>().RaycastTarget = false;
+        return pill;
     }
 
     private static void LevelPill(UIBuilder parent, Place place)

@@ -26,6 +26,7 @@ public sealed class MainUI : UIScreen
     public Button? EarnBtn;
     public Label? LevelText;
     public Label? CoinText;
+    public Image? CoinHalo;
 
     [NonCloned] private readonly SavedNumberText _level = new();
     [NonCloned] private readonly List<RectTransform> _bottomExtras = new();
@@ -62,6 +63,7 @@ public sealed class MainUI : UIScreen
         if (loggedIn) NFT_Main?.Show();
         // The strip carries the coin count of its own.
         CoinText?.Transform.Parent?.SceneObject.SetActive(!loggedIn);
+        CoinHalo?.SceneObject.SetActive(!loggedIn);
     }
 
     protected override void OnDisable() => NFT_Main?.Hide();
