@@ -17,7 +17,9 @@ public sealed class HippoRecordTests
     [InlineData(null, 0, 7L, "#7")]
     [InlineData(null, 3, 7L, "#3")]
     [InlineData("not json", 0, 7L, "#7")]
-    public void The_display_number_prefers_the_token_number_then_the_id_when_there_is_no_nft_number(string? personalized, int nftId, long id, string expected) =>
+    [InlineData("{\"tokenId\":0}", 0, 0L, "")]
+    [InlineData(null, 0, -2L, "")]
+    public void The_display_number_prefers_the_token_number_then_the_id_when_there_is_no_nft_number_and_is_empty_without_one(string? personalized, int nftId, long id, string expected) =>
         Assert.Equal(expected, new NFTS.NFTSData { personalized = personalized, nftId = nftId, id = id }.IDName);
 
     [Theory]

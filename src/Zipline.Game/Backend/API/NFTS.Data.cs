@@ -39,14 +39,17 @@ public sealed partial class NFTS
         [JsonIgnore]
         public string ID => tokenAddress ?? id.ToString(CultureInfo.InvariantCulture);
 
-        /// <summary>"#" and the number players know the hippo by.</summary>
+        /// <summary>
+        /// "#" and the number players know the hippo by; empty for one that has none yet (a hippo on offer, not
+        /// minted), which shows no number rather than "#0".
+        /// </summary>
         [JsonIgnore]
         public string IDName
         {
             get
             {
                 var number = HipposPersonalized is { tokenId: not 0 } p ? p.tokenId : nftId == 0 ? id : nftId;
-                return "#" + number.ToString(CultureInfo.InvariantCulture);
+                return number > 0 ? "#" + number.ToString(CultureInfo.InvariantCulture) : "";
             }
         }
 
