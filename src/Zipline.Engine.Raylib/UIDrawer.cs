@@ -39,7 +39,7 @@ internal sealed unsafe class UIDrawer
         for (var i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
-            if (_occlusion.Hidden(i, c.Bounds)) continue;
+            if (_occlusion.Hidden(i, ref c)) continue;
             DrawTally.UiPixels(Covered(ref c));
             SetClip(c.Clipped, c.Clip);
             switch (c.Kind)

@@ -21,6 +21,31 @@ public sealed class UIOcclusionTests
         { "under a panel too small to count", 255, 0, false, new Rect(140, 190, 120, 60), Inside, false },
     };
 
+    // A card under the card of the sheet above: the same corner radius, its bounds inside the upper card's.
+    [Theory]
+    [InlineData("as wide, shorter", 100, 140, 300, 340, 24, true)]
+    [InlineData("the same card", 100, 100, 300, 400, 24, true)]
+    [InlineData("rounder corners", 100, 140, 300, 340, 30, false)]
+    [InlineData("wider by a pixel", 99, 140, 301, 340, 24, false)]
+    public void A_rounded_box_under_a_card_of_its_corners_is_hidden_when_inside_it(string what, float x, float y, float w, float h, float radius, bool hidden)
+    {
+        var list = new UIDrawList();
+        var plain = new UIEmitContext(1, Vector2.Zero, 1, false, default);
+        ref var lower = ref list.Add(UIDrawKind.Rect, plain);
+        lower.Bounds = new Rect(x, y, w, h);
+        lower.Color = new Color(255, 255, 255, 255);
+        lower.Radius = radius;
+        ref var card = ref list.Add(UIDrawKind.Rect, plain);
+        card.Bounds = Card;
+        card.Color = new Color(250, 250, 250, 255);
+        card.Radius = 24;
+
+        var occlusion = new UIOcclusion();
+        occlusion.Find(list);
+
+        Assert.True(hidden == occlusion.Hidden(0, ref list[0]), what);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_command_is_hidden_only_inside_a_later_solid_panel(string what, byte alpha, float radius, bool clipCard, Rect panel, Rect item, bool hidden)
@@ -39,8 +64,8 @@ public sealed class UIOcclusionTests
         var occlusion = new UIOcclusion();
         occlusion.Find(list);
 
-        Assert.True(hidden == occlusion.Hidden(0, list[0].Bounds), what);
-        Assert.False(occlusion.Hidden(1, list[1].Bounds), "the card itself draws");
+        Assert.True(hidden == occlusion.Hidden(0, ref list[0]), what);
+        Assert.False(occlusion.Hidden(1, ref list[1]), "the card itself draws");
     }
 
     [Fact]
@@ -57,6 +82,6 @@ public sealed class UIOcclusionTests
         var occlusion = new UIOcclusion();
         occlusion.Find(list);
 
-        Assert.False(occlusion.Hidden(1, list[1].Bounds));
+        Assert.False(occlusion.Hidden(1, ref list[1]));
     }
 }
