@@ -112,6 +112,31 @@ public sealed class HipposScreensTests : IDisposable
         Assert.Equal(("1~2", "30", "12"), (details.EfficiencyTexts[0].Text, details.HealthText[0].Text, details.StaminaTexts[0].Text));
     }
 
+    [Fact]
+    public void A_potion_bought_over_the_details_sheet_shows_there_at_once()
+    {
+        _rig.On("game:getUsingHippo").Envelope("\"1\"");
+        _rig.On("nfts:myHippos").Envelope("""[{"id":1,"type":0,"properties":"{\"health\":30,\"stamina\":12,\"healthStart\":-1}"}]""");
+        _rig.On("game:stamina").Envelope("3");
+        _rig.On("product:list").Envelope("""[{"productId":"s1","productName":"Potion Of Stamina","price":"0.05","currency":"USDC"}]""");
+        _rig.On("product:buy").Envelope("{\"orderId\":\"A1\"}");
+        var list = _rig.Open<NFT_HipposList>(NFT_HipposList.ResourcePath);
+        _rig.StepUntil(() => Rows(list).Count == 1, "the row");
+        Rows(list)[0].DetailsBtn!.OnClick.Invoke();
+        var details = UIRoot.Instance.FindUI<NFT_HipposDetails>()!;
+        _rig.StepUntil(() => details.StaminaBars[0].FillAmount > 0, "the stamina");
+        Assert.Equal(0.25f, details.StaminaBars[0].FillAmount);
+
+        details.StaminaBtns[0].OnClick.Invoke();
+        var potion = UIRoot.Instance.FindUI<NFT_BuyStamina>()!;
+        _rig.StepUntil(() => potion.ProductData is not null, "the potion on sale");
+        _rig.On("game:stamina").Envelope("12");
+        potion.BuyBtn!.OnClick.Invoke();
+
+        _rig.StepUntil(() => details.StaminaBars[0].FillAmount == 1f, "the refilled stamina on the sheet");
+        Assert.Null(UIRoot.Instance.FindUI<NFT_BuyStamina>());
+    }
+
     [Theory]
     [InlineData("""[{"id":1,"type":0},{"id":2,"type":1}]""", false)]
     [InlineData("""[{"id":1,"type":0}]""", true)]

@@ -65,6 +65,23 @@ public sealed class NFT_HipposDetails : UIScreen
         foreach (var b in UpBtns) b.OnClick.AddListener(OnUpBtn);
         foreach (var b in HealthBtns) b.OnClick.AddListener(OnHealthBtn);
         foreach (var b in StaminaBtns) b.OnClick.AddListener(OnStaminaBtn);
+        if (SceneObject.World is null) return; // a template
+        // A potion bought over this sheet changes the hippo on the server: its new list redraws the hippo shown, so
+        // the bars the player just paid to fill show filled.
+        var client = PlayToEarnClient.Current;
+        Subscribe(() => client.HipposChanged += OnHipposChanged, () => client.HipposChanged -= OnHipposChanged);
+    }
+
+    private void OnHipposChanged()
+    {
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy || PlayToEarnClient.Current.Hippos is not { } hippos) return;
+        if (_curIndex < 0 || _curIndex >= _datas.Count) return;
+        var shown = _datas[_curIndex].ID;
+        var index = hippos.ToList().FindIndex(h => h.ID == shown);
+        if (index < 0) return;
+        _datas = hippos;
+        _curIndex = index;
+        RefreshInfo();
     }
 
     /// <summary>
