@@ -101,9 +101,10 @@ public sealed class TradeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, "Exchange Success")]
-    [InlineData(false, "Not enough RUX")]
-    public void One_exchange_at_a_time_and_its_outcome_in_the_message_box(bool success, string shown)
+    // outcome, message, amount left in the field (an exchanged amount is gone; a refused one stays to be mended)
+    [InlineData(true, "Exchange Success", "")]
+    [InlineData(false, "Not enough RUX", "500")]
+    public void One_exchange_at_a_time_and_its_outcome_in_the_message_box(bool success, string shown, string left)
     {
         var trade = Trade();
         _rig.Server.On("assets:exchange").Envelope("\"ok\"", success, success ? "0" : "E101", success ? "ok" : "Not enough RUX").Hold();
@@ -122,6 +123,7 @@ public sealed class TradeTests : IDisposable
         Assert.Equal(1, _rig.Requests("assets:exchange"));
         Assert.Equal("from=RUX&amount=500&to=USDC", _rig.Server.Last("assets:exchange")!.Body);
         Assert.False(trade.Exchanging);
+        Assert.Equal(left, trade.FormInput.Text);
     }
 
     [Fact]

@@ -167,6 +167,9 @@ public sealed class NFT_Trade : Component, UIInterface
         Log.Info(reply.success ? $"{DoneLog} {FormInput?.Text} {From} for {To}" : $"{RefusedLog} {LogText.Excerpt(reply.code, 40)} {LogText.Excerpt(reply.msg)}");
         var box = NFT_QuestionMarkTips.ShowTips("", reply.success ? Success : reply.msg ?? "", true);
         if (reply.success) box?.MarkAsDone();
+        // The amount is exchanged: left in the field over a balance that no longer holds it, it reads as still to do
+        // and a second press is refused.
+        if (reply.success && FormInput is not null) FormInput.Text = "";
     }
 
     private void SetExchanging(bool on)
