@@ -51,10 +51,10 @@ internal static class AccountLayouts
     public static SceneObject LogoutConfirm()
     {
         var screen = UIBuilder.Screen(nameof(NFT_LogoutConfirm));
-        var card = screen.Sheet(Place.Center(980, 1180), "LOG OUT?", Palette.Danger);
+        var card = screen.Sheet(Place.Center(980, 1300), "LOG OUT?", Palette.Danger);
         var top = P2ELook.ContentTop + 10;
         P2ELook.Decor(card.Image("Mark", Place.At(Anchor.Top, 0, top, 170, 170), Color.White, P2EIcons.Warning(Palette.Danger, Palette.TextOnColor)));
-        card.Body("BodyText", Place.At(Anchor.Top, 0, top + 200, 860, 420), "");
+        card.Body("BodyText", Place.At(Anchor.Top, 0, top + 200, 860, 480), "");
         card.BigButton("StayBtn", Place.At(Anchor.Bottom, 0, 250, ButtonWidth, P2ELook.ButtonHeight), "STAY", Palette.Secondary);
         card.BigButton("LogoutBtn", Place.At(Anchor.Bottom, 0, 70, ButtonWidth, P2ELook.ButtonHeight), "LOG OUT", Palette.Danger, WalletIcons.Exit(Palette.TextOnColor));
         screen.Build<NFT_LogoutConfirm>();
@@ -97,12 +97,12 @@ internal static class AccountLayouts
         card.Body("Body", Place.At(Anchor.Top, 0, top, 860, 140), "We send a code to your address. Type it below to bind the address to your account.");
         card.Caption("EmailCaption", top + 170, "E-MAIL ADDRESS");
         card.Input("EmailInput", Place.At(Anchor.Top, 0, top + 240, 900, 140), "you@example.com", 50f, InputContent.Email);
-        P2ELook.OneLine(card.Text("AddressHint", Place.At(Anchor.Top, 0, top + 382, 900, 40), "", 34f, Palette.Danger, TextAlign.Left));
-        card.Caption("CodeCaption", top + 420, "VERIFICATION CODE");
-        card.Input("CodeInput", Place.At(Anchor.Top, -160, top + 490, 580, 140), "Code", 50f);
-        card.BigButton("SendCodeBtn", Place.At(Anchor.Top, 300, top + 490, 300, 140), "SEND CODE", Palette.Secondary, size: 46f);
+        P2ELook.OneLine(card.Text("AddressHint", Place.At(Anchor.Top, 0, top + 392, 900, 40), "", 34f, Palette.Danger, TextAlign.Left));
+        card.Caption("CodeCaption", top + 470, "VERIFICATION CODE");
+        card.Input("CodeInput", Place.At(Anchor.Top, -160, top + 540, 580, 140), "Code", 50f);
+        card.BigButton("SendCodeBtn", Place.At(Anchor.Top, 300, top + 540, 300, 140), "SEND CODE", Palette.Secondary, size: 46f);
         // The count-down takes the send button's place while the cool-down runs.
-        var label = card.Text("TimingText", Place.At(Anchor.Top, 300, top + 480, 300, 110), "0", 64f, Palette.Secondary, bold: true);
+        var label = card.Text("TimingText", Place.At(Anchor.Top, 300, top + 530, 300, 110), "0", 64f, Palette.Secondary, bold: true);
         label.Text("Caption", Place.At(Anchor.Bottom, 0, -40, 300, 44), "s until a new code", 32f, Palette.InkSoft);
         label.Object.SetActive(false);
         card.Spinner(Place.At(Anchor.Bottom, 0, 250, P2ELook.SpinnerSize, P2ELook.SpinnerSize));
