@@ -22,9 +22,11 @@ public sealed record Figure(string Key, string Label, double Value, string Unit,
             Console.WriteLine($"| {f.Label,-58} | {F(f.Value) + " " + f.Unit,12} | {(f.Baseline is { } b ? F(b) : "-"),10} | {f.Goal,-22} | {(f.Met is null ? "-" : f.Met.Value ? "yes" : "NO"),-3} |");
     }
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     public static void WriteJson(string path, IReadOnlyList<Figure> figures)
     {
         var obj = figures.ToDictionary(f => f.Key, f => f.Counts is { } counts ? (object)counts : f.Value);
-        File.WriteAllText(path, JsonSerializer.Serialize(obj, new JsonSerializerOptions { WriteIndented = true }));
+        File.WriteAllText(path, JsonSerializer.Serialize(obj, Indented));
     }
 }

@@ -27,7 +27,7 @@ public sealed class WindowTests
         var missing = new List<string>();
         var shot = Capture(world, host =>
         {
-            foreach (var text in new[] { "≈$0.50000000", "3~9", "$9.99", "LV.3" })
+            foreach (var text in (string[])["≈$0.50000000", "3~9", "$9.99", "LV.3"])
                 foreach (var r in text.EnumerateRunes())
                     if (!host.Fonts!.HasGlyph(r.Value, bold: true) || !host.Fonts.HasGlyph(r.Value)) missing.Add($"{r} in \"{text}\"");
         });

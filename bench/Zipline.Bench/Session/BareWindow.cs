@@ -80,9 +80,11 @@ public static class BareWindow
         return 0;
     }
 
+    private static readonly string[] FontFolders = ["/usr/share/fonts", "/usr/local/share/fonts"];
+
     /// <summary>The display font the game uses, for the bare scene's texts (null: raylib's own).</summary>
     public static string? FontPath() =>
-        new[] { "/usr/share/fonts", "/usr/local/share/fonts" }.Where(Directory.Exists)
+        FontFolders.Where(Directory.Exists)
             .SelectMany(d => Directory.EnumerateFiles(d, "DejaVuSans.ttf", SearchOption.AllDirectories)).FirstOrDefault();
 
     public static double PeakResidentMegabytes()

@@ -14,7 +14,11 @@ public abstract class JavaObject : IJavaObject
     public T? Call<T>(string method, params object?[] args) => JavaDispatch.Result<T>(Dispatch(method, args), $"{ClassName}.{method}");
 
     /// <summary>Releases the reference; the object itself lives on (the Java side owns it).</summary>
-    public void Dispose() => IsReleased = true;
+    public void Dispose()
+    {
+        IsReleased = true;
+        GC.SuppressFinalize(this);
+    }
 
     private object? Dispatch(string method, object?[] args)
     {

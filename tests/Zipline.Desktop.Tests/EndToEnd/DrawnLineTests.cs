@@ -111,7 +111,7 @@ public sealed class DrawnLineTests : IDisposable
     }
 
     /// <summary>Presses at the path's first point, drags along it, releases, and checks the line the game logged for it.</summary>
-    private void Stroke(GameProcess game, XInput x, int level, IReadOnlyList<Vector2> path, string what)
+    private void Stroke(GameProcess game, XInput x, int level, List<Vector2> path, string what)
     {
         var mark = game.Count;
         x.Drag(path, HoldSeconds);
@@ -131,7 +131,7 @@ public sealed class DrawnLineTests : IDisposable
     }
 
     /// <summary>How far the point lies off the path, and how far along the path its nearest point is.</summary>
-    private static (float Off, float Along) Nearest(Vector2 p, IReadOnlyList<Vector2> path)
+    private static (float Off, float Along) Nearest(Vector2 p, List<Vector2> path)
     {
         var (best, bestAlong, start) = (float.MaxValue, 0f, 0f);
         for (var i = 1; i < path.Count; i++)

@@ -13,11 +13,13 @@ public static class ExternalTools
         return null;
     }
 
+    private static readonly string[] Always = ["Xvfb", "xdotool"];
+
     /// <summary>Why the real-window play test cannot run here, or null when it can; <paramref name="more"/> names further programs it needs.</summary>
     public static string? MissingReason(params string[] more)
     {
         if (!OperatingSystem.IsLinux()) return "real-window test skipped: it drives an X server and runs on Linux only";
-        var missing = new[] { "Xvfb", "xdotool" }.Concat(more).Where(t => Find(t) is null).ToList();
+        var missing = Always.Concat(more).Where(t => Find(t) is null).ToList();
         return missing.Count == 0 ? null
             : $"real-window test skipped: {string.Join(" and ", missing)} not on PATH (install the Debian packages {string.Join(", ", missing.Select(m => m.ToLowerInvariant()))}, as .ci/run does)";
     }

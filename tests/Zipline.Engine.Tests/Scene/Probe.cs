@@ -6,12 +6,15 @@ namespace Zipline.Engine.Tests.Scene;
 public sealed class Probe : Component
 {
     /// <summary>The journal new probes write to, so even Awake during AddComponent is recorded.</summary>
-    [ThreadStatic] public static List<string>? Ambient;
+    [ThreadStatic] private static List<string>? _ambient;
+    [ThreadStatic] private static string? _ambientLabel;
+
+    public static List<string>? Ambient { get => _ambient; set => _ambient = value; }
 
     public List<string> Journal = Ambient ?? new();
     public string Label = AmbientLabel ?? "";
 
-    [ThreadStatic] public static string? AmbientLabel;
+    public static string? AmbientLabel { get => _ambientLabel; set => _ambientLabel = value; }
 
     private void Note(string hook) => Journal.Add($"{Label}.{hook}");
 

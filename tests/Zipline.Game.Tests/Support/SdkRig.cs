@@ -44,6 +44,7 @@ public abstract class SdkRig : IDisposable
     {
         Log.Written -= OnLog;
         Game.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private void OnLog(LogLevel level, string line)

@@ -198,7 +198,7 @@ public sealed partial class AccountRoadTests : IAsyncLifetime
         Find<NFT_LogoutConfirm>().LogoutBtn!.OnClick.Invoke();
 
         // Logged out: no session, a fresh save, and the game started once more from its start scene.
-        StepUntil(() => Game.World.FindObjectsOfType<Zipline.Game.Level.Game>().Any() && Init.Instance.NoNetWarningTimer is not null,
+        StepUntil(() => Game.World.FindObjectsOfType<Zipline.Game.Level.Game>().Count > 0 && Init.Instance.NoNetWarningTimer is not null,
             "the game started again after the log-out");
         Game.RunSeconds(1);
         Assert.Null(NFTServer.Instance.LoginData);

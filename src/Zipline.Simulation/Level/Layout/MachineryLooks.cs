@@ -179,7 +179,7 @@ public static class MachineryLooks
         }
     }
 
-    private static void Dots(SceneObject group, Material m, IReadOnlyList<Vector2> points)
+    private static void Dots(SceneObject group, Material m, List<Vector2> points)
     {
         group.Transform.LocalPosition = new Vector3(0f, 0f, BehindDepth);
         var length = 0f;
@@ -192,7 +192,7 @@ public static class MachineryLooks
         }
     }
 
-    private static Vector2 Along(IReadOnlyList<Vector2> points, float d)
+    private static Vector2 Along(List<Vector2> points, float d)
     {
         for (var i = 1; i < points.Count; i++)
         {

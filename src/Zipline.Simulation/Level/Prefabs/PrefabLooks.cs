@@ -37,7 +37,7 @@ public static class PrefabLooks
         ring.SceneObject.AddComponent<GuidePulse>();
     }
 
-    private static Renderer CapsuleLook(SceneObject part, Material m)
+    private static MeshRenderer CapsuleLook(SceneObject part, Material m)
     {
         var c = part.GetComponent<CapsuleCollider>()!;
         return LookShapes.Capsule(part, m, c.Radius, c.Height);

@@ -74,7 +74,7 @@ public sealed class LevelHintsTests : IDisposable
     {
         var hints = Start(level, () =>
         {
-            foreach (var basic in new[] { "line", "nodraw", "kill", "release", "moving", "person" }) User.Instance.Data.MarkHintSeen(basic);
+            foreach (var basic in (string[])["line", "nodraw", "kill", "release", "moving", "person"]) User.Instance.Data.MarkHintSeen(basic);
         });
 
         Assert.Equal(expected, Showing(hints));

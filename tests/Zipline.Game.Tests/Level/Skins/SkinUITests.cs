@@ -70,7 +70,7 @@ public sealed class SkinUITests : IDisposable
         var data = User.Instance.Data;
         Assert.Equal(3, data.PullySkins.Count);
         var unlocked = data.PullySkins[2];
-        Assert.Contains(unlocked, new[] { 2, 3, 5, 6 });
+        Assert.Contains(unlocked, (int[])[2, 3, 5, 6]);
         Assert.Equal(unlocked, data.CurPullySkin);
         Assert.Equal([1], data.ActorSkins);
         Assert.Contains($"\"PullySkins\":[1,4,{unlocked}]", DeviceServices.Preferences.GetString(User.SaveKey));
