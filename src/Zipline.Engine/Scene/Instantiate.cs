@@ -26,12 +26,15 @@ public static class Instantiator
 
     public static SceneObject Instantiate(SceneObject source, World world, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays)
     {
+        // What the tree needs is found before any copy is made, so a world that cannot give it gets nothing half-made.
+        var needs = Dependencies.ForTree(source, world);
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component src, Component dst)>();
         var root = CopyTree(source, world, map, pairs);
 
         // Fields are copied once the whole tree exists, so inner references can be remapped.
         foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
+        if (needs is not null) foreach (var (_, dst) in pairs) Dependencies.Fill(dst, needs);
         foreach (var (src, dst) in pairs) dst.RunOnCloned(src);
 
         // A copy without a parent is a root of the world like any other (scene loads, look-ups and disposal see it).

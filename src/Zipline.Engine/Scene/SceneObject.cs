@@ -77,6 +77,8 @@ public sealed class SceneObject
     internal Component AddComponent(Component c)
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        // What it needs comes first: a world that cannot give it refuses the component before it is part of anything.
+        if (!IsTemplate) Dependencies.Fill(c, World!);
         c.SceneObject = this;
         _components.Add(c);
         if (!IsTemplate)

@@ -8,7 +8,7 @@ namespace NFT;
 /// once; the desktop's embedded server is starting until it answers, and unavailable if it never can. The entry
 /// points into the layer (the menu's way in, the returning player's log-in, the earnings screen) ask here first.
 /// </summary>
-public sealed class BackendLink
+public sealed class BackendLink : IWorldService<BackendLink>
 {
     public enum State
     {

@@ -7,28 +7,28 @@ namespace Zipline.Game.Framework;
 /// kept across scene loads. The first instance wins; a later duplicate component is destroyed at once. A process
 /// that runs one world has one instance, as the game expects.
 /// </summary>
-public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, new()
+public abstract class MonoSingleton<T> : Component, IWorldService<T> where T : MonoSingleton<T>, new()
 {
-    public static T Instance
+    public static T Instance => Of(World.Current);
+
+    /// <summary>The instance of <paramref name="world"/>, made there on first need (what a <c>[Resolved]</c> field gets).</summary>
+    public static T Of(World world)
     {
-        get
+        ArgumentNullException.ThrowIfNull(world);
+        var services = world.Services;
+        var instance = Live(services);
+        if (instance is null)
         {
-            var services = World.Current.Services;
-            var instance = Live(services);
+            var made = world.CreateObject(typeof(T).Name).AddComponent<T>();
+            // Awake stored it; this also covers a subclass whose Awake did not reach the base.
+            instance = Live(services);
             if (instance is null)
             {
-                var holder = new SceneObject(typeof(T).Name);
-                var made = holder.AddComponent<T>();
-                // Awake stored it; this also covers a subclass whose Awake did not reach the base.
-                instance = Live(services);
-                if (instance is null)
-                {
-                    services.Set(made);
-                    instance = made;
-                }
+                services.Set(made);
+                instance = made;
             }
-            return instance;
         }
+        return instance;
     }
 
     /// <summary>True when an instance exists in the calling thread's world (reading it does not create one).</summary>

@@ -8,27 +8,28 @@ namespace Zipline.Game.Framework;
 /// One object per type for each world (the calling thread's), made on first access; safe to touch first from any
 /// thread that runs the world. A process that runs one world has one object, as the game expects.
 /// </summary>
-public abstract class Singleton<T> where T : class, new()
+public abstract class Singleton<T> : IWorldService<T> where T : class, new()
 {
     // Guards the making only; a lock is no game state, so one per type serves every world.
     private static readonly Lock lockObj = new();
 
-    public static T Instance
+    public static T Instance => Of(World.Current);
+
+    /// <summary>The object of <paramref name="world"/>, made on first need (what a <c>[Resolved]</c> field gets).</summary>
+    public static T Of(World world)
     {
-        get
+        ArgumentNullException.ThrowIfNull(world);
+        var services = world.Services;
+        var instance = services.Find<T>();
+        if (instance is null)
         {
-            var services = World.Current.Services;
-            var instance = services.Find<T>();
-            if (instance is null)
+            lock (lockObj)
             {
-                lock (lockObj)
-                {
-                    // A constructor that throws leaves the slot empty, so the next access tries again.
-                    instance = services.Find<T>() ?? services.GetOrAdd(Make);
-                }
+                // A constructor that throws leaves the slot empty, so the next access tries again.
+                instance = services.Find<T>() ?? services.GetOrAdd(Make);
             }
-            return instance;
         }
+        return instance;
     }
 
     private static T Make()

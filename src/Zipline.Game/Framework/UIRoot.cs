@@ -6,7 +6,7 @@ namespace Zipline.Game.Framework;
 /// The root every screen is loaded under, and where screens are found again. The newest root wins: a root made
 /// while another exists destroys the old one with all its screens.
 /// </summary>
-public sealed class UIRoot : Component
+public sealed class UIRoot : Component, IWorldService<UIRoot>
 {
     public const string LoadingUIPath = "UtilityUI/LoadingUI";
     public const string NoNetWarningUIPath = "UtilityUI/NoNetWarningUI";
@@ -17,13 +17,13 @@ public sealed class UIRoot : Component
     /// <summary>The launch picture, shown until start-up hides it.</summary>
     public SceneObject? Splash;
 
-    public static UIRoot Instance
+    public static UIRoot Instance => Of(World.Current);
+
+    /// <summary>The screen root of <paramref name="world"/>, made there on first need.</summary>
+    public static UIRoot Of(World world)
     {
-        get
-        {
-            var services = World.Current.Services;
-            return Live(services) ?? new SceneObject(nameof(UIRoot)).AddComponent<UIRoot>();
-        }
+        ArgumentNullException.ThrowIfNull(world);
+        return Live(world.Services) ?? world.CreateObject(nameof(UIRoot)).AddComponent<UIRoot>();
     }
 
     public static bool HasInstance => World.CurrentOrNull is { } world && Live(world.Services) is not null;
@@ -60,6 +60,10 @@ public sealed class UIRoot : Component
         return copy.GetComponent<T>();
     }
 
+    /// <summary>Makes a new copy of the screen's own template as the last child of the root.</summary>
+    public T LoadUI<T>() where T : Component, IScreenTemplate<T> =>
+        LoadUI<T>(T.TemplatePath) ?? throw new InvalidOperationException($"The screen {typeof(T).Name} has no template at '{T.TemplatePath}'.");
+
     /// <summary>The first direct child, hidden or not, that carries a T; screens being closed do not count.</summary>
     public T? FindUI<T>() where T : class
     {
@@ -79,6 +83,14 @@ public sealed class UIRoot : Component
     {
         var ui = FindUI<T>() ?? LoadUI<T>(path);
         ui?.Show();
+        return ui;
+    }
+
+    /// <summary>Finds the screen, loads it from its own template when there is none, and shows it.</summary>
+    public T OpenUI<T>() where T : Component, UIInterface, IScreenTemplate<T>
+    {
+        var ui = FindUI<T>() ?? LoadUI<T>();
+        ui.Show();
         return ui;
     }
 

@@ -23,7 +23,7 @@ public sealed class GameShell : ILevelShell
     public int ActorSkin => User.Instance.Data.CurActorSkin;
     public int PullySkin => User.Instance.Data.CurPullySkin;
 
-    public void Ready(Game game) => UIRoot.Instance.OpenUI<MainUI>(MainUI.ResourcePath);
+    public void Ready(Game game) => UIRoot.Instance.OpenUI<MainUI>();
 
     public void Started(Game game, int level)
     {

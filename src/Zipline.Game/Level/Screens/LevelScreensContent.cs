@@ -8,72 +8,52 @@ using Zipline.Game.Level.Hints;
 
 namespace Zipline.Game.Level.Screens;
 
-/// <summary>The templates of the menu, in-level and win screens, laid out in the 1080 x 1920 portrait frame.</summary>
+/// <summary>Registers the menu, in-level and win screens, and holds the pieces they share (laid out in the 1080 x 1920 portrait frame).</summary>
 public static class LevelScreensContent
 {
     private const float CaptionSize = 40f;
     private const float RoundButton = 150f;
     private const float IconInset = 28f;
-    // SKINS, EARN when offered and the desktop's gear share the bottom row, centred together (MainUI lays it out).
-    private const float SideButtonWidth = 370f;
 
     public static void Register(ResourceRegistry registry)
     {
-        registry.Register(MainUI.ResourcePath, () => BuildMainUI());
+        registry.RegisterScreen<MainUI>();
         registry.Register(GamingUI.ResourcePath, () => BuildGamingUI());
         registry.Register(GameWinUI.ResourcePath, () => BuildGameWinUI());
-    }
-
-    private static SceneObject BuildMainUI()
-    {
-        var screen = UIBuilder.Screen(nameof(MainUI));
-        // Title and level sit in a band at the top and the buttons low, leaving the level in view between them.
-        screen.Text("TitleShadow", Place.At(Anchor.Top, 5, 215, 1000, 160), "ZIPLINE", 140f, Palette.Ink.WithAlpha(0.2f), bold: true);
-        screen.Text("Title", Place.At(Anchor.Top, 0, 208, 1000, 160), "ZIPLINE", 140f, Palette.TextOnColor, bold: true);
-        // The level behind the menu is whatever the player reached, so any of its pieces can lie under the pills: each
-        // sits on a pale halo that fades what touches its edge, and the pill reads as a badge over any level.
-        LevelPill(screen, Halo(screen, "LevelHalo", Place.At(Anchor.Top, 0, 380, 360, 120), 60f));
-        CoinPill(screen, Halo(screen, "CoinHalo", Place.At(Anchor.Top, 0, 530, 300, 110), 55f));
-        screen.Button("StartBtn", Place.At(Anchor.Bottom, 0, 470, 700, 220), "PLAY", Palette.Primary, 96f);
-        screen.Button("SkinBtn", Place.At(Anchor.Bottom, 0, 250, SideButtonWidth, 160), "SKINS", Palette.Secondary, 64f);
-        screen.Button("EarnBtn", Place.At(Anchor.Bottom, 0, 250, SideButtonWidth, 160), "EARN", Palette.Accent, 64f);
-        screen.Build<MainUI>();
-        return screen.Object;
     }
 
     public const float HaloMargin = 26f;
 
     // A pale rounded plate a margin larger than the pill's place, drawn before it; returns the pill's own place.
-    private static Place Halo(UIBuilder parent, string name, Place pill, float radius)
+    internal static Place Halo(UIBuilder parent, string name, Place pill, float radius, out Image halo)
     {
         var m = HaloMargin;
-        parent.Image(name, Place.At(pill.Anchor, pill.X, pill.Y - m, pill.Width + 2 * m, pill.Height + 2 * m), Palette.Panel.WithAlpha(0.6f), null, radius + m)
-            .Get<Image>().RaycastTarget = false;
+        halo = parent.Image(name, Place.At(pill.Anchor, pill.X, pill.Y - m, pill.Width + 2 * m, pill.Height + 2 * m), Palette.Panel.WithAlpha(0.6f), null, radius + m)
+            .Get<Image>();
+        halo.RaycastTarget = false;
         return pill;
     }
 
-    private static void LevelPill(UIBuilder parent, Place place)
+    internal static (Image Pill, Label Number) LevelPill(UIBuilder parent, Place place)
     {
-        parent.Panel("LevelPill", place, Palette.Panel, 60f, 8f).With(p =>
-        {
-            p.Text("Caption", Place.At(Anchor.Left, 40, 0, 140, 60), "LEVEL", CaptionSize, Palette.InkSoft, TextAlign.Left, bold: true);
-            // Level numbers count up without end: a long one shrinks rather than wrapping out of the pill.
-            var number = p.Text("LevelText", Place.At(Anchor.Right, 40, 0, 150, 100), "1", 80f, Palette.Ink, TextAlign.Right, bold: true).Get<Label>();
-            number.Wrap = false;
-            number.ShrinkToFit = true;
-        });
+        var pill = parent.Panel("LevelPill", place, Palette.Panel, 60f, 8f);
+        pill.Text("Caption", Place.At(Anchor.Left, 40, 0, 140, 60), "LEVEL", CaptionSize, Palette.InkSoft, TextAlign.Left, bold: true);
+        // Level numbers count up without end: a long one shrinks rather than wrapping out of the pill.
+        var number = pill.Text("LevelText", Place.At(Anchor.Right, 40, 0, 150, 100), "1", 80f, Palette.Ink, TextAlign.Right, bold: true).Get<Label>();
+        number.Wrap = false;
+        number.ShrinkToFit = true;
+        return (pill.Get<Image>(), number);
     }
 
     // The coins the player has earned, under the level: the win screen only ever shows what one level added.
-    private static void CoinPill(UIBuilder parent, Place place)
+    internal static (Image Pill, Label Count) CoinPill(UIBuilder parent, Place place)
     {
-        parent.Panel("CoinPill", place, Palette.Panel, 55f, 8f).With(p =>
-        {
-            p.Image("CoinIcon", Place.At(Anchor.Left, 30, 0, 76, 76), Color.White, ScreenArt.Coin());
-            var count = p.Text("CoinText", Place.At(Anchor.Right, 40, 0, 160, 90), "0", 70f, Palette.Ink, TextAlign.Right, bold: true).Get<Label>();
-            count.Wrap = false;
-            count.ShrinkToFit = true;
-        });
+        var pill = parent.Panel("CoinPill", place, Palette.Panel, 55f, 8f);
+        pill.Image("CoinIcon", Place.At(Anchor.Left, 30, 0, 76, 76), Color.White, ScreenArt.Coin());
+        var count = pill.Text("CoinText", Place.At(Anchor.Right, 40, 0, 160, 90), "0", 70f, Palette.Ink, TextAlign.Right, bold: true).Get<Label>();
+        count.Wrap = false;
+        count.ShrinkToFit = true;
+        return (pill.Get<Image>(), count);
     }
 
     private static UIBuilder IconButton(UIBuilder parent, string name, Place place, Color face, Picture icon)

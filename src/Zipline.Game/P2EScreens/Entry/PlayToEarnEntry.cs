@@ -9,13 +9,19 @@ namespace Zipline.Game.P2EScreens;
 /// log-in once the menu is up, and the earnings screen after a won level. Each asks the backend link first, so a
 /// layer that is off or has no server never gets in the game's way.
 /// </summary>
-public sealed class PlayToEarnEntry
+public sealed class PlayToEarnEntry : IWorldService<PlayToEarnEntry>
 {
     private bool _resumeAsked;
     private bool _resumeDone;
 
     /// <summary>The entry of the running world.</summary>
-    public static PlayToEarnEntry Instance => World.Current.Services.Get<PlayToEarnEntry>();
+    public static PlayToEarnEntry Instance => Of(World.Current);
+
+    public static PlayToEarnEntry Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.Get<PlayToEarnEntry>();
+    }
 
     /// <summary>True while the way in should be offered: a server is there, nobody is logged in, no bootstrap is on screen.</summary>
     public static bool CanEnter =>
