@@ -61,6 +61,8 @@ public sealed partial class ServerEndToEndTests : IAsyncLifetime
         Assert.Equal(0, Assert.Single(records.list!).subId);
 
         await _server.GrantAsync(login.data.walletAddress!, "USDC", "10");
+        // The world is current per thread, and the await may have resumed this test on another one.
+        _game.World.MakeCurrent();
         var potion = Call<Shop.ShopProductListResult>(done => Shop.Instance.Shop_productList(done)).data.First(p => p.productName == "Potion Of Stamina");
         Call<Shop.ShopProductBuyResult>(done => Shop.Instance.Shop_ProductBuy(potion.productId!, done));
 

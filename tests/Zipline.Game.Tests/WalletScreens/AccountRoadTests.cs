@@ -107,12 +107,18 @@ public sealed partial class AccountRoadTests : IAsyncLifetime
         if (UIRoot.Instance.FindUI<NFT_SignIn>() is { } signIn) signIn.Close();
 
         // Balances: the spending account lists RUX and USDC.
+        // A grant is made on the server behind the client's back: the client asks again only once told, and the
+        // menu may have fetched the balance before it (how many frames the waits above ran decides that).
         await Server.GrantAsync(address, "RUX", "30000");
+        // The world is current per thread, and the await may have resumed this test on another one (it does when
+        // the grant waits for the database), where another test's world or none is current.
+        Game.World.MakeCurrent();
+        PlayToEarnClient.Of(Game.World).BalanceMoved();
         var balance = UIRoot.Instance.OpenUI<NFT_Blance>(NFT_Blance.ResourcePath)!;
-        StepUntil(() => balance.AssetsListRoot!.ChildCount >= 2, "the spending balances");
-        var lines = balance.AssetsListRoot!.Children.Select(c => c.SceneObject.GetComponent<NFT_AssetItem>()!).ToList();
-        Assert.Contains(lines, l => l.NameText!.Text == "RUX" && l.toUsdText!.Text.StartsWith("≈$3.", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.NameText!.Text == "USDC");
+        List<NFT_AssetItem> Lines() => balance.AssetsListRoot!.Children.Select(c => c.SceneObject.GetComponent<NFT_AssetItem>()!).ToList();
+        StepUntil(() => Lines().Any(l => l.NameText!.Text == "RUX" && l.toUsdText!.Text.StartsWith("≈$3.", StringComparison.Ordinal)),
+            "the granted RUX on the spending balances");
+        Assert.Contains(Lines(), l => l.NameText!.Text == "USDC");
         Assert.Equal(address[..7] + "..." + address[^7..], balance.AdressText!.Text);
         StepUntil(() => balance.HippoStrip!.ActiveSelf, "the hippo strip");
 
