@@ -1,5 +1,6 @@
 using Zipline.Game.Framework;
 using Zipline.Game.Level.Machinery;
+using Zipline.Game.Level.Prefabs;
 
 namespace Zipline.Game.Level.Hints;
 
@@ -13,7 +14,7 @@ public static class ElementHints
     [
         // Level 1 always says what its pulsing pulley is for.
         new("line", "Press the pulley, draw a line, let go to ride",
-            ElementHint.First<Pulley>(), _ => User.Instance.Data.level == GameData.FirstLevel),
+            ElementHint.First<Pulley>(), _ => User.Instance.Data.level == GameData.FirstLevel, Reach: PrefabLooks.GuideReach),
         new("nodraw", "Lines stop at these zones: draw around them", ElementHint.First<Prohibit>()),
         new("kill", "Touching this ends the ride", ElementHint.First<Obstacle>(o => o.Mode == Obstacle.ObstacleMode.Kill && !Moves(o))),
         new("release", "Hit this and the rider lets go of the pulley", ElementHint.First<Obstacle>(o => o.Mode == Obstacle.ObstacleMode.ReleaseHand && !Moves(o))),

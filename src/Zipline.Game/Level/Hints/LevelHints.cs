@@ -31,7 +31,7 @@ public sealed class LevelHints : Component
     public const int MaxShown = 4;
     private const float TextPadding = 70f;
 
-    [NonCloned] private readonly List<(RectTransform Bubble, Vector3 Anchor, Vector2 Size)> _shown = new();
+    [NonCloned] private readonly List<(RectTransform Bubble, Vector3 Anchor, float Reach, Vector2 Size)> _shown = new();
     [NonCloned] private readonly List<Rect> _placed = new();
     [NonCloned] private readonly List<int> _subscriptions = new();
 
@@ -72,7 +72,7 @@ public sealed class LevelHints : Component
             bubble.SceneObject.SetActive(true);
             if (bubble.SceneObject.GetComponentInChildren<Label>() is { } label) label.Text = hint.Text;
             var size = new Vector2(TextMetrics.Measure(hint.Text, TextSize, bold: true) + TextPadding, TextSize * 2.2f);
-            _shown.Add((bubble.SceneObject.GetComponent<RectTransform>()!, anchor, size));
+            _shown.Add((bubble.SceneObject.GetComponent<RectTransform>()!, anchor, hint.Reach, size));
             Log.Info($"{ShownLog} {hint.Key}");
         }
         if (changed) User.Instance.save();
@@ -88,7 +88,7 @@ public sealed class LevelHints : Component
 
     private void HideAll()
     {
-        foreach (var (bubble, _, _) in _shown) bubble.SceneObject.SetActive(false);
+        foreach (var (bubble, _, _, _) in _shown) bubble.SceneObject.SetActive(false);
         _shown.Clear();
     }
 
@@ -102,12 +102,13 @@ public sealed class LevelHints : Component
         var frame = SceneObject.GetComponent<RectTransform>()!.Rect;
         if (frame.Width <= 0) return; // not laid out yet
         _placed.Clear();
-        foreach (var (bubble, anchor, wanted) in _shown)
+        foreach (var (bubble, anchor, reach, wanted) in _shown)
         {
-            var screen = camera.WorldToScreenPoint(anchor);
-            var at = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) - new Vector2(frame.X, frame.Y);
+            var at = ToFrame(camera, canvas, frame, anchor);
+            // The element's own look (the pulley's ring) is kept clear, not only its centre.
+            var clear = Gap + Math.Abs(ToFrame(camera, canvas, frame, anchor + new Vector3(0, reach, 0)).Y - at.Y);
             var size = new Vector2(Math.Min(wanted.X, frame.Width - 2 * Gap), wanted.Y);
-            var top = Math.Min(at.Y - Gap - size.Y >= TopBand ? at.Y - Gap - size.Y : at.Y + Gap, frame.Height - BottomBand - size.Y);
+            var top = Math.Min(at.Y - clear - size.Y >= TopBand ? at.Y - clear - size.Y : at.Y + clear, frame.Height - BottomBand - size.Y);
             var left = Math.Clamp(at.X - size.X / 2, Gap, Math.Max(Gap, frame.Width - Gap - size.X));
             foreach (var other in _placed)
                 if (left < other.X + other.Width && other.X < left + size.X && top < other.Y + other.Height && other.Y < top + size.Y)
@@ -117,5 +118,11 @@ public sealed class LevelHints : Component
             bubble.SizeDelta = size;
             bubble.AnchoredPosition = new Vector2(left, top);
         }
+    }
+
+    private static Vector2 ToFrame(Camera camera, Canvas canvas, Rect frame, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        return canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) - new Vector2(frame.X, frame.Y);
     }
 }

@@ -9,6 +9,9 @@ public sealed class GuidePulse : Component
     private const float Rate = 4f;
     private const float Swing = 0.25f;
 
+    /// <summary>The ring's largest scale.</summary>
+    public const float Largest = 1f + Swing;
+
     [NonCloned] private float _time;
 
     protected override void Update()

@@ -12,6 +12,9 @@ public static class PrefabLooks
     private const float WheelRadius = 0.22f;
     private const float HintRadius = 0.45f;
 
+    /// <summary>How far the drawing hint's ring reaches from the pulley at the top of its breath.</summary>
+    public static float GuideReach => HintRadius * GuidePulse.Largest;
+
     /// <summary>Each part gets a visual the size of its collider; the torso's is the rider's main renderer.</summary>
     public static Renderer DressRider(SceneObject root, SceneObject arms, SceneObject torso, SceneObject head, SceneObject legL, SceneObject legR)
     {

@@ -63,6 +63,28 @@ public sealed class LevelHintsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_first_line_keeps_clear_of_the_breathing_ring_over_the_pulley()
+    {
+        var hints = Start(1);
+
+        var bubble = Assert.Single(hints.Placed);
+        var camera = Rig.Session.MainCamera!;
+        var canvas = Canvas.RootOf(hints.Transform)!;
+        var frame = hints.SceneObject.GetComponent<RectTransform>()!.Rect;
+        float CanvasY(System.Numerics.Vector3 world)
+        {
+            var p = camera.WorldToScreenPoint(world);
+            return canvas.ScreenToCanvas(new System.Numerics.Vector2(p.X, p.Y)).Y - frame.Y;
+        }
+        var pulley = Rig.Session.SceneObject.GetComponentInChildren<Zipline.Game.Level.Pulley>()!.Transform.Position;
+        var ring = Math.Abs(CanvasY(pulley + new System.Numerics.Vector3(0, Zipline.Game.Level.Prefabs.PrefabLooks.GuideReach, 0)) - CanvasY(pulley));
+        var centre = CanvasY(pulley);
+        // Above the ring or below it, with the gap between.
+        Assert.True(bubble.Y + bubble.Height <= centre - ring - LevelHints.Gap + 0.5f || bubble.Y >= centre + ring + LevelHints.Gap - 0.5f,
+            $"{bubble} against a ring of {ring} around {centre}");
+    }
+
     [Theory]
     [InlineData(14, "spring")]
     [InlineData(26, "fan")]
