@@ -17,6 +17,8 @@ public sealed class OverlayPlacementTests
     public void The_statistics_strip_covers_no_button_of_the_screen(string screenPath)
     {
         var registry = new ResourceRegistry();
+        // The screens take the save record from the world, which reads the packaged settings.
+        FrameworkContent.Register(registry);
         LevelScreensContent.Register(registry);
         using var host = new HeadlessHost(registry);
         // The screens' root as the game builds it: a canvas over the whole window.

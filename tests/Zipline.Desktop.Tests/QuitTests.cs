@@ -21,6 +21,8 @@ public sealed class QuitTests : IDisposable
     public QuitTests()
     {
         var registry = new ResourceRegistry();
+        // The screens take the save record from the world, which reads the packaged settings.
+        FrameworkContent.Register(registry);
         LevelScreensContent.Register(registry);
         HudContent.Register(registry);
         QuitUI.Register(registry);

@@ -41,6 +41,25 @@ public sealed class LevelHints : Component
     /// <summary>Where each bubble on screen sits, in canvas units, after the last layout.</summary>
     public IEnumerable<Rect> Placed => _placed;
 
+    /// <summary>Adds the hints, with their hidden bubbles, over the whole of the in-level screen.</summary>
+    public static void AddTo(UIBuilder screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        // Bubbles are placed beside their elements at play time, and are never in the way of a press.
+        var hints = screen.Child("Hints", Zipline.Engine.UI.Place.Fill());
+        hints.Object.AddComponent<LevelHints>();
+        for (var i = 0; i < MaxShown; i++)
+        {
+            var bubble = hints.Panel($"Hint{i}", Zipline.Engine.UI.Place.At(Anchor.TopLeft, 0, 0, 600, 90), Palette.Panel, 40f, 6f);
+            bubble.Get<Image>().RaycastTarget = false;
+            var text = bubble.Text("Text", Zipline.Engine.UI.Place.Fill(8), "", TextSize, Palette.Ink, bold: true).Get<Label>();
+            text.Wrap = false;
+            text.ShrinkToFit = true;
+            text.RaycastTarget = false;
+            bubble.Object.SetActive(false);
+        }
+    }
+
     protected override void Awake()
     {
         _subscriptions.Add(GameEvent<GEvent>.Add(GEvent.GameStart, OnGameStart));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using NFT;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Ads;
@@ -10,28 +11,35 @@ using Zipline.Game.P2EScreens;
 namespace Zipline.Game.Level.Screens;
 
 /// <summary>The win screen: the coins earned, the interstitial attempt, and the next button.</summary>
-public sealed class GameWinUI : UIScreen
+public sealed class GameWinUI : UIScreen, IScreenTemplate<GameWinUI>
 {
     public const string ResourcePath = "UI/GameWinUI";
+    static string IScreenTemplate<GameWinUI>.TemplatePath => ResourcePath;
 
     /// <summary>The interstitial is tried this long after the screen shows, whatever time passed since the last one.</summary>
     public const float InterstitialDelaySeconds = 1.7f;
     public const float AdTimeoutSeconds = AdWait.TimeoutSeconds;
     private const int _baseReward = 10;
 
-    public Button? NextBtn;
+    public Button NextBtn = null!;
 
     /// <summary>The won level's number ("LEVEL 7").</summary>
-    public Label? LevelText;
+    public Label LevelText = null!;
 
     /// <summary>The coins the next button pays ("+10").</summary>
-    public Label? RewardText;
+    public Label RewardText = null!;
 
     /// <summary>The three stars, lit by how many tries the level took, and the words for it.</summary>
-    public Image? Star1;
-    public Image? Star2;
-    public Image? Star3;
-    public Label? TriesText;
+    public Image Star1 = null!;
+    public Image Star2 = null!;
+    public Image Star3 = null!;
+    public Label TriesText = null!;
+
+    [Resolved] private readonly UIRoot _root = null!;
+    [Resolved] private readonly User _user = null!;
+    [Resolved] private readonly BannerAD _banner = null!;
+    [Resolved] private readonly InterstitialAD _interstitial = null!;
+    [Resolved] private readonly GaHelper _analytics = null!;
 
     private bool _adComplate = true;
     [NonCloned] private MonoTimer? _timer;
@@ -40,33 +48,58 @@ public sealed class GameWinUI : UIScreen
     public static int BaseReward => _baseReward;
 
     /// <summary>A star that the level did not earn: the same star, unlit.</summary>
-    public static readonly Zipline.Engine.Rendering.Color UnlitStar = new(255, 255, 255, 70);
+    public static readonly Color UnlitStar = new(255, 255, 255, 70);
 
     private void ShowStars(int tries)
     {
         var lit = LevelTries.Stars(tries);
         // Stars light from the middle out: one is the big middle star, two add the left one.
-        if (Star2 is not null) Star2.Color = Zipline.Engine.Rendering.Color.White;
-        if (Star1 is not null) Star1.Color = lit >= 2 ? Zipline.Engine.Rendering.Color.White : UnlitStar;
-        if (Star3 is not null) Star3.Color = lit >= 3 ? Zipline.Engine.Rendering.Color.White : UnlitStar;
-        if (TriesText is not null) TriesText.Text = LevelTries.Words(tries);
+        Star2.Color = Color.White;
+        Star1.Color = lit >= 2 ? Color.White : UnlitStar;
+        Star3.Color = lit >= 3 ? Color.White : UnlitStar;
+        TriesText.Text = LevelTries.Words(tries);
     }
 
     /// <summary>True once the interstitial attempt has ended; the next button works only then.</summary>
     public bool AdComplate => _adComplate;
 
+    public static SceneObject Template()
+    {
+        var screen = UIBuilder.Screen(nameof(GameWinUI));
+        var ui = screen.Object.AddComponent<GameWinUI>();
+        screen.Image("Dim", Place.Fill(), Palette.Overlay);
+        screen.Image("Confetti", Place.At(Anchor.Top, 0, 120, 1080, 700), Color.White, ScreenArt.Confetti(540, 350, 7));
+        var card = screen.Panel("Card", Place.Center(900, 1060, 0, 60));
+        var ribbon = card.Image("Ribbon", Place.At(Anchor.Top, 0, -70, 760, 170), Palette.Primary, null, 60f);
+        ribbon.Get<Image>().ShadowDepth = 12f;
+        ribbon.Get<Image>().ShadowColor = Palette.PrimaryDeep;
+        ribbon.Text("Title", Place.Fill(10), "COMPLETE!", 100f, Palette.TextOnColor, bold: true);
+        ui.LevelText = card.Text("LevelText", Place.At(Anchor.Top, 0, 130, 800, 90), "LEVEL 1", 64f, Palette.InkSoft, bold: true).Get<Label>();
+        var star = ScreenArt.Star(Palette.Accent, Palette.AccentDeep);
+        ui.Star1 = card.Image("Star1", Place.At(Anchor.Top, -230, 270, 170, 170), Color.White, star).Get<Image>();
+        ui.Star2 = card.Image("Star2", Place.At(Anchor.Top, 0, 230, 220, 220), Color.White, star).Get<Image>();
+        ui.Star3 = card.Image("Star3", Place.At(Anchor.Top, 230, 270, 170, 170), Color.White, star).Get<Image>();
+        ui.TriesText = card.Text("TriesText", Place.At(Anchor.Top, 0, 452, 800, 56), "", 44f, Palette.AccentDeep, bold: true).Get<Label>();
+        var reward = card.Panel("Reward", Place.At(Anchor.Top, 0, 510, 520, 170), Palette.PanelSoft, 60f, 0f);
+        reward.Image("CoinIcon", Place.At(Anchor.Left, 60, 0, 120, 120), Color.White, ScreenArt.Coin());
+        ui.RewardText = reward.Text("RewardText", Place.At(Anchor.Right, 60, 0, 280, 130), "+10", 100f, Palette.AccentDeep, TextAlign.Right, bold: true).Get<Label>();
+        LevelScreensContent.Pulse(reward.Object, 1.08f, 0.5f);
+        ui.NextBtn = card.Button("NextBtn", Place.At(Anchor.Bottom, 0, 70, 620, 200), "NEXT", Palette.Primary, 90f).Get<Button>();
+        return screen.Object;
+    }
+
     protected override void Awake()
     {
-        NextBtn?.OnClick.AddListener(OnNextBtn);
-        if (RewardText is not null) RewardText.Text = "+" + _baseReward.ToString(CultureInfo.InvariantCulture);
+        NextBtn.OnClick.AddListener(OnNextBtn);
+        RewardText.Text = "+" + _baseReward.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnShow()
     {
-        BannerAD.Instance.Hide();
-        BannerAD.Instance.Show(BannerAD.Style.Big, false);
-        _wonLevel = User.Instance.Data.level;
-        if (LevelText is not null) LevelText.Text = "LEVEL " + _wonLevel.ToString(CultureInfo.InvariantCulture);
+        _banner.Hide();
+        _banner.Show(BannerAD.Style.Big, false);
+        _wonLevel = _user.Data.level;
+        LevelText.Text = "LEVEL " + _wonLevel.ToString(CultureInfo.InvariantCulture);
         ShowStars(LevelTries.Of(World).Tries);
         if (_timer is not null)
         {
@@ -80,27 +113,27 @@ public sealed class GameWinUI : UIScreen
 
     protected override void OnHide()
     {
-        BannerAD.Instance.Hide();
+        _banner.Hide();
     }
 
     protected override void OnClose()
     {
-        BannerAD.Instance.Hide();
+        _banner.Hide();
     }
 
     private void TryInterstitial()
     {
-        UIRoot.Instance.ShowLoadingUI();
+        _root.ShowLoadingUI();
         _timer = MonoTimer.Start(AdTimeoutSeconds, null, OnInterstitialTimeout, SceneObject);
-        InterstitialAD.Instance.Show(OnInterstitialResult);
+        _interstitial.Show(OnInterstitialResult);
     }
 
     private void OnInterstitialTimeout()
     {
         _adComplate = true;
-        InterstitialAD.Instance.ClearState();
-        UIRoot.Instance.HideLoadingUI();
-        GaHelper.Instance.LogLevelFinish(_wonLevel, GaHelper.AdState.AdNo);
+        _interstitial.ClearState();
+        _root.HideLoadingUI();
+        _analytics.LogLevelFinish(_wonLevel, GaHelper.AdState.AdNo);
         RefreshNext();
     }
 
@@ -109,15 +142,15 @@ public sealed class GameWinUI : UIScreen
         _adComplate = true;
         _timer?.Destroy();
         _timer = null;
-        UIRoot.Instance.HideLoadingUI();
+        _root.HideLoadingUI();
         if (result == ADResult.success)
         {
             Game.LastInterstitialADTime = (float)World.Clock.Time;
-            GaHelper.Instance.LogLevelFinish(_wonLevel, GaHelper.AdState.AdOk);
+            _analytics.LogLevelFinish(_wonLevel, GaHelper.AdState.AdOk);
         }
         else
         {
-            GaHelper.Instance.LogLevelFinish(_wonLevel, GaHelper.AdState.AdNo);
+            _analytics.LogLevelFinish(_wonLevel, GaHelper.AdState.AdNo);
         }
         RefreshNext();
     }
@@ -126,15 +159,14 @@ public sealed class GameWinUI : UIScreen
     {
         if (!_adComplate) return;
         Close();
-        var user = User.Instance;
-        user.CollectWin(_baseReward);
+        _user.CollectWin(_baseReward);
         // A logged-in player sees what the hippo earned before the next level starts; coins and save are as above.
         PlayToEarnEntry.AfterWin(StartNextLevel);
     }
 
-    private static void StartNextLevel()
+    private void StartNextLevel()
     {
-        var next = Game.CreateGame(User.Instance.Data.level);
+        var next = Game.CreateGame(_user.Data.level);
         next?.ReadyGame();
         next?.StartGame(null);
     }
@@ -142,6 +174,6 @@ public sealed class GameWinUI : UIScreen
     // The button looks pressable only once it does something.
     private void RefreshNext()
     {
-        if (NextBtn is not null && !NextBtn.IsDestroyed) NextBtn.Interactable = _adComplate;
+        if (!NextBtn.IsDestroyed) NextBtn.Interactable = _adComplate;
     }
 }

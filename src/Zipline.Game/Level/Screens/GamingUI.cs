@@ -1,24 +1,32 @@
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Ads;
 using Zipline.Game.Framework;
+using Zipline.Game.Level.Hints;
 
 namespace Zipline.Game.Level.Screens;
 
 /// <summary>The in-level screen: the drawing surface, level number, reset, back and skip buttons.</summary>
-public sealed class GamingUI : UIScreen
+public sealed class GamingUI : UIScreen, IScreenTemplate<GamingUI>
 {
     public const string ResourcePath = "UI/GamingUI";
+    static string IScreenTemplate<GamingUI>.TemplatePath => ResourcePath;
 
     /// <summary>How long a skip waits for the rewarded advertisement before giving up.</summary>
     public const float AdTimeoutSeconds = AdWait.TimeoutSeconds;
 
-    public Label? LevelText;
-    public GamingInput? GamingInput;
-    public Button? ResetBtn;
-    public Button? BackBtn;
-    public Button? SkipBtn;
-    public SceneObject? ResetTips;
+    public Label LevelText = null!;
+    public GamingInput GamingInput = null!;
+    public Button ResetBtn = null!;
+    public Button BackBtn = null!;
+    public Button SkipBtn = null!;
+    public SceneObject ResetTips = null!;
+
+    [Resolved] private readonly UIRoot _root = null!;
+    [Resolved] private readonly User _user = null!;
+    [Resolved] private readonly BannerAD _banner = null!;
+    [Resolved] private readonly RewardedVideoAD _rewarded = null!;
 
     private bool _adComplate = true;
     [NonCloned] private MonoTimer? _timer;
@@ -28,11 +36,46 @@ public sealed class GamingUI : UIScreen
     /// <summary>True while no rewarded advertisement is pending.</summary>
     public bool AdComplate => _adComplate;
 
+    private const float RoundButton = 150f;
+
+    public static SceneObject Template()
+    {
+        var screen = UIBuilder.Screen(nameof(GamingUI));
+        var ui = screen.Object.AddComponent<GamingUI>();
+        // The play area comes first, so every button drawn over it takes its own presses.
+        ui.GamingInput = GamingInput.AddArea(screen.Object);
+
+        ui.LevelText = LevelScreensContent.LevelPill(screen, Place.At(Anchor.Top, 0, 50, 360, 130)).Number;
+        ui.BackBtn = LevelScreensContent.IconButton(screen, "BackBtn", Place.At(Anchor.TopLeft, 40, 40, RoundButton, RoundButton), Palette.Secondary, ScreenArt.Home(Palette.TextOnColor));
+        ui.ResetBtn = LevelScreensContent.IconButton(screen, "ResetBtn", Place.At(Anchor.TopRight, 40, 40, RoundButton, RoundButton), Palette.Accent, ScreenArt.Restart(Palette.TextOnColor));
+
+        var tips = screen.Child("ResetTips", Place.At(Anchor.TopRight, 20, 200, 480, 260));
+        tips.Image("Arrow", Place.At(Anchor.TopRight, 45, 0, 110, 110), Color.White, ScreenArt.ArrowUp(Palette.Accent));
+        var hint = tips.Panel("Bubble", Place.At(Anchor.Bottom, 0, 0, 480, 130), Palette.Panel, 50f, 8f)
+            .Text("Text", Place.Fill(20), "Stuck? Try again!", 46f, Palette.Ink, bold: true).Get<Label>();
+        hint.Wrap = false;
+        hint.ShrinkToFit = true;
+        LevelScreensContent.Pulse(tips.Object, 1.06f, 0.6f);
+        tips.Object.SetActive(false);
+        ui.ResetTips = tips.Object;
+
+        var skip = screen.Button("SkipBtn", Place.At(Anchor.Bottom, 0, 250, 600, 170), null, Palette.Accent);
+        skip.Image("Icon", Place.At(Anchor.Left, 40, 0, 110, 110), Color.White, ScreenArt.WatchAd(Palette.TextOnColor, Palette.AccentDeep))
+            .Get<Image>().RaycastTarget = false;
+        skip.Text("Text", Place.Inset(150, 10, 30, 10), "SKIP LEVEL", 64f, Palette.TextOnColor, bold: true);
+        skip.Object.SetActive(false);
+        ui.SkipBtn = skip.Get<Button>();
+
+        LevelHints.AddTo(screen);
+        StuckPrompt.AddTo(screen, ui);
+        return screen.Object;
+    }
+
     protected override void Awake()
     {
-        ResetBtn?.OnClick.AddListener(ResetLevel);
-        BackBtn?.OnClick.AddListener(OnBackBtn);
-        SkipBtn?.OnClick.AddListener(OnSkipBtn);
+        ResetBtn.OnClick.AddListener(ResetLevel);
+        BackBtn.OnClick.AddListener(OnBackBtn);
+        SkipBtn.OnClick.AddListener(OnSkipBtn);
         Subscribe(GEvent.GameReady, OnGameReady);
         Subscribe(GEvent.GameStart, OnGameStart);
         Subscribe(GEvent.GameLose, OnGameLose);
@@ -43,9 +86,9 @@ public sealed class GamingUI : UIScreen
 
     protected override void OnShow()
     {
-        BannerAD.Instance.Show(BannerAD.Style.Normal, false);
+        _banner.Show(BannerAD.Style.Normal, false);
         SetVisible(SkipBtn, false);
-        ResetTips?.SetActive(false);
+        ResetTips.SetActive(false);
     }
 
     protected override void Update() => _level.Refresh(LevelText);
@@ -57,15 +100,15 @@ public sealed class GamingUI : UIScreen
     private void OnGameStart(object? para)
     {
         SetVisible(SkipBtn, false);
-        ResetTips?.SetActive(false);
+        ResetTips.SetActive(false);
     }
 
     private void OnGameLose(object? para)
     {
         SetVisible(SkipBtn, true);
-        var level = User.Instance.Data.level;
+        var level = _user.Data.level;
         if (_resetTipsLevel == level) return;
-        ResetTips?.SetActive(true);
+        ResetTips.SetActive(true);
         _resetTipsLevel = level;
     }
 
@@ -73,7 +116,7 @@ public sealed class GamingUI : UIScreen
     private void OnGamingInputMove(object? para)
     {
         SetVisible(SkipBtn, false);
-        ResetTips?.SetActive(false);
+        ResetTips.SetActive(false);
         SetVisible(ResetBtn, false);
         SetVisible(BackBtn, false);
     }
@@ -90,7 +133,7 @@ public sealed class GamingUI : UIScreen
     public void ResetLevel()
     {
         if (!CanLeave(Game.Instance)) return;
-        var game = Game.CreateGame(User.Instance.Data.level);
+        var game = Game.CreateGame(_user.Data.level);
         game?.ReadyGame();
         game?.StartGame(null);
     }
@@ -98,8 +141,8 @@ public sealed class GamingUI : UIScreen
     private void OnBackBtn()
     {
         if (!CanLeave(Game.Instance)) return;
-        Game.CreateGame(User.Instance.Data.level)?.ReadyGame();
-        UIRoot.Instance.FindUI<GamingUI>()?.Close();
+        Game.CreateGame(_user.Data.level)?.ReadyGame();
+        _root.FindUI<GamingUI>()?.Close();
     }
 
     private void OnSkipBtn()
@@ -112,16 +155,16 @@ public sealed class GamingUI : UIScreen
             _timer = null;
         }
         _adComplate = false;
-        UIRoot.Instance.ShowLoadingUI();
+        _root.ShowLoadingUI();
         _timer = MonoTimer.Start(AdTimeoutSeconds, null, OnSkipTimeout, SceneObject);
-        RewardedVideoAD.Instance.Show(OnSkipResult);
+        _rewarded.Show(OnSkipResult);
     }
 
     private void OnSkipTimeout()
     {
         _adComplate = true;
-        RewardedVideoAD.Instance.ClearState();
-        UIRoot.Instance.HideLoadingUI();
+        _rewarded.ClearState();
+        _root.HideLoadingUI();
     }
 
     private void OnSkipResult(ADResult result)
@@ -129,12 +172,12 @@ public sealed class GamingUI : UIScreen
         _adComplate = true;
         _timer?.Destroy();
         _timer = null;
-        UIRoot.Instance.HideLoadingUI();
+        _root.HideLoadingUI();
         SetVisible(SkipBtn, false);
-        ResetTips?.SetActive(false);
+        ResetTips.SetActive(false);
         if (result != ADResult.success) return;
         // A skip moves on a level but pays no coins.
-        var user = User.Instance;
+        var user = _user;
         user.Data.NextLevel();
         user.save();
         var next = Game.CreateGame(user.Data.level);
@@ -142,5 +185,5 @@ public sealed class GamingUI : UIScreen
         next?.StartGame(null);
     }
 
-    private static void SetVisible(Component? c, bool visible) => c?.SceneObject.SetActive(visible);
+    private static void SetVisible(Component c, bool visible) => c.SceneObject.SetActive(visible);
 }

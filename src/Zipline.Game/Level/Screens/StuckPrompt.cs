@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zipline.Engine.Diagnostics;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
@@ -9,7 +10,7 @@ namespace Zipline.Game.Level.Screens;
 /// <summary>
 /// Nothing is left hanging: once the ride is over and the rider has lain still (or left the view) for a few seconds
 /// while the level neither won nor lost, a short prompt over the level offers to try again. It only offers what the
-/// reset button does and changes nothing of the level itself. The prompt is the first child of this object.
+/// reset button does and changes nothing of the level itself.
 /// </summary>
 public sealed class StuckPrompt : Component
 {
@@ -25,18 +26,33 @@ public sealed class StuckPrompt : Component
     /// <summary>Window pixels beyond the edge past which a rider counts as gone from the view.</summary>
     private const float OutOfViewMargin = 60f;
 
+    private SceneObject _card = null!;
+    private Button _retry = null!;
+    private GamingUI _screen = null!;
+
     [NonCloned] private float _rested;
     [NonCloned] private Game? _shownFor;
     [NonCloned] private int _subscription = -1;
 
-    private SceneObject? Prompt => Transform.Children.Count > 0 ? Transform.Children[0].SceneObject : null;
+    public bool IsShowing => _card.ActiveSelf;
 
-    public bool IsShowing => Prompt is { ActiveSelf: true };
+    /// <summary>Adds the prompt, hidden, over the whole of the in-level screen it resets.</summary>
+    internal static void AddTo(UIBuilder screen, GamingUI owner)
+    {
+        var holder = screen.Child("StuckPrompt", Place.Fill());
+        var prompt = holder.Object.AddComponent<StuckPrompt>();
+        var card = holder.Panel("Card", Place.Center(820, 430, 0, 120));
+        card.Text("Title", Place.At(Anchor.Top, 0, 50, 740, 90), "The ride is over", 64f, Palette.Ink, bold: true);
+        card.Text("Text", Place.At(Anchor.Top, 0, 145, 740, 60), "Try the level again with a new line", 42f, Palette.InkSoft);
+        prompt._retry = card.Button(RetryButtonName, Place.At(Anchor.Bottom, 0, 45, 520, 150), "TRY AGAIN", Palette.Primary, 64f).Get<Button>();
+        card.Object.SetActive(false);
+        prompt._card = card.Object;
+        prompt._screen = owner;
+    }
 
     protected override void Awake()
     {
-        foreach (var b in SceneObject.GetComponentsInChildren<Button>(includeInactive: true))
-            if (b.SceneObject.Name == RetryButtonName) b.OnClick.AddListener(Retry);
+        _retry.OnClick.AddListener(Retry);
         _subscription = GameEvent<GEvent>.Add(GEvent.GameStart, _ => Hide());
     }
 
@@ -58,7 +74,7 @@ public sealed class StuckPrompt : Component
         _rested = Settled(game) ? _rested + World.Clock.DeltaTime : 0f;
         if (_rested < RestSeconds) return;
         _shownFor = game;
-        Prompt?.SetActive(true);
+        _card.SetActive(true);
         Log.Info(ShownLog);
     }
 
@@ -66,18 +82,13 @@ public sealed class StuckPrompt : Component
     {
         _rested = 0f;
         _shownFor = null;
-        if (IsShowing) Prompt!.SetActive(false);
+        _card.SetActive(false);
     }
 
     private void Retry()
     {
         Hide();
-        for (var t = Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<GamingUI>() is { } screen)
-            {
-                screen.ResetLevel();
-                return;
-            }
+        _screen.ResetLevel();
     }
 
     // The pulley has let go (its line is ridden to the end, or a hazard tore the rider off) and the rider is still.
