@@ -94,7 +94,7 @@ public sealed class UIRoot : Component, IWorldService<UIRoot>
         return ui;
     }
 
-    public void ShowLoadingUI() => OpenUI<LoadingUI>(LoadingUIPath);
+    public void ShowLoadingUI() => OpenUI<LoadingUI>();
 
     public void HideLoadingUI() => FindUI<LoadingUI>()?.Close();
 }

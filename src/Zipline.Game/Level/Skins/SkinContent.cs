@@ -1,4 +1,5 @@
 using Zipline.Engine.Resources;
+using Zipline.Game.Framework;
 
 namespace Zipline.Game.Level.Skins;
 
@@ -18,6 +19,6 @@ public static class SkinContent
             registry.Register(record.Prefab, () => SkinPrefabs.BuildPulley(record));
             registry.Register(record.Icon, () => SkinIcons.Pulley(SkinLooks.Pulley(record.ID)));
         }
-        registry.Register(SkinUI.ResourcePath, () => SkinScreenContent.Build());
+        registry.RegisterScreen<SkinUI>();
     }
 }

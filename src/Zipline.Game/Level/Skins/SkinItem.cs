@@ -2,6 +2,7 @@ using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
+using Zipline.Game.Level.Screens;
 
 namespace Zipline.Game.Level.Skins;
 
@@ -11,9 +12,31 @@ namespace Zipline.Game.Level.Skins;
 /// </summary>
 public abstract class SkinItem : Component, IPointerClickHandler
 {
-    public SceneObject? Light;
-    public Image? Icon;
-    public SceneObject? NullTag;
+    public SceneObject Light = null!;
+    public Image Icon = null!;
+    public SceneObject NullTag = null!;
+
+    [Resolved] private readonly User _user = null!;
+
+    /// <summary>A tile of the skin screen: the highlight ring, the skin's picture and the lock over it.</summary>
+    internal static T Tile<T>(UIBuilder parent, string name) where T : SkinItem, new()
+    {
+        var tile = parent.Panel(name, Place.Fill(), Palette.PanelSoft, 40f, 8f);
+        var item = tile.Object.AddComponent<T>();
+        var light = tile.Image("Light", Place.Fill(-10), Color.Clear, null, 48f);
+        var ring = light.Get<Image>();
+        ring.OutlineWidth = 12f;
+        ring.OutlineColor = Palette.Accent;
+        ring.RaycastTarget = false;
+        light.Object.SetActive(false);
+        item.Light = light.Object;
+        item.Icon = tile.Image("Icon", Place.Fill(20), Color.White).Get<Image>();
+        item.Icon.RaycastTarget = false;
+        var tag = tile.Image("NullTag", Place.Center(130, 130), Color.White, ScreenArt.Lock(Palette.InkSoft, Palette.Metal));
+        tag.Get<Image>().RaycastTarget = false;
+        item.NullTag = tag.Object;
+        return item;
+    }
 
     protected abstract GEvent ChangeEvent { get; }
     protected abstract int? DataId { get; }
@@ -29,12 +52,12 @@ public abstract class SkinItem : Component, IPointerClickHandler
     protected void Refresh()
     {
         if (DataId is not { } id) return;
-        var data = User.Instance.Data;
-        if (Icon is not null && DataIcon is { } path) Icon.Picture = World.Resources.Load<Picture>(path);
+        var data = _user.Data;
+        if (DataIcon is { } path) Icon.Picture = World.Resources.Load<Picture>(path);
         var unlocked = IsUnlocked(data, id);
-        Icon?.SceneObject.SetActive(unlocked);
-        NullTag?.SetActive(!unlocked);
-        Light?.SetActive(Equipped(data) == id);
+        Icon.SceneObject.SetActive(unlocked);
+        NullTag.SetActive(!unlocked);
+        Light.SetActive(Equipped(data) == id);
     }
 
     public void OnPointerClick(PointerEventData e) => Press();
@@ -43,13 +66,13 @@ public abstract class SkinItem : Component, IPointerClickHandler
     public void Press()
     {
         if (DataId is not { } id) return;
-        var data = User.Instance.Data;
+        var data = _user.Data;
         if (IsUnlocked(data, id)) Equip(data, id);
     }
 
     private void OnSkinChange(object? para)
     {
         if (DataId is not { } id) return;
-        Light?.SetActive(Equipped(User.Instance.Data) == id);
+        Light.SetActive(Equipped(_user.Data) == id);
     }
 }
