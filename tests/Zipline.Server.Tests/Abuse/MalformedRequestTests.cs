@@ -115,9 +115,9 @@ public sealed class MalformedRequestTests
                     }
                 }
             }
-            catch (Exception e) when (e is ObjectDisposedException or SocketException or IOException)
+            catch (Exception e) when (e is ObjectDisposedException or SocketException or IOException or InvalidOperationException)
             {
-                // The listener stopped with the test.
+                // The listener stopped with the test (an accept begun after the stop says it is not listening).
             }
         }
 
