@@ -4,6 +4,8 @@ namespace Zipline.Engine.Rendering;
 public sealed class Picture
 {
     private byte[]? _pixels;
+    private Func<byte[]>? _paint;
+    private readonly Lock _painting = new();
 
     private Picture(string name) => Name = name;
 
@@ -17,8 +19,8 @@ public sealed class Picture
     /// <summary>Encoded picture bytes (PNG or JPEG), decoded by the host.</summary>
     public byte[]? Encoded { get; private init; }
 
-    /// <summary>Raw RGBA pixels, four bytes each, rows from the top.</summary>
-    public byte[]? Pixels => _pixels;
+    /// <summary>Raw RGBA pixels, four bytes each, rows from the top; a painted picture paints them on the first read.</summary>
+    public byte[]? Pixels => _pixels ?? PaintNow();
 
     /// <summary>True for a picture a camera draws into (a preview drawn into a screen).</summary>
     public bool IsRenderTarget { get; private init; }
@@ -37,6 +39,17 @@ public sealed class Picture
         var p = new Picture(name);
         p.SetPixels(width, height, rgba);
         return p;
+    }
+
+    /// <summary>
+    /// A picture of raw pixels that <paramref name="paint"/> makes when they are first read (when a host first draws
+    /// it): a picture that is never shown, as in a headless run or on a screen never opened, costs no pixels at all.
+    /// </summary>
+    public static Picture Painted(int width, int height, Func<byte[]> paint, string name = "painted")
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a positive size.");
+        return new Picture(name) { Width = width, Height = height, _paint = paint, Version = 1 };
     }
 
     /// <summary>Wraps PNG or JPEG bytes; gives null when the bytes are neither (a failed download).</summary>
@@ -66,10 +79,31 @@ public sealed class Picture
         ArgumentNullException.ThrowIfNull(rgba);
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException($"Expected {width}x{height} RGBA pixels ({width * height * 4} bytes), got {rgba.Length} bytes.", nameof(rgba));
-        Width = width;
-        Height = height;
-        _pixels = rgba;
-        Version++;
+        lock (_painting)
+        {
+            Width = width;
+            Height = height;
+            _pixels = rgba;
+            _paint = null;
+            Version++;
+        }
+    }
+
+    private byte[]? PaintNow()
+    {
+        if (_paint is null) return null;
+        lock (_painting)
+        {
+            if (_pixels is null && _paint is { } paint)
+            {
+                var px = paint();
+                if (px.Length != Width * Height * 4)
+                    throw new InvalidOperationException($"Picture {Name} painted {px.Length} bytes for {Width}x{Height} RGBA pixels.");
+                _pixels = px;
+                _paint = null;
+            }
+            return _pixels;
+        }
     }
 
     /// <summary>Size learnt by the host after decoding a file.</summary>

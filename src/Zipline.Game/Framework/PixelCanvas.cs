@@ -4,33 +4,32 @@ using Zipline.Engine.Rendering;
 namespace Zipline.Game.Framework;
 
 /// <summary>
-/// An RGBA pixel buffer with a few anti-aliased shapes, for pictures drawn by code. The shapes are blended straight
-/// into the picture's own bytes, which <see cref="ToPicture"/> hands over and so finishes the canvas: a working buffer
-/// beside them (four floats a pixel for the win screen's confetti) was large-object garbage, or memory held by a pool
-/// for good, and its first allocation in play started a full collection.
+/// An RGBA picture drawn by code, with a few anti-aliased shapes. The canvas only writes down its shapes; the
+/// picture that <see cref="ToPicture"/> makes of them blends them into its own bytes when it is first drawn, so a
+/// picture that is never shown (a headless run, a sheet never opened) costs neither the drawing nor its bytes, and
+/// none of them a working buffer beside it (four floats a pixel for the win screen's confetti was large-object
+/// garbage, or memory held by a pool for good, and its first allocation in play started a full collection).
 /// </summary>
 public sealed class PixelCanvas
 {
-    private byte[]? _pixels;
+    private List<Step>? _steps = new();
 
-    private byte[] Rgba => _pixels ?? throw new InvalidOperationException("This canvas was turned into a picture already.");
+    private List<Step> Steps => _steps ?? throw new InvalidOperationException("This canvas was turned into a picture already.");
+
+    // One shape: its bounds and its signed distance (positive inside), or the whole canvas when Inside is null.
+    private readonly record struct Step(Vector2 Min, Vector2 Max, Func<Vector2, float>? Inside, Color Color);
 
     public PixelCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a positive size.");
         Width = width;
         Height = height;
-        _pixels = new byte[width * height * 4];
     }
 
     public int Width { get; }
     public int Height { get; }
 
-    public void Fill(Color c)
-    {
-        for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++) Blend(x, y, c, 1f);
-    }
+    public void Fill(Color c) => Steps.Add(new Step(default, default, null, c));
 
     public void Disc(Vector2 centre, float radius, Color c) =>
         Shape(centre - new Vector2(radius + 1), centre + new Vector2(radius + 1), p => radius - Vector2.Distance(p, centre), c);
@@ -85,6 +84,8 @@ public sealed class PixelCanvas
     public void Polygon(IReadOnlyList<Vector2> points, Color c)
     {
         if (points.Count < 3) return;
+        // The caller may reuse its list; the picture is painted later.
+        points = points.ToArray();
         var min = points[0];
         var max = points[0];
         foreach (var pt in points)
@@ -110,30 +111,45 @@ public sealed class PixelCanvas
 
     public Picture ToPicture(string name)
     {
-        var pixels = Rgba;
-        _pixels = null;
-        return Picture.FromPixels(Width, Height, pixels, name);
+        var steps = Steps;
+        _steps = null;
+        var (width, height) = (Width, Height);
+        return Picture.Painted(width, height, () => Paint(width, height, steps), name);
+    }
+
+    private void Shape(Vector2 min, Vector2 max, Func<Vector2, float> inside, Color c) => Steps.Add(new Step(min, max, inside, c));
+
+    private static byte[] Paint(int width, int height, List<Step> steps)
+    {
+        var px = new byte[width * height * 4];
+        foreach (var step in steps)
+        {
+            if (step.Inside is { } inside) Shape(px, width, height, step.Min, step.Max, inside, step.Color);
+            else
+                for (var y = 0; y < height; y++)
+                    for (var x = 0; x < width; x++) Blend(px, width, x, y, step.Color, 1f);
+        }
+        return px;
     }
 
     // Signed distance inside the shape (positive inside); one pixel of soft edge.
-    private void Shape(Vector2 min, Vector2 max, Func<Vector2, float> inside, Color c)
+    private static void Shape(byte[] px, int width, int height, Vector2 min, Vector2 max, Func<Vector2, float> inside, Color c)
     {
         var x0 = Math.Max(0, (int)MathF.Floor(min.X) - 1);
         var y0 = Math.Max(0, (int)MathF.Floor(min.Y) - 1);
-        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(max.X) + 1);
-        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(max.Y) + 1);
+        var x1 = Math.Min(width - 1, (int)MathF.Ceiling(max.X) + 1);
+        var y1 = Math.Min(height - 1, (int)MathF.Ceiling(max.Y) + 1);
         for (var y = y0; y <= y1; y++)
             for (var x = x0; x <= x1; x++)
             {
                 var cover = Math.Clamp(inside(new Vector2(x + 0.5f, y + 0.5f)) + 0.5f, 0f, 1f);
-                if (cover > 0f) Blend(x, y, c, cover);
+                if (cover > 0f) Blend(px, width, x, y, c, cover);
             }
     }
 
-    private void Blend(int x, int y, Color c, float cover)
+    private static void Blend(byte[] px, int width, int x, int y, Color c, float cover)
     {
-        var px = Rgba;
-        var i = (y * Width + x) * 4;
+        var i = (y * width + x) * 4;
         var a = c.Alpha * cover;
         var dstA = px[i + 3] / 255f;
         var outA = a + dstA * (1f - a);
