@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -13,6 +14,7 @@ public sealed partial class PhysicsSystem
     private RayCastReportFixtureDelegate? _sweepHit;
     private Body? _sweepBody;
     private Collider? _sweepOwn;
+    private readonly List<Fixture> _sensors = new();
 
     // The library sweeps solid shapes only; a trigger volume thinner than one step's travel would be jumped over.
     private void RememberSweepStarts()
@@ -31,6 +33,7 @@ public sealed partial class PhysicsSystem
         if (_sweeps.Count == 0) return;
         _noticed.Clear();
         foreach (var n in _notices) { _noticed.Add((n.A, n.B)); _noticed.Add((n.B, n.A)); }
+        CollectSensors();
         foreach (var (rb, from) in _sweeps)
         {
             if (rb.Body is not { } body) continue;
@@ -40,7 +43,13 @@ public sealed partial class PhysicsSystem
             if (own is null) continue;
             _sweepBody = body;
             _sweepOwn = own;
-            _world.RayCast(_sweepHit ??= SweepHit, from, to);
+            // Most paths cross no trigger and a few one; only two or more need the order the library's tree finds them in.
+            switch (CrossedTrigger(from, to, out var only))
+            {
+                case 0: break;
+                case 1: NoticeTrigger(own, only!); break;
+                default: _world.RayCast(_sweepHit ??= SweepHit, from, to); break;
+            }
         }
         _sweepBody = null;
         _sweepOwn = null;
@@ -51,11 +60,51 @@ public sealed partial class PhysicsSystem
         var body = _sweepBody!;
         var own = _sweepOwn!;
         if (!fixture.IsSensor || fixture.Tag is not Collider trigger || fixture.Body == body) return -1f;
-        if (!Collides(own, trigger) || _noticed.Contains((own, trigger)) || Touching(body, fixture)) return -1f;
+        if (!Counts(body, own, fixture, trigger)) return -1f;
+        NoticeTrigger(own, trigger);
+        return -1f;
+    }
+
+    private bool Counts(Body body, Collider own, Fixture sensor, Collider trigger) =>
+        Collides(own, trigger) && !_noticed.Contains((own, trigger)) && !Touching(body, sensor);
+
+    private void NoticeTrigger(Collider own, Collider trigger)
+    {
         _notices.Add(new Notice(own, trigger, true, [], default, default));
         _noticed.Add((own, trigger));
         _noticed.Add((trigger, own));
-        return -1f;
+    }
+
+    // The sensor fixtures in the library's tree (a body switched off has no proxies there).
+    private void CollectSensors()
+    {
+        _sensors.Clear();
+        foreach (var c in _colliders)
+        {
+            if (c.Fixtures is not { } fixtures) continue;
+            foreach (var f in fixtures)
+                if (f.IsSensor && f.ProxyCount > 0) _sensors.Add(f);
+        }
+    }
+
+    /// <summary>
+    /// The triggers the segment crosses that count for the body being swept, tested shape by shape as the library's
+    /// ray cast tests what its tree hands it: 0, 1 (<paramref name="only"/>) or 2 for two or more.
+    /// </summary>
+    private int CrossedTrigger(AVector2 from, AVector2 to, out Collider? only)
+    {
+        only = null;
+        var input = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = 1f };
+        foreach (var f in _sensors)
+        {
+            if (f.Tag is not Collider trigger || f.Body == _sweepBody || ReferenceEquals(trigger, only)) continue;
+            var hit = false;
+            for (var i = 0; i < f.ProxyCount && !hit; i++) hit = f.RayCast(out _, ref input, f.Proxies[i].ChildIndex);
+            if (!hit || !Counts(_sweepBody!, _sweepOwn!, f, trigger)) continue;
+            if (only is not null) return 2;
+            only = trigger;
+        }
+        return only is null ? 0 : 1;
     }
 
     private static Collider? FirstCollider(Body body)

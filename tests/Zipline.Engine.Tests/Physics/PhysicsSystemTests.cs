@@ -203,6 +203,22 @@ public sealed class PhysicsSystemTests
     }
 
     [Fact]
+    public void A_continuous_part_that_jumps_two_thin_triggers_in_one_step_reports_each_once()
+    {
+        using var host = Host();
+        var upper = Box("Fire", new Vector3(0, 0, 0), new Vector2(4, 0.05f), trigger: true).AddComponent<NoticeRecorder>();
+        var lower = Box("Water", new Vector3(0, -0.6f, 0), new Vector2(4, 0.05f), trigger: true).AddComponent<NoticeRecorder>();
+        var fast = Ball("Fast", new Vector3(0, 1f, 0), 0.05f, continuous: true);
+        host.Step();
+        // One step travels 1.8 units: from above the upper zone to below the lower one.
+        fast.GetComponent<Rigidbody>()!.Velocity = new Vector2(0, -90f);
+        host.RunSeconds(0.2);
+        Assert.True(fast.Transform.Position.Y < -1f, $"the part falls through both triggers, is at {fast.Transform.Position}");
+        Assert.Single(upper.Triggers);
+        Assert.Single(lower.Triggers);
+    }
+
+    [Fact]
     public void A_handler_that_destroys_the_joint_in_a_collision_frees_the_body_in_the_same_step()
     {
         using var host = Host();
