@@ -34,6 +34,11 @@ public sealed class StuckPrompt : Component
     [NonCloned] private Game? _shownFor;
     [NonCloned] private int _subscription = -1;
 
+    // The level's pulley and rider, found once per level rather than by a search of the whole level every frame.
+    [NonCloned] private Game? _partsOf;
+    [NonCloned] private Pulley? _pulley;
+    [NonCloned] private Charactor? _rider;
+
     public bool IsShowing => _card.ActiveSelf;
 
     /// <summary>Adds the prompt, hidden, over the whole of the in-level screen it resets.</summary>
@@ -92,14 +97,22 @@ public sealed class StuckPrompt : Component
     }
 
     // The pulley has let go (its line is ridden to the end, or a hazard tore the rider off) and the rider is still.
-    private static bool Settled(Game game)
+    private bool Settled(Game game)
     {
-        if (game.SceneObject.GetComponentInChildren<Pulley>() is not { isStop: true }) return false;
-        if (game.SceneObject.GetComponentInChildren<Charactor>() is not { } rider) return true;
+        if (!ReferenceEquals(_partsOf, game)) (_partsOf, _pulley, _rider) = (game, null, null);
+        if (Part(game, ref _pulley) is not { isStop: true }) return false;
+        if (Part(game, ref _rider) is not { } rider) return true;
         if (OutOfView(game, rider)) return true;
         foreach (var body in rider.Bodies)
             if (body.Velocity.Length() > RestSpeed || MathF.Abs(body.AngularVelocity) > RestSpeed) return false;
         return true;
+    }
+
+    // The part found before while it is still in play; a new search when it went (a skin swapped in another rider).
+    private static T? Part<T>(Game game, ref T? found) where T : Component
+    {
+        if (found is { IsActiveAndEnabled: true }) return found;
+        return found = game.SceneObject.GetComponentInChildren<T>();
     }
 
     private static bool OutOfView(Game game, Charactor rider)
