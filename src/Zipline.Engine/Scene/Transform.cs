@@ -2,13 +2,25 @@ using System.Numerics;
 
 namespace Zipline.Engine.Scene;
 
-/// <summary>Position, rotation and scale of an object relative to its parent, and the ordered children.</summary>
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, and the ordered children. The world matrix,
+/// rotation and scale are kept once worked out, until this transform or one above it changes: the physics reads and
+/// writes the poses of the rider's parts every step, and each read walked the whole chain of parents again.
+/// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // Which of the kept world values must be worked out again. A stale value is stale below too, so marking can stop
+    // at a transform already marked, and working one out asks the parent for its own (which it keeps as well).
+    private const int MatrixStale = 1, RotationStale = 2, ScaleStale = 4, AllStale = 7;
+    private int _stale = AllStale;
+    private Matrix4x4 _worldMatrix;
+    private Quaternion _worldRotation;
+    private Vector3 _lossyScale;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -32,9 +44,9 @@ public sealed class Transform
         }
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Moved(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Moved(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Moved(); } }
 
     /// <summary>Local rotation as Euler angles in degrees (X, then Y, then Z), for designer data.</summary>
     public Vector3 LocalEulerAngles
@@ -46,26 +58,61 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if ((Volatile.Read(ref _stale) & MatrixStale) == 0) return _worldMatrix;
+            _worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+            Kept(MatrixStale);
+            return _worldMatrix;
+        }
+    }
 
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.WorldMatrix);
         set
         {
-            if (Parent is null) { _localPosition = value; return; }
+            if (Parent is null) { LocalPosition = value; return; }
             Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            _localPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if ((Volatile.Read(ref _stale) & RotationStale) == 0) return _worldRotation;
+            _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+            Kept(RotationStale);
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
-    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((Volatile.Read(ref _stale) & ScaleStale) == 0) return _lossyScale;
+            _lossyScale = Parent is null ? _localScale : _localScale * Parent.LossyScale;
+            Kept(ScaleStale);
+            return _lossyScale;
+        }
+    }
+
+    // Published after the value itself, so another thread reading a shared template never sees the flag before it.
+    private void Kept(int value) => Volatile.Write(ref _stale, _stale & ~value);
+
+    /// <summary>This transform's world values, and those of everything below it, are to be worked out again.</summary>
+    private void Moved()
+    {
+        if (_stale == AllStale) return;
+        _stale = AllStale;
+        foreach (var c in _children) c.Moved();
+    }
 
     public Vector3 EulerAngles
     {
@@ -98,13 +145,14 @@ public sealed class Transform
         var wasActive = SceneObject.ActiveInHierarchy;
         Detach();
         Parent = parent;
+        Moved();
         if (parent is null) SceneObject.World?.AddRoot(SceneObject);
         else parent._children.Add(this);
         if (worldPositionStays)
         {
             Position = pos; Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            LocalScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
         if (SceneObject.IsTemplate || SceneObject.IsDestroyed) return;
         var isActive = SceneObject.ActiveInHierarchy;
@@ -119,6 +167,7 @@ public sealed class Transform
         if (Parent is not null) Parent._children.Remove(this);
         else SceneObject.World?.RemoveRoot(SceneObject);
         Parent = null;
+        Moved();
     }
 
     /// <summary>Re-parents without running activation hooks; used while a copy is being assembled.</summary>
@@ -131,6 +180,7 @@ public sealed class Transform
     internal void AttachChildRaw(Transform child)
     {
         child.Parent = this;
+        child.Moved();
         _children.Add(child);
     }
 
