@@ -37,6 +37,13 @@ public sealed class UIBuilder
 
     public T Get<T>() where T : Component => Object.GetComponent<T>() ?? throw new InvalidOperationException($"'{Object.Name}' has no {typeof(T).Name}.");
 
+    /// <summary>
+    /// A part that a builder step made and named under this element (a sheet's close button, a value box's label),
+    /// for a template to hand to its screen; a template without it fails when it is built.
+    /// </summary>
+    public T Get<T>(string path) where T : Component =>
+        Object.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"'{Object.Name}' has no '{path}' with a {typeof(T).Name}.");
+
     /// <summary>An empty element (a group to position others in).</summary>
     public UIBuilder Child(string name, Place place)
     {

@@ -4,7 +4,7 @@ using Zipline.Engine.Scene;
 namespace NFT;
 
 /// <summary>The guide-flow list: one button per entry, showing its icon and opening its link.</summary>
-public sealed class GuideFlowConfig
+public sealed class GuideFlowConfig : IWorldService<GuideFlowConfig>
 {
     public const string ResourcePath = "GUIDEFLOWConfig/GuideFlowConfig";
     public const string ContentFile = "GUIDEFLOWConfig/GuideFlowConfig.json";
@@ -21,8 +21,11 @@ public sealed class GuideFlowConfig
         public string? url;
     }
 
-    public static GuideFlowConfig Instance =>
-        World.Current.Resources.Load<GuideFlowConfig>(ResourcePath)
+    public static GuideFlowConfig Instance => Of(World.Current);
+
+    /// <summary>The packaged list of <paramref name="world"/>'s resources.</summary>
+    public static GuideFlowConfig Of(World world) =>
+        (world ?? throw new ArgumentNullException(nameof(world))).Resources.Load<GuideFlowConfig>(ResourcePath)
         ?? throw new InvalidOperationException($"The guide-flow list \"{ResourcePath}\" is missing or unreadable ({ContentFile} in the content folder).");
 
     public static GuideFlowConfig Parse(string json) => PackagedJson.Parse(json, BackendJson.Context.GuideFlowConfig, ContentFile);

@@ -89,7 +89,7 @@ public sealed class OpenScreenTests : IDisposable
         _game.Step();
         Assert.Equal(UIRoot.Instance.Transform.ChildCount - 1, notice.Transform.SiblingIndex);
 
-        ((Zipline.Engine.UI.Button)type.GetField(button)!.GetValue(notice)!).OnClick.Invoke();
+        ((Zipline.Engine.UI.Button)type.GetProperty(button)!.GetValue(notice)!).OnClick.Invoke();
         _game.Step();
         Assert.Null(UIRoot.Instance.FindUI<FrontNotice>());
         Assert.NotNull(UIRoot.Instance.FindUI<LoadingUI>());
