@@ -11,7 +11,7 @@ namespace NFT;
 /// announced, so the screens draw the one figure the player has instead of asking the server each for itself.
 /// A fact that a change made stale is asked again once: at once when a screen listens, else when one next wants it.
 /// </summary>
-public sealed class PlayToEarnClient
+public sealed class PlayToEarnClient : IWorldService<PlayToEarnClient>
 {
     private LoginRecord? _login;
     private readonly Fact<AssetBalances> _balance = new();

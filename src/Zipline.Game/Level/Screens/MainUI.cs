@@ -68,7 +68,7 @@ public sealed class MainUI : UIScreen, IScreenTemplate<MainUI>
         StartBtn.OnClick.AddListener(OnStartBtn);
         SkinBtn.OnClick.AddListener(OnSkinBtn);
         EarnBtn.OnClick.AddListener(OnEarnBtn);
-        NFT_Main = _root.LoadUI<NFT_Main>(NFT_Main.ResourcePath);
+        NFT_Main = _root.LoadUI<NFT_Main>();
         NFT_Main?.Transform.SetSiblingIndex(Transform.SiblingIndex + 1);
         // The player can turn the layer off (and on) in the settings while the menu is up.
         _link.Changed += RefreshHud;

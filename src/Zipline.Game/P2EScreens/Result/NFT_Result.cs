@@ -4,6 +4,7 @@ using NFT;
 using NFT.API;
 using ApiGame = NFT.API.Game;
 using Zipline.Engine.Platform;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
@@ -17,9 +18,10 @@ namespace Zipline.Game.P2EScreens;
 /// with its dollar value, and reveals the outcome panel that fits the server's answer. The player can always leave
 /// after <see cref="SkipDelaySeconds"/>, whatever the server does.
 /// </summary>
-public sealed class NFT_Result : UIScreen
+public sealed class NFT_Result : UIScreen, IScreenTemplate<NFT_Result>
 {
     public const string ResourcePath = "UI/NFT_Result";
+    static string IScreenTemplate<NFT_Result>.TemplatePath => ResourcePath;
     public const float SkipDelaySeconds = 10f;
     public const float CountUpSeconds = 1f;
     public const string ClearedBalance = "0=$0";
@@ -37,21 +39,92 @@ public sealed class NFT_Result : UIScreen
         PaidOrdinary = 5,
     }
 
-    public Label? RewardText;
-    public Label? TopRewardText;
+    public Label RewardText = null!;
+    public Label TopRewardText = null!;
     public List<SceneObject> ResultTypes = new();
-    public Button? SkipBtn;
-    public Button? ReplenishStaminaBtn;
-    public Button? RestoreHealthBtn;
-    public Button? UpgradeBtn;
-    public Button? JionDiscordBtn;
-    public Button? DiscordBtn;
-    public Button? DiscordBtn2;
-    public Button? WithdrawBtn;
+    public Button SkipBtn = null!;
+    public Button ReplenishStaminaBtn = null!;
+    public Button RestoreHealthBtn = null!;
+    public Button UpgradeBtn = null!;
+    public Button JionDiscordBtn = null!;
+    public Button DiscordBtn = null!;
+    public Button DiscordBtn2 = null!;
+    public Button WithdrawBtn = null!;
 
     /// <summary>A line under the counter: what the screen is waiting for, or that the server did not answer.</summary>
-    public Label? StatusText;
-    public Spinner? Waiting;
+    public Label StatusText = null!;
+    public Spinner Waiting = null!;
+
+    [Resolved] private readonly PlayToEarnClient _client = null!;
+    [Resolved] private readonly UIRoot _root = null!;
+    [Resolved] private readonly NFTS _nfts = null!;
+    [Resolved] private readonly ApiGame _game = null!;
+    [Resolved] private readonly Shop _shop = null!;
+
+    private const float PanelTop = 840f;
+    private const float PanelHeight = 480f;
+    private const float ButtonWidth = 760f;
+
+    public static SceneObject Template()
+    {
+        var screen = UIBuilder.Screen(nameof(NFT_Result));
+        var ui = screen.Object.AddComponent<NFT_Result>();
+        var card = screen.Sheet(Place.Inset(P2ELook.SheetMargin, 150, P2ELook.SheetMargin, P2ELook.BannerClearance), ResultTexts.Title, Palette.Accent, closeName: null);
+
+        var balance = card.Panel("Balance", Place.At(Anchor.Top, 0, P2ELook.ContentTop, 780, 130), Palette.PanelSoft, 65f, 0f);
+        P2ELook.Decor(balance.Image("Icon", Place.At(Anchor.Left, 24, 0, 90, 90), Color.White, P2EIcons.Token()));
+        balance.Text("Caption", Place.At(Anchor.Left, 130, 0, 220, 60), "BALANCE", P2ELook.CaptionSize, Palette.InkSoft, TextAlign.Left, bold: true);
+        ui.TopRewardText = P2ELook.OneLine(balance.Text("TopRewardText", Place.Inset(340, 10, 36, 10), ClearedBalance, P2ELook.ValueSize, Palette.Ink, TextAlign.Right, bold: true)).Get<Label>();
+
+        P2ELook.Decor(card.Image("RewardIcon", Place.At(Anchor.Top, 0, 310, 190, 190), Color.White, P2EIcons.Token()));
+        ui.RewardText = P2ELook.OneLine(card.Text("RewardText", Place.At(Anchor.Top, 0, 500, 800, 170), P2ELook.Pending, 150f, Palette.SecondaryDeep, bold: true)).Get<Label>();
+        card.Text("RewardCaption", Place.At(Anchor.Top, 0, 670, 800, 60), "RUX EARNED THIS LEVEL", P2ELook.CaptionSize, Palette.InkSoft, bold: true);
+        ui.Waiting = card.Waiting("Waiting", Place.At(Anchor.Top, 0, 745, P2ELook.SpinnerSize, P2ELook.SpinnerSize)).Get<Spinner>();
+        ui.StatusText = card.Body("StatusText", Place.At(Anchor.Top, 0, 840, 820, 130), "", P2ELook.BodySize).Get<Label>();
+
+        for (var i = 0; i < ResultTexts.Panels.Length; i++)
+        {
+            var panel = card.Child("Result" + i, Place.At(Anchor.Top, 0, PanelTop, 880, PanelHeight));
+            panel.Body("Text", Place.At(Anchor.Top, 0, 0, 860, 190), ResultTexts.Panels[i], 48f, Palette.Ink);
+            ui.PanelButtons(panel, (Outcome)i);
+            panel.Object.SetActive(false);
+            ui.ResultTypes.Add(panel.Object);
+        }
+
+        ui.SkipBtn = card.BigButton("SkipBtn", Place.At(Anchor.Bottom, 0, 50, ButtonWidth, P2ELook.ButtonHeight), ResultTexts.Continue, Palette.Primary).Get<Button>();
+        ui.SkipBtn.SceneObject.SetActive(false);
+        return screen.Object;
+    }
+
+    private void PanelButtons(UIBuilder panel, Outcome outcome)
+    {
+        var first = Place.At(Anchor.Top, 0, 215, ButtonWidth, P2ELook.ButtonHeight);
+        var left = Place.At(Anchor.Top, -215, 215, 410, P2ELook.ButtonHeight);
+        var right = Place.At(Anchor.Top, 215, 215, 410, P2ELook.ButtonHeight);
+        var onColor = Palette.TextOnColor;
+        switch (outcome)
+        {
+            case Outcome.NoStaminaPotionReady:
+                ReplenishStaminaBtn = panel.BigButton("ReplenishStaminaBtn", first, "STAMINA POTION", Palette.Secondary, P2EIcons.Potion(Palette.PanelSoft, P2ELook.Stamina)).Get<Button>();
+                break;
+            case Outcome.NoStaminaPotionCooling:
+                JionDiscordBtn = panel.BigButton("JionDiscordBtn", first, NoticesContent.CommunityLabel, Palette.Secondary, P2EIcons.Chat(onColor)).Get<Button>();
+                break;
+            case Outcome.NoHealthAdvanced:
+                RestoreHealthBtn = panel.BigButton("RestoreHealthBtn", first, "HEALTH POTION", Palette.Danger, P2EIcons.Potion(Palette.PanelSoft, P2ELook.Health)).Get<Button>();
+                break;
+            case Outcome.NoHealthOrdinary:
+                UpgradeBtn = panel.BigButton("UpgradeBtn", first, "GET AN ADVANCED HIPPO", P2ELook.Advanced, P2EIcons.Gem(onColor)).Get<Button>();
+                break;
+            case Outcome.PaidAdvanced:
+                WithdrawBtn = panel.BigButton("WithdrawBtn", left, "WITHDRAW", Palette.Accent, P2EIcons.Wallet(onColor, Palette.AccentDeep)).Get<Button>();
+                DiscordBtn = panel.BigButton("DiscordBtn", right, "COMMUNITY", Palette.Secondary, P2EIcons.Chat(onColor)).Get<Button>();
+                break;
+            default:
+                DiscordBtn2 = panel.BigButton("DiscordBtn2", first, NoticesContent.CommunityLabel, Palette.Secondary, P2EIcons.Chat(onColor)).Get<Button>();
+                break;
+        }
+    }
 
     /// <summary>Runs once the player has left the screen.</summary>
     [NonCloned] public Action? OnComplete;
@@ -63,16 +136,15 @@ public sealed class NFT_Result : UIScreen
 
     protected override void Awake()
     {
-        SkipBtn?.OnClick.AddListener(Close);
-        ReplenishStaminaBtn?.OnClick.AddListener(() => P2EScreen.Open(nameof(NFT_BuyStamina)));
-        RestoreHealthBtn?.OnClick.AddListener(() => P2EScreen.Open(nameof(NFT_Renew)));
-        UpgradeBtn?.OnClick.AddListener(OnUpgradeBtn);
-        JionDiscordBtn?.OnClick.AddListener(OpenCommunity);
-        DiscordBtn?.OnClick.AddListener(OpenCommunity);
-        DiscordBtn2?.OnClick.AddListener(OpenCommunity);
-        WithdrawBtn?.OnClick.AddListener(() => P2EScreen.Open("NFT_Blance"));
-        if (SceneObject.World is null) return; // a template
-        var client = PlayToEarnClient.Current;
+        SkipBtn.OnClick.AddListener(Close);
+        ReplenishStaminaBtn.OnClick.AddListener(() => _root.OpenUI<NFT_BuyStamina>());
+        RestoreHealthBtn.OnClick.AddListener(() => _root.OpenUI<NFT_Renew>());
+        UpgradeBtn.OnClick.AddListener(OnUpgradeBtn);
+        JionDiscordBtn.OnClick.AddListener(OpenCommunity);
+        DiscordBtn.OnClick.AddListener(OpenCommunity);
+        DiscordBtn2.OnClick.AddListener(OpenCommunity);
+        WithdrawBtn.OnClick.AddListener(() => P2EScreen.Open("NFT_Blance"));
+        var client = _client;
         Subscribe(() => client.BalanceChanged += DrawBalance, () => client.BalanceChanged -= DrawBalance);
     }
 
@@ -84,14 +156,14 @@ public sealed class NFT_Result : UIScreen
 
     protected override void OnShow()
     {
-        SkipBtn?.SceneObject.SetActive(false);
+        SkipBtn.SceneObject.SetActive(false);
         MonoTimer.Start(SkipDelaySeconds, null, RevealSkip, SceneObject);
         RefreshTopRewardText(true);
         SetStatus(ResultTexts.Counting, waiting: true);
         // The hippo list the client already has will do: a level does not change it.
-        var known = PlayToEarnClient.Current.Hippos;
+        var known = _client.Hippos;
         if (known is not null) OnHippos(known);
-        else NFTS.Instance.NFTS_MyHippos(OnHippoList, this);
+        else _nfts.NFTS_MyHippos(OnHippoList, this);
     }
 
     protected override void OnClose() => OnComplete?.Invoke();
@@ -102,15 +174,15 @@ public sealed class NFT_Result : UIScreen
     /// </summary>
     public void RefreshTopRewardText(bool isClear)
     {
-        if (isClear && TopRewardText is not null) TopRewardText.Text = ClearedBalance;
+        if (isClear) TopRewardText.Text = ClearedBalance;
         DrawBalance();
-        PlayToEarnClient.Current.WantBalance();
+        _client.WantBalance();
     }
 
     private void DrawBalance()
     {
-        if (IsDestroyed || TopRewardText is null) return;
-        if (PlayToEarnClient.Current.Balance?.Rux is { } rux) TopRewardText.Text = Money.BalanceLine(rux);
+        if (IsDestroyed) return;
+        if (_client.Balance?.Rux is { } rux) TopRewardText.Text = Money.BalanceLine(rux);
     }
 
     private void OnHippoList(NFTS.NFTSMyHipposResult? reply)
@@ -127,7 +199,7 @@ public sealed class NFT_Result : UIScreen
     private void OnHippos(IReadOnlyList<HippoData> hippos)
     {
         _active = hippos.Any(h => h.type == HippoData.AdvancedType);
-        ApiGame.Instance.Game_EarnedCalculation(OnEarned, this);
+        _game.Game_EarnedCalculation(OnEarned, this);
     }
 
     private void OnEarned(ApiGame.GameEarnedCalculationResult? reply)
@@ -158,7 +230,7 @@ public sealed class NFT_Result : UIScreen
         else if (reply.code == ApiGame.GameEarnedCalculationResult.RefusalCodeB)
         {
             SetStatus("", waiting: true);
-            Shop.Instance.Shop_productList(OnProducts, this);
+            _shop.Shop_productList(OnProducts, this);
         }
         else
         {
@@ -187,7 +259,6 @@ public sealed class NFT_Result : UIScreen
 
     private void CountUp(long earned)
     {
-        if (RewardText is null) return;
         RewardText.Text = "0";
         MonoTimer.Start(CountUpSeconds,
             left => RewardText.Text = CountedAmount(earned, 1f - left).ToString(CultureInfo.InvariantCulture),
@@ -203,24 +274,24 @@ public sealed class NFT_Result : UIScreen
 
     private void RevealSkip()
     {
-        if (SkipBtn is { SceneObject.ActiveSelf: false }) SkipBtn.SceneObject.SetActive(true);
+        if (!SkipBtn.SceneObject.ActiveSelf) SkipBtn.SceneObject.SetActive(true);
     }
 
     private void SetAmount(string text)
     {
-        if (RewardText is not null) RewardText.Text = text;
+        RewardText.Text = text;
     }
 
     private void SetStatus(string text, bool waiting)
     {
-        if (StatusText is not null) StatusText.Text = text;
-        if (waiting) Waiting?.Begin();
-        else Waiting?.End();
+        StatusText.Text = text;
+        if (waiting) Waiting.Begin();
+        else Waiting.End();
     }
 
     private void OnUpgradeBtn()
     {
-        if (!_active) P2EScreen.Open(nameof(NFT_Buy));
+        if (!_active) _root.OpenUI<NFT_Buy>();
     }
 
     private static void OpenCommunity() => NFT_LinkTips.Open(NFTConfig.Instance.discord);
