@@ -95,6 +95,17 @@ public static class HippoLook
         return item;
     }
 
+    /// <summary>The "IN USE" tag shown in place of the use button for the hippo in use.</summary>
+    internal static UIBuilder InUse(UIBuilder parent, Place place)
+    {
+        var tag = parent.Panel("InUseTag", place, Palette.Primary.WithAlpha(0.15f), place.Height / 2f, 0f);
+        tag.Get<Image>().OutlineWidth = 4f;
+        tag.Get<Image>().OutlineColor = Palette.Primary;
+        P2ELook.Decor(tag.Image("Icon", Place.At(Anchor.Left, 16, 0, place.Height - 50, place.Height - 50), Color.White, P2EIcons.Check(Palette.PrimaryDeep)));
+        P2ELook.OneLine(tag.Text("Text", Place.Inset(place.Height - 30, 8, 16, 8), HipposTexts.InUse, 46f, Palette.PrimaryDeep, bold: true));
+        return tag;
+    }
+
     private static Label Chip(UIBuilder card, string name, Place place, Picture icon, string? caption) =>
         card.Stat(name, place, icon, caption).Object.Find(name)!.GetComponent<Label>()!;
 }

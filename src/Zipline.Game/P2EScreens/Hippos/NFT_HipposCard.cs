@@ -11,30 +11,27 @@ public sealed class NFT_HipposCard : Component
     /// <summary>What a value shows when the hippo's record does not carry it.</summary>
     public const string Unknown = "?";
 
-    public NFT_HipposImage? Icon;
-    public Label? TokenText;
-    public Label? EfficiencyText;
-    public Label? HealthText;
-    public Label? StaminaText;
-    public SceneObject? AdvTag;
+    public NFT_HipposImage Icon = null!;
+    public Label TokenText = null!;
+    public Label EfficiencyText = null!;
+    public Label HealthText = null!;
+    public Label StaminaText = null!;
+    public SceneObject AdvTag = null!;
 
-    protected override void Awake() => Icon?.SceneObject.SetActive(false);
+    protected override void Awake() => Icon.SceneObject.SetActive(false);
 
     public void SetData(HippoData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (Icon is not null)
-        {
-            Icon.SceneObject.SetActive(true);
-            // A code that is not one falls back to the downloaded picture rather than leaving the card blank.
-            Icon.Show(data);
-        }
-        if (TokenText is not null) TokenText.Text = data.IDName;
+        Icon.SceneObject.SetActive(true);
+        // A code that is not one falls back to the downloaded picture rather than leaving the card blank.
+        Icon.Show(data);
+        TokenText.Text = data.IDName;
         var p = data.HipposProperties;
-        if (EfficiencyText is not null) EfficiencyText.Text = EfficiencyRange(p?.efficiency);
-        if (HealthText is not null) HealthText.Text = p is null ? Unknown : p.health.ToString(CultureInfo.InvariantCulture);
-        if (StaminaText is not null) StaminaText.Text = p is null ? Unknown : p.stamina.ToString(CultureInfo.InvariantCulture);
-        AdvTag?.SetActive(data.type != HippoData.OrdinaryType);
+        EfficiencyText.Text = EfficiencyRange(p?.efficiency);
+        HealthText.Text = p is null ? Unknown : p.health.ToString(CultureInfo.InvariantCulture);
+        StaminaText.Text = p is null ? Unknown : p.stamina.ToString(CultureInfo.InvariantCulture);
+        AdvTag.SetActive(data.type != HippoData.OrdinaryType);
     }
 
     /// <summary>"low~high"; one value shows alone, none shows <see cref="Unknown"/>.</summary>

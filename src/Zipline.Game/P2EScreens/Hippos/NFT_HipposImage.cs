@@ -28,7 +28,7 @@ public sealed class NFT_HipposImage : Component
     public int TestStep = LayerCount - 1;
 
     /// <summary>Turns while a download is on its way; optional.</summary>
-    public Spinner? Waiting;
+    public Spinner Waiting = null!;
 
     private int _lastTestStep;
     private string _avatar = "";
@@ -85,14 +85,14 @@ public sealed class NFT_HipposImage : Component
             Download(root, file);
             return;
         }
-        Waiting?.Begin();
+        Waiting.Begin();
         // The image root is asked once by the session, so a card closed meanwhile still fills the cache for the next.
         Config.Instance.Config_SysResources(reply =>
         {
             var url = reply is { success: true } ? reply.data?.images?.hippo : null;
             if (string.IsNullOrEmpty(url))
             {
-                if (!IsDestroyed) Waiting?.End();
+                if (!IsDestroyed) Waiting.End();
                 return;
             }
             P2EShared.Instance.HippoImageRoot = url;
@@ -110,7 +110,7 @@ public sealed class NFT_HipposImage : Component
             return false;
         }
         _avatar = avatar;
-        Waiting?.End();
+        Waiting.End();
         for (var i = 0; i < LayerCount && i < Images.Count; i++)
         {
             if (i > TestStep) continue;
@@ -130,13 +130,13 @@ public sealed class NFT_HipposImage : Component
 
     private void Download(string root, string? file)
     {
-        Waiting?.Begin();
+        Waiting.Begin();
         StartTask(NFT.Utility.loadImage(root + "/" + file, OnPicture));
     }
 
     private void OnPicture(Picture? picture)
     {
-        Waiting?.End();
+        Waiting.End();
         if (picture is null || Images.Count == 0) return;
         Images[0].Picture = picture;
         Images[0].Color = Color.White;

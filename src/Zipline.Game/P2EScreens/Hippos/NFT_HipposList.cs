@@ -1,5 +1,6 @@
 using NFT.API;
 using ApiGame = NFT.API.Game;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
@@ -9,27 +10,50 @@ using HippoData = NFT.API.NFTS.NFTSData;
 namespace Zipline.Game.P2EScreens;
 
 /// <summary>The player's hippos, one row each, with the hippo in use marked and a way to change it.</summary>
-public sealed class NFT_HipposList : UIScreen
+public sealed class NFT_HipposList : UIScreen, IScreenTemplate<NFT_HipposList>
 {
     public const string ResourcePath = "UI/NFT_HipposList";
+    static string IScreenTemplate<NFT_HipposList>.TemplatePath => ResourcePath;
 
-    public Button? CloseBtn;
-    public Transform? AbilityListRoot;
-    public NFT_HipposItem? AbilityListTemplate;
+    public Button CloseBtn = null!;
+    public Transform AbilityListRoot = null!;
+    public NFT_HipposItem AbilityListTemplate = null!;
 
     /// <summary>Says why the list is empty: still loading, no hippos, or no answer.</summary>
-    public Label? EmptyText;
-    public Spinner? Waiting;
+    public Label EmptyText = null!;
+    public Spinner Waiting = null!;
 
     /// <summary>The faint hippo in the rows' place, there while no row is.</summary>
-    public SceneObject? EmptyMark;
+    public SceneObject EmptyMark = null!;
+
+    [Resolved] private readonly ApiGame _game = null!;
+    [Resolved] private readonly NFTS _nfts = null!;
+
+    public static SceneObject Template()
+    {
+        var screen = UIBuilder.Screen(nameof(NFT_HipposList));
+        var ui = screen.Object.AddComponent<NFT_HipposList>();
+        var card = screen.Sheet(Place.Inset(P2ELook.SheetMargin, 160, P2ELook.SheetMargin, P2ELook.BannerClearance), HipposTexts.ListTitle);
+        ui.CloseBtn = card.Get<Button>("CloseBtn");
+        ui.EmptyMark = card.EmptyMark(Place.At(Anchor.Top, 0, 220, 320, 320), P2EIcons.Hippo(Palette.SkyTop, Palette.Panel)).Object;
+        var rows = card.ScrollList("Rows", Place.Inset(20, P2ELook.ContentTop, 20, 30), 24f);
+        rows.Object.Name = "AbilityListRoot";
+        ui.AbilityListRoot = rows.Object.Transform;
+        ui.Waiting = card.Waiting("Waiting", Place.At(Anchor.Top, 0, 560, P2ELook.SpinnerSize, P2ELook.SpinnerSize)).Get<Spinner>();
+        ui.EmptyText = card.Body("EmptyText", Place.At(Anchor.Top, 0, 660, 820, 200), HipposTexts.Loading, 50f, Palette.Ink).Get<Label>();
+
+        var templates = screen.Child("Templates", Place.Center(NFT_HipposItem.RowWidth, NFT_HipposItem.RowHeight));
+        ui.AbilityListTemplate = NFT_HipposItem.Row(templates, "AbilityListTemplate");
+        templates.Object.SetActive(false);
+        return screen.Object;
+    }
 
     [NonCloned] private List<HippoData> _datas = new();
 
     /// <summary>The hippos of the last successful fetch, in server order.</summary>
     public IReadOnlyList<HippoData> Datas => _datas;
 
-    protected override void Awake() => CloseBtn?.OnClick.AddListener(Close);
+    protected override void Awake() => CloseBtn.OnClick.AddListener(Close);
 
     protected override void OnShow() => RefreshAbilityList();
 
@@ -37,16 +61,16 @@ public sealed class NFT_HipposList : UIScreen
     public void RefreshAbilityList()
     {
         ClearRows();
-        EmptyMark?.SetActive(true);
+        EmptyMark.SetActive(true);
         SetEmpty(HipposTexts.Loading, waiting: true);
-        ApiGame.Instance.Game_GetUsingHippo(used =>
+        _game.Game_GetUsingHippo(used =>
         {
             if (used is null)
             {
                 SetEmpty(HipposTexts.NoAnswer, waiting: false);
                 return;
             }
-            NFTS.Instance.NFTS_MyHippos(list =>
+            _nfts.NFTS_MyHippos(list =>
             {
                 if (list is not { success: true, data: { } hippos })
                 {
@@ -70,11 +94,10 @@ public sealed class NFT_HipposList : UIScreen
     private void BuildRows(string? usedid)
     {
         SetEmpty(_datas.Count == 0 ? HipposTexts.None : "", waiting: false);
-        EmptyMark?.SetActive(_datas.Count == 0);
-        if (AbilityListRoot is null || AbilityListTemplate is null) return;
+        EmptyMark.SetActive(_datas.Count == 0);
         for (var i = 0; i < _datas.Count; i++)
         {
-            var row = Instantiator.Instantiate(AbilityListTemplate.SceneObject, AbilityListRoot).GetComponent<NFT_HipposItem>()!;
+            var row = Instantiator.Instantiate(AbilityListTemplate, AbilityListRoot);
             row.SceneObject.SetActive(true);
             row.SetData(i, _datas, usedid);
         }
@@ -82,14 +105,13 @@ public sealed class NFT_HipposList : UIScreen
 
     private void ClearRows()
     {
-        if (AbilityListRoot is null) return;
         foreach (var child in AbilityListRoot.Children.ToArray()) World.DestroyImmediate(child.SceneObject);
     }
 
     private void SetEmpty(string text, bool waiting)
     {
-        if (EmptyText is not null) EmptyText.Text = text;
-        if (waiting) Waiting?.Begin();
-        else Waiting?.End();
+        EmptyText.Text = text;
+        if (waiting) Waiting.Begin();
+        else Waiting.End();
     }
 }
