@@ -6,6 +6,7 @@ using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
 using Zipline.Game.Level.Screens;
+using Zipline.Game.P2EScreens;
 
 namespace Zipline.Desktop.Tests;
 
@@ -20,6 +21,8 @@ public sealed class OverlayPlacementTests
         // The screens take the save record from the world, which reads the packaged settings.
         FrameworkContent.Register(registry);
         LevelScreensContent.Register(registry);
+        // The menu brings its play-to-earn strip.
+        HudContent.Register(registry);
         using var host = new HeadlessHost(registry);
         // The screens' root as the game builds it: a canvas over the whole window.
         var rootObject = host.World.CreateObject(nameof(UIRoot));
