@@ -32,6 +32,12 @@ public abstract class Joint : Component
     /// <summary>True while the joint holds two bodies in the physics world.</summary>
     public bool IsConnected => Native is not null;
 
+    /// <summary>
+    /// How far apart the joint's two anchor points are in world units (0 when not connected): a joint keeps them
+    /// together, so a stretch is what is holding one of its bodies back against it.
+    /// </summary>
+    public float Stretch => Native is null ? 0f : (Native.WorldAnchorA - Native.WorldAnchorB).ToV().Length();
+
     internal abstract AJoint Create(Body own, Body other);
 
     protected override void OnEnable() => PhysicsSystem.Of(World).Add(this);

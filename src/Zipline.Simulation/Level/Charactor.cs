@@ -7,6 +7,14 @@ namespace Zipline.Game.Level;
 /// <summary>The rider: a ragdoll hanging from the pulley by its anchor body.</summary>
 public sealed class Charactor : Component
 {
+    /// <summary>
+    /// How far the pulley's grip may be pulled from the rider's hands, in world units, before he lets go. Swinging
+    /// and turning corners stretch it by a few hundredths; only a solid wall holding the rider back while the pulley
+    /// rides on stretches it further. Held on, the joint would drag him through a thin wall or fling him off a
+    /// ledge when it snapped back, so he lets go as a branch makes him.
+    /// </summary>
+    public const float GripStretchLimit = 0.25f;
+
     /// <summary>The pulley it hangs from; none once it has let go.</summary>
     public Pulley? Pulley;
 
@@ -29,6 +37,17 @@ public sealed class Charactor : Component
         _bodyTriggers = SceneObject.GetComponentsInChildren<BodyTrigger>(includeInactive: true);
         foreach (var bt in _bodyTriggers) bt.Charactor = this;
         _bodies = SceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true);
+    }
+
+    /// <summary>Times the rider let go because something held him back from the pulley.</summary>
+    public int GripsLost { get; private set; }
+
+    protected override void FixedUpdate()
+    {
+        // The stretch the last step left, read before the next one lets the joint pull on it again.
+        if (Pulley?.Joint is not { Stretch: > GripStretchLimit }) return;
+        GripsLost++;
+        ReleaseHand();
     }
 
     public void ReleaseHand()

@@ -101,10 +101,12 @@ public sealed class VerifyRulesTests : IDisposable
     }
 
     // Two hardest layouts as a newcomer met them: the first was won by its own recorded line, one plain diagonal
-    // stroke that stops above the friend; the second by a stroke drawn halfway down towards the flag, a little off.
+    // stroke that stops above the friend, and as plainly by a drop from above her (its start ledge is a perch the
+    // diagonal leaves at once); the second, with the flag right under the start ledge, by a stroke straight down
+    // past the flag: the ledge holds the rider, he lets go, tumbles off its edge and lands on the flag.
     [Theory]
-    [InlineData("PlainDiagonalWins.json", 100, "straight, stopping short of the goal")]
-    [InlineData("HalfwayStrokeWins.json", 99, "halfway to the goal, aimed a little anticlockwise")]
+    [InlineData("PlainDiagonalWins.json", 100, "drop from above the goal")]
+    [InlineData("HalfwayStrokeWins.json", 99, "straight past the goal")]
     public void A_hard_layout_that_falls_to_a_stroke_aimed_at_the_goal_fails(string fixture, int level, string stroke)
     {
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", fixture), Path.Combine(_folder, LevelFiles.FileName(level)));
@@ -113,7 +115,7 @@ public sealed class VerifyRulesTests : IDisposable
 
         Assert.Equal("Win", result.Outcome);
         Assert.False(result.Passed);
-        Assert.Contains($"\"{stroke}\" wins", result.Problem, StringComparison.Ordinal);
+        Assert.Contains($"stroke \"{stroke}", result.Problem, StringComparison.Ordinal);
     }
 
     // The pulley right above the friend, between two patrolling saws: no simple stroke drawn at once wins, but one

@@ -33,21 +33,24 @@ public static class TraceCommand
         var game = GameSession.CreateGame(lab.Level) ?? throw new InvalidOperationException($"{lab.FileName}: the level could not be created");
         host.Step(SolutionReplay.FrameSeconds);
         var steps = 0;
+        var (stretch, stretchAt) = (0f, 0.0);
         void Sample()
         {
+            if (GameSession.Instance?.SceneObject.GetComponentInChildren<Charactor>()?.Pulley?.Joint is { } held && held.Stretch > stretch)
+                (stretch, stretchAt) = (held.Stretch, steps * SolutionReplay.FrameSeconds);
             if (steps++ % StepsPerSample != 0 || GameSession.Instance is not { } session) return;
             var rider = session.SceneObject.GetComponentInChildren<Charactor>();
             if (rider is null || rider.Bodies.Count == 0) return;
             var c = rider.Bodies.Aggregate(Vector2.Zero, (s, b) => s + b.Position) / rider.Bodies.Count;
             var v = rider.Bodies.Aggregate(Vector2.Zero, (s, b) => s + b.Velocity) / rider.Bodies.Count;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{steps * SolutionReplay.FrameSeconds,6:0.00} s  rider {c.X,6:0.00},{c.Y,6:0.00}  speed {v.X,6:0.00},{v.Y,6:0.00}  {(rider.Pulley?.Joint is null ? "free" : "hanging")}  {session.GameState}"));
+                $"{steps * SolutionReplay.FrameSeconds,6:0.00} s  rider {c.X,6:0.00},{c.Y,6:0.00}  speed {v.X,6:0.00},{v.Y,6:0.00}  {(rider.Pulley?.Joint is { } j ? $"hanging, stretch {j.Stretch:0.00}" : "free")}  {session.GameState}"));
         }
         host.World.FixedStepStarting += Sample;
         var limit = DragPath.Length(drag) / MathF.Max(lab.File.Pulley.Speed, 0.01f) + 6;
         var r = SolutionReplay.Play(host, drag.Select(p => new Vector2(p.X, p.Y)).ToList(), limit);
         host.World.FixedStepStarting -= Sample;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(r.Won ? "Win" : r.Lost ? "Lose" : "Timeout")} after {r.Seconds:0.00} s, {r.LinePoints} line points of {drag.Count}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(r.Won ? "Win" : r.Lost ? "Lose" : "Timeout")} after {r.Seconds:0.00} s, {r.LinePoints} line points of {drag.Count}; the grip stretched {stretch:0.000} at most, at {stretchAt:0.00} s"));
         return r.Won ? 0 : 1;
     }
 }
