@@ -89,11 +89,13 @@ public sealed class BrokenContentTests : IDisposable
         return (p.ExitCode, Lines(output), Lines(errors));
     }
 
-    private static void CopyDirectory(string from, string to)
+    // The program and its content only: the tests' own output beside it (TestResults, which the play-to-earn road
+    // empties and fills while this runs) is no part of the game, and a folder emptied while it is walked fails the copy.
+    private static void CopyDirectory(string from, string to, string? skip = "TestResults")
     {
-        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.EnumerateDirectories(from))
+            if (Path.GetFileName(dir) != skip) CopyDirectory(dir, Path.Combine(to, Path.GetFileName(dir)), skip: null);
     }
 }
