@@ -83,7 +83,7 @@ public static partial class PlayToEarnActionsBench
 
         // Create: the new wallet's words on screen.
         var completed = new List<bool>();
-        var create = OnboardingFlow.HandOver<NFT_WalletCreate>(NFT_WalletCreate.ResourcePath, completed.Add)!;
+        var create = OnboardingFlow.HandOver<NFT_WalletCreate>(completed.Add);
         rows["create"].Add(frames.Time(log, () => create.RegisterBtn!.OnClick.Invoke(), () => root.FindUI<NFT_WalletRegister>() is not null));
         var register = root.FindUI<NFT_WalletRegister>()!;
         var words = register.SecretText!.Text;
@@ -93,7 +93,7 @@ public static partial class PlayToEarnActionsBench
 
         // Import: the flow ends logged in.
         var imported = new List<bool>();
-        var import = OnboardingFlow.HandOver<NFT_WalletLogin>(NFT_WalletLogin.ResourcePath, imported.Add)!;
+        var import = OnboardingFlow.HandOver<NFT_WalletLogin>(imported.Add);
         import.WordsInput!.Text = words;
         rows["import"].Add(frames.Time(log, () => import.ImportBtn!.OnClick.Invoke(), () => imported.Count > 0));
         frames.Until(() => root.FindUI<NFT_SignIn>() is not null || root.FindUI<NFT_Gift>() is not null, "what follows the login", optional: true);

@@ -10,7 +10,7 @@ namespace NFT;
 /// The packaged backend configuration: game ids, registration keys, community links, the client's API version and
 /// the two API roots. The desktop can replace the root and the key at start-up (<see cref="BackendOverrides"/>).
 /// </summary>
-public sealed class NFTConfig
+public sealed class NFTConfig : IWorldService<NFTConfig>
 {
     public const string ResourcePath = "NFT_Config";
     public const string ContentFile = "NFT_Config.json";
@@ -38,9 +38,15 @@ public sealed class NFTConfig
     public string? Test_RSAKey;
 
     /// <summary>The configuration of the running world, read from the packaged file on first use.</summary>
-    public static NFTConfig Instance =>
-        World.Current.Resources.Load<NFTConfig>(ResourcePath)
-        ?? throw new InvalidOperationException($"The backend configuration \"{ResourcePath}\" is missing or unreadable ({ContentFile} in the content folder).");
+    public static NFTConfig Instance => Of(World.Current);
+
+    /// <summary>The configuration of <paramref name="world"/> (what a <c>[Resolved]</c> field gets).</summary>
+    public static NFTConfig Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Resources.Load<NFTConfig>(ResourcePath)
+            ?? throw new InvalidOperationException($"The backend configuration \"{ResourcePath}\" is missing or unreadable ({ContentFile} in the content folder).");
+    }
 
     /// <summary>The API root in use: the test root in a test build, else the production root. Read for every request.</summary>
     public static string RootUrl => Instance.RootFor(IsTestBuild);

@@ -5,7 +5,7 @@ using Zipline.Engine.Scene;
 namespace NFT;
 
 /// <summary>The packaged notice texts, looked up by id (1001-1004 and any other id a notice is given).</summary>
-public sealed class NFTTips
+public sealed class NFTTips : IWorldService<NFTTips>
 {
     public const string ResourcePath = "NFT_Tips";
     public const string ContentFile = "NFT_Tips.json";
@@ -24,9 +24,15 @@ public sealed class NFTTips
         public string? context;
     }
 
-    public static NFTTips Instance =>
-        World.Current.Resources.Load<NFTTips>(ResourcePath)
-        ?? throw new InvalidOperationException($"The notice texts \"{ResourcePath}\" are missing or unreadable ({ContentFile} in the content folder).");
+    public static NFTTips Instance => Of(World.Current);
+
+    /// <summary>The notice texts of <paramref name="world"/> (what a <c>[Resolved]</c> field gets).</summary>
+    public static NFTTips Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Resources.Load<NFTTips>(ResourcePath)
+            ?? throw new InvalidOperationException($"The notice texts \"{ResourcePath}\" are missing or unreadable ({ContentFile} in the content folder).");
+    }
 
     /// <summary>The first notice with the id, or null.</summary>
     public Tips? Find(int id) => TipsList?.Find(t => t.id == id);

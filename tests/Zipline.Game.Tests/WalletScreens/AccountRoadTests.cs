@@ -87,7 +87,7 @@ public sealed partial class AccountRoadTests : IAsyncLifetime
 
         // Create the wallet: its address and words are shown.
         var completed = new List<bool>();
-        var entry = OnboardingFlow.HandOver<NFT_WalletCreate>(NFT_WalletCreate.ResourcePath, completed.Add)!;
+        var entry = OnboardingFlow.HandOver<NFT_WalletCreate>(completed.Add);
         entry.RegisterBtn!.OnClick.Invoke();
         StepUntil(() => UIRoot.Instance.FindUI<NFT_WalletRegister>() is not null, "the new wallet");
         var words = Find<NFT_WalletRegister>();
@@ -216,7 +216,7 @@ public sealed partial class AccountRoadTests : IAsyncLifetime
 
         // The same words on this machine again: the game continues where it was, on the menu's level too.
         var back = new List<bool>();
-        var import = OnboardingFlow.HandOver<NFT_WalletLogin>(NFT_WalletLogin.ResourcePath, back.Add)!;
+        var import = OnboardingFlow.HandOver<NFT_WalletLogin>(back.Add);
         import.WordsInput!.Text = phrase;
         import.ImportBtn!.OnClick.Invoke();
         StepUntil(() => User.Instance.Data.level == 11, "the account's game record after the login");

@@ -72,7 +72,7 @@ public sealed class CopyNoticeTests : IDisposable
         HoldWallet(phrase);
         var backup = OpenBackup();
 
-        for (var i = 0; i < backup.Texts.Count; i++)
+        for (var i = 0; i < backup.Texts.Length; i++)
         {
             var expected = i < shown ? "w" + (i + 1) : "";
             Assert.Equal(expected, backup.Texts[i].Text);

@@ -99,7 +99,7 @@ public static class SessionBootstrap
         if (string.IsNullOrEmpty(words))
         {
             Log.Info(NewPlayerLog);
-            AfterOpening(open, () => OnboardingFlow.HandOver<NFT_WalletCreate>(NFT_WalletCreate.ResourcePath, callback));
+            AfterOpening(open, () => OnboardingFlow.HandOver<NFT_WalletCreate>(callback));
             return;
         }
         Log.Info(WalletExistsLog);

@@ -48,7 +48,18 @@ public static class P2ELook
     /// Returns the card; its content starts below <see cref="ContentTop"/>.
     /// </summary>
     public static UIBuilder Sheet(this UIBuilder screen, Place card, string title, Color? ribbon = null,
-        string titleName = "Title", string? closeName = "CloseBtn")
+        string titleName = "Title", string? closeName = "CloseBtn") =>
+        MakeSheet(screen, card, title, ribbon, titleName, closeName, out _);
+
+    /// <summary>The same sheet with its close button "CloseBtn", handed to the screen that owns it.</summary>
+    public static UIBuilder Sheet(this UIBuilder screen, Place card, string title, out Button close, Color? ribbon = null, string titleName = "Title")
+    {
+        var sheet = MakeSheet(screen, card, title, ribbon, titleName, "CloseBtn", out var made);
+        close = made!.Get<Button>();
+        return sheet;
+    }
+
+    private static UIBuilder MakeSheet(UIBuilder screen, Place card, string title, Color? ribbon, string titleName, string? closeName, out UIBuilder? close)
     {
         ArgumentNullException.ThrowIfNull(screen);
         screen.Image("Dim", Place.Fill(), Palette.Overlay);
@@ -65,7 +76,7 @@ public static class P2ELook
             img.RaycastTarget = false;
             OneLine(r.Text(titleName, Place.Fill(24), title, TitleSize, Palette.TextOnColor, bold: true));
         });
-        if (closeName is not null) sheet.CloseButton(closeName);
+        close = closeName is null ? null : sheet.CloseButton(closeName);
         screen.Object.AddComponent<SheetStack>().CloseName = closeName ?? "";
         return sheet;
     }

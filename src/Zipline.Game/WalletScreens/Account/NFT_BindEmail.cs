@@ -1,9 +1,12 @@
 using System.Globalization;
 using NFT;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
 using Zipline.Game.P2EScreens;
+using Zipline.Game.P2EScreens.Look;
+using Zipline.Game.WalletScreens.Layouts;
 using Zipline.Game.WalletScreens.Balances;
 using ApiUser = NFT.API.User;
 
@@ -13,9 +16,10 @@ namespace Zipline.Game.WalletScreens.Account;
 /// Binds an e-mail address with a code the server mails to it. After a code was sent the send button makes way
 /// for a count-down of the seconds until another may be asked for.
 /// </summary>
-public sealed class NFT_BindEmail : UIScreen
+public sealed class NFT_BindEmail : UIScreen, IScreenTemplate<NFT_BindEmail>
 {
     public const string ResourcePath = "UI/NFT_BindEmail";
+    static string IScreenTemplate<NFT_BindEmail>.TemplatePath => ResourcePath;
     public const string CodeType = "BindEmail";
     public const string CodeSent = "true";
     public const string Refused = "Email or verification code does not exist";
@@ -25,21 +29,26 @@ public sealed class NFT_BindEmail : UIScreen
     /// <summary>The short confirmation after a binding.</summary>
     public static string Bound(string address) => $"Your e-mail address {address} is now bound to your account.";
 
-    public static readonly Zipline.Engine.Rendering.Color HintColor = Zipline.Engine.Rendering.Palette.Danger;
-    public static readonly Zipline.Engine.Rendering.Color SentColor = Zipline.Engine.Rendering.Palette.PrimaryDeep;
+    public static readonly Color HintColor = Palette.Danger;
+    public static readonly Color SentColor = Palette.PrimaryDeep;
 
-    public Button? CloseBtn;
-    public Button? BindBtn;
-    public Button? SendCodeBtn;
-    public InputField? EmailInput;
-    public InputField? CodeInput;
-    public Label? TimingText;
+    public Button CloseBtn = null!;
+    public Button BindBtn = null!;
+    public Button SendCodeBtn = null!;
+    public InputField EmailInput = null!;
+    public InputField CodeInput = null!;
+    public Label TimingText = null!;
 
     /// <summary>The line under the address field: what is wrong with it, or where the code went.</summary>
-    public Label? AddressHint;
+    public Label AddressHint = null!;
 
     /// <summary>Shown while the binding is on its way.</summary>
-    public SceneObject? Waiting;
+    public SceneObject Waiting = null!;
+
+    [Resolved] private readonly UIRoot _root = null!;
+    [Resolved] private readonly NFTServer _server = null!;
+    [Resolved] private readonly ApiUser _user = null!;
+    [Resolved] private readonly NFTLog _log = null!;
 
     /// <summary>Runs after the screen has closed, when set.</summary>
     [NonCloned] public Action? Complete;
@@ -53,19 +62,39 @@ public sealed class NFT_BindEmail : UIScreen
 
     public bool Binding => _binding;
 
+    public static SceneObject Template()
+    {
+        var screen = UIBuilder.Screen(nameof(NFT_BindEmail));
+        var ui = screen.Object.AddComponent<NFT_BindEmail>();
+        var card = screen.Sheet(Place.Center(980, 1200), "BIND E-MAIL", out ui.CloseBtn);
+        var top = P2ELook.ContentTop + 10;
+        card.Body("Body", Place.At(Anchor.Top, 0, top, 860, 140), "We send a code to your address. Type it below to bind the address to your account.");
+        card.Caption("EmailCaption", top + 170, "E-MAIL ADDRESS");
+        ui.EmailInput = card.Input("EmailInput", Place.At(Anchor.Top, 0, top + 240, 900, 140), "you@example.com", 50f, InputContent.Email).Get<InputField>();
+        ui.AddressHint = P2ELook.OneLine(card.Text("AddressHint", Place.At(Anchor.Top, 0, top + 392, 900, 40), "", 34f, Palette.Danger, TextAlign.Left)).Get<Label>();
+        card.Caption("CodeCaption", top + 470, "VERIFICATION CODE");
+        ui.CodeInput = card.Input("CodeInput", Place.At(Anchor.Top, -160, top + 540, 580, 140), "Code", 50f).Get<InputField>();
+        ui.SendCodeBtn = card.BigButton("SendCodeBtn", Place.At(Anchor.Top, 300, top + 540, 300, 140), "SEND CODE", Palette.Secondary, size: 46f).Get<Button>();
+        // The count-down takes the send button's place while the cool-down runs.
+        var label = card.Text("TimingText", Place.At(Anchor.Top, 300, top + 530, 300, 110), "0", 64f, Palette.Secondary, bold: true);
+        label.Text("Caption", Place.At(Anchor.Bottom, 0, -40, 300, 44), "s until a new code", 32f, Palette.InkSoft);
+        label.Object.SetActive(false);
+        ui.TimingText = label.Get<Label>();
+        ui.Waiting = card.Spinner(Place.At(Anchor.Bottom, 0, 250, P2ELook.SpinnerSize, P2ELook.SpinnerSize));
+        ui.BindBtn = card.BigButton("BindBtn", Place.At(Anchor.Bottom, 0, 70, WalletLayout.ButtonWidth, P2ELook.ButtonHeight), "BIND", Palette.Primary, WalletIcons.Mail(Palette.TextOnColor, Palette.Primary)).Get<Button>();
+        return screen.Object;
+    }
+
     protected override void Awake()
     {
-        CloseBtn?.OnClick.AddListener(Close);
-        BindBtn?.OnClick.AddListener(OnBindBtn);
-        SendCodeBtn?.OnClick.AddListener(OnSendCodeBtn);
-        Waiting?.SetActive(false);
+        CloseBtn.OnClick.AddListener(Close);
+        BindBtn.OnClick.AddListener(OnBindBtn);
+        SendCodeBtn.OnClick.AddListener(OnSendCodeBtn);
+        Waiting.SetActive(false);
         Hint("", HintColor);
     }
 
-    protected override void OnShow()
-    {
-        NFTLog.Instance.LogEnterBindEmail();
-    }
+    protected override void OnShow() => _log.LogEnterBindEmail();
 
     // Runs once however often the screen is asked to close.
     protected override void OnClose()
@@ -83,17 +112,17 @@ public sealed class NFT_BindEmail : UIScreen
             _left -= World.Clock.DeltaTime;
             var seconds = (int)_left;
             // The label changes once a second, not every frame.
-            if (TimingText is not null && seconds != _shownSeconds)
+            if (seconds != _shownSeconds)
             {
                 _shownSeconds = seconds;
                 TimingText.Text = seconds.ToString(CultureInfo.InvariantCulture);
             }
         }
-        SendCodeBtn?.SceneObject.SetActive(!counting);
-        TimingText?.SceneObject.SetActive(counting);
+        SendCodeBtn.SceneObject.SetActive(!counting);
+        TimingText.SceneObject.SetActive(counting);
     }
 
-    private string Address => (EmailInput?.Text ?? "").Trim();
+    private string Address => EmailInput.Text.Trim();
 
     /// <summary>One "@" with a name before it and a domain with a dot after it, and no spaces.</summary>
     public static bool LooksLikeAddress(string address)
@@ -115,7 +144,7 @@ public sealed class NFT_BindEmail : UIScreen
             return;
         }
         Hint("", HintColor);
-        ApiUser.Instance.User_SendVerifyCode(address, CodeType, r => OnCodeSent(r, address), NFTServer.Instance);
+        _user.User_SendVerifyCode(address, CodeType, r => OnCodeSent(r, address), _server);
     }
 
     private void OnCodeSent(ApiUser.SendVerifyCodeResult? reply, string address)
@@ -134,9 +163,8 @@ public sealed class NFT_BindEmail : UIScreen
 
     public const string NoReply = "The server did not answer. Check your connection and try again.";
 
-    private void Hint(string text, Zipline.Engine.Rendering.Color color)
+    private void Hint(string text, Color color)
     {
-        if (AddressHint is null) return;
         AddressHint.Text = text;
         AddressHint.Color = color;
         AddressHint.SceneObject.SetActive(text.Length > 0);
@@ -146,7 +174,7 @@ public sealed class NFT_BindEmail : UIScreen
     {
         if (_binding) return;
         var address = Address;
-        var code = CodeInput?.Text ?? "";
+        var code = CodeInput.Text;
         if (!LooksLikeAddress(address))
         {
             Hint(NotAnAddress, HintColor);
@@ -159,7 +187,7 @@ public sealed class NFT_BindEmail : UIScreen
         }
         code = code.Trim();
         SetBinding(true);
-        ApiUser.Instance.User_BindEmail(address, code, r => OnBound(r, address), this);
+        _user.User_BindEmail(address, code, r => OnBound(r, address), this);
     }
 
     private void OnBound(ApiUser.BindEmailResult? reply, string address)
@@ -172,8 +200,8 @@ public sealed class NFT_BindEmail : UIScreen
             NFT_QuestionMarkTips.ShowTips("", reply.msg is { Length: > 0 } why ? why : Refused, true);
             return;
         }
-        if (NFTServer.Instance.LoginData is { } login) login.email = address;
-        UIRoot.Instance.FindUI<NFT_Blance>()?.Show();
+        if (_server.LoginData is { } login) login.email = address;
+        _root.FindUI<NFT_Blance>()?.Show();
         Close();
         NFT_QuestionMarkTips.ShowTips("", Bound(address), false)?.MarkAsDone();
     }
@@ -181,6 +209,6 @@ public sealed class NFT_BindEmail : UIScreen
     private void SetBinding(bool on)
     {
         _binding = on;
-        Waiting?.SetActive(on);
+        Waiting.SetActive(on);
     }
 }

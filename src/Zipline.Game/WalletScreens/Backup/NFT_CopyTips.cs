@@ -4,6 +4,7 @@ using Zipline.Engine.Scene;
 using Zipline.Engine.Timing;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
+using Zipline.Game.WalletScreens.Layouts;
 
 namespace Zipline.Game.WalletScreens.Backup;
 
@@ -11,22 +12,37 @@ namespace Zipline.Game.WalletScreens.Backup;
 /// The "Copied" notice: appears where a copy button was pressed, fades out linearly and destroys itself after a
 /// second. Every Show starts its own fade; the first fade to end closes the notice.
 /// </summary>
-public sealed class NFT_CopyTips : UIScreen
+public sealed class NFT_CopyTips : UIScreen, IScreenTemplate<NFT_CopyTips>
 {
     public const string ResourcePath = "UI/NFT_CopyTips";
+    static string IScreenTemplate<NFT_CopyTips>.TemplatePath => ResourcePath;
     public const float FadeSeconds = 1f;
+    private const float NoticeWidth = 300f;
+    private const float NoticeHeight = 100f;
 
     /// <summary>The notice's background.</summary>
-    public Image? Self;
+    public Image Self = null!;
 
     /// <summary>The notice's label.</summary>
-    public Label? Text;
+    public Label Text = null!;
+
+    public static SceneObject Template()
+    {
+        var screen = UIBuilder.Screen(nameof(NFT_CopyTips));
+        var ui = screen.Object.AddComponent<NFT_CopyTips>();
+        // The notice's picture is dark; the fade tints it, so its colour starts white.
+        var self = screen.Image("Self", Place.Center(NoticeWidth, NoticeHeight), Color.White, WalletIcons.NoticePill((int)NoticeWidth, (int)NoticeHeight));
+        ui.Self = self.Get<Image>();
+        ui.Self.RaycastTarget = false;
+        ui.Text = self.Text("Text", Place.Fill(10), "Copied!", 48f, Color.White, bold: true).Get<Label>();
+        return screen.Object;
+    }
 
     /// <summary>Finds the notice or loads a new one, shows it and puts it over the given button.</summary>
-    public static NFT_CopyTips? ShowAt(Component button)
+    public static NFT_CopyTips ShowAt(Component button)
     {
-        var tips = UIRoot.Instance.OpenUI<NFT_CopyTips>(ResourcePath);
-        tips?.MoveTo(button);
+        var tips = UIRoot.Instance.OpenUI<NFT_CopyTips>();
+        tips.MoveTo(button);
         return tips;
     }
 
@@ -39,7 +55,6 @@ public sealed class NFT_CopyTips : UIScreen
     public void MoveTo(Component target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (Self is null) return;
         var to = target.SceneObject.GetComponent<RectTransform>();
         var parent = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
         if (to is null || parent is null) return;
@@ -82,7 +97,7 @@ public sealed class NFT_CopyTips : UIScreen
     private void SetAlpha(float alpha)
     {
         var c = Color.White.WithAlpha(alpha);
-        if (Self is not null) Self.Color = c;
-        if (Text is not null) Text.Color = c;
+        Self.Color = c;
+        Text.Color = c;
     }
 }

@@ -18,9 +18,10 @@ namespace Zipline.Game.WalletScreens.Balances;
 /// dollar total and the receive, transfer, trade and copy actions. The spending balances and the hippos are the
 /// play-to-earn client's, redrawn whenever they change; every Show asks the wallet's balances again.
 /// </summary>
-public sealed class NFT_Blance : UIScreen
+public sealed partial class NFT_Blance : UIScreen, IScreenTemplate<NFT_Blance>
 {
     public const string ResourcePath = "UI/NFT_Blance";
+    static string IScreenTemplate<NFT_Blance>.TemplatePath => ResourcePath;
     public const int SpendingHelpTip = 1001;
     public const int WalletHelpTip = 1003;
     public const int AddressEnd = 7;
@@ -28,75 +29,79 @@ public sealed class NFT_Blance : UIScreen
     public const string SpendingLog = "Balance screen: spending";
     public const string WalletLog = "Balance screen: wallet total $";
 
-    public Button? CloseBtn;
-    public Button? SettingBtn;
+    public Button CloseBtn = null!;
+    public Button SettingBtn = null!;
 
-    public SceneObject? Centralization;
-    public Button? WalletBtn;
-    public Transform? AssetsListRoot;
-    public NFT_AssetItem? AssetsListTemplate;
-    public Button? SpendingHelpBtn;
-    public Button? SpendingTransferBtn;
-    public Button? ExchangeBNBBtn;
-    public Button? HelpBtn;
+    public SceneObject Centralization = null!;
+    public Button WalletBtn = null!;
+    public Transform AssetsListRoot = null!;
+    public NFT_AssetItem AssetsListTemplate = null!;
+    public Button SpendingHelpBtn = null!;
+    public Button SpendingTransferBtn = null!;
+    public Button ExchangeBNBBtn = null!;
+    public Button HelpBtn = null!;
 
-    public Transform? HipposRoot;
-    public NFT_HipposPreviewItem? HipposTemplate;
+    /// <summary>The hippo strip, hidden while the player has no hippo.</summary>
+    public SceneObject HippoStrip = null!;
+    public Transform HipposRoot = null!;
+    public NFT_HipposPreviewItem HipposTemplate = null!;
 
-    public SceneObject? Distributed;
-    public Button? SpendingBtn;
-    public Label? BlanceText;
-    public Label? AdressText;
-    public Button? CopyAdressBtn;
-    public Button? CopySecretBtn;
-    public Button? ReceiveBtn;
-    public Button? TransferBtn;
-    public Button? TradeBtn;
-    public Button? WalletHelpBtn;
-    public Transform? WalletListRoot;
-    public NFT_AssetItem? WalletListTemplate;
+    public SceneObject Distributed = null!;
+    public Button SpendingBtn = null!;
+    public Label BlanceText = null!;
+    public Label AdressText = null!;
+    public Button CopyAdressBtn = null!;
+    public Button CopySecretBtn = null!;
+    public Button ReceiveBtn = null!;
+    public Button TransferBtn = null!;
+    public Button TradeBtn = null!;
+    public Button WalletHelpBtn = null!;
+    public Transform WalletListRoot = null!;
+    public NFT_AssetItem WalletListTemplate = null!;
 
     /// <summary>Shown in each list while its balances are on their way.</summary>
-    public SceneObject? AssetsWaiting;
-    public SceneObject? WalletWaiting;
+    public SceneObject AssetsWaiting = null!;
+    public SceneObject WalletWaiting = null!;
+
+    [Resolved] private readonly UIRoot _root = null!;
+    [Resolved] private readonly NFTServer _server = null!;
+    [Resolved] private readonly PlayToEarnClient _client = null!;
+    [Resolved] private readonly Wallet _wallet = null!;
+    [Resolved] private readonly SecretClipboard _clipboard = null!;
+    [Resolved] private readonly NFTTips _tips = null!;
 
     protected override void Awake()
     {
-        CloseBtn?.OnClick.AddListener(Close);
-        SettingBtn?.OnClick.AddListener(OnSettingBtn);
-        WalletBtn?.OnClick.AddListener(OnWalletBtn);
-        SpendingBtn?.OnClick.AddListener(OnSpendingBtn);
-        SpendingHelpBtn?.OnClick.AddListener(OnSpendingHelpBtn);
-        WalletHelpBtn?.OnClick.AddListener(OnWalletHelpBtn);
-        SpendingTransferBtn?.OnClick.AddListener(OnTransferBtn);
-        TransferBtn?.OnClick.AddListener(OnTransferBtn);
-        ExchangeBNBBtn?.OnClick.AddListener(OnExchangeBNBBtn);
-        TradeBtn?.OnClick.AddListener(OnTradeBtn);
-        HelpBtn?.OnClick.AddListener(OnHelpBtn);
-        ReceiveBtn?.OnClick.AddListener(OnReceiveBtn);
-        CopyAdressBtn?.OnClick.AddListener(OnCopyAdressBtn);
-        CopySecretBtn?.OnClick.AddListener(OnCopySecretBtn);
-        if (SceneObject.World is null) return; // a template
-        var client = PlayToEarnClient.Current;
+        CloseBtn.OnClick.AddListener(Close);
+        SettingBtn.OnClick.AddListener(OnSettingBtn);
+        WalletBtn.OnClick.AddListener(OnWalletBtn);
+        SpendingBtn.OnClick.AddListener(OnSpendingBtn);
+        SpendingHelpBtn.OnClick.AddListener(OnSpendingHelpBtn);
+        WalletHelpBtn.OnClick.AddListener(OnWalletHelpBtn);
+        SpendingTransferBtn.OnClick.AddListener(OnTransferBtn);
+        TransferBtn.OnClick.AddListener(OnTransferBtn);
+        ExchangeBNBBtn.OnClick.AddListener(OnExchangeBNBBtn);
+        TradeBtn.OnClick.AddListener(OnTradeBtn);
+        HelpBtn.OnClick.AddListener(OnHelpBtn);
+        ReceiveBtn.OnClick.AddListener(OnReceiveBtn);
+        CopyAdressBtn.OnClick.AddListener(OnCopyAdressBtn);
+        CopySecretBtn.OnClick.AddListener(OnCopySecretBtn);
+        var client = _client;
         Subscribe(() => client.BalanceChanged += DrawSpending, () => client.BalanceChanged -= DrawSpending);
         Subscribe(() => client.HipposChanged += DrawHippos, () => client.HipposChanged -= DrawHippos);
     }
 
-    /// <summary>The hippo strip: the grandparent of the hippo list, hidden while the player has no hippo.</summary>
-    public SceneObject? HippoStrip => HipposRoot?.Parent?.Parent?.SceneObject;
-
     protected override void OnShow()
     {
-        var client = PlayToEarnClient.Current;
         DrawSpending();
-        if (client.Balance is null) AssetsWaiting?.SetActive(true);
-        client.WantBalance(_ => AssetsWaiting?.SetActive(false));
-        if (AdressText is not null) AdressText.Text = ShortAddress(WalletAddress);
+        if (_client.Balance is null) AssetsWaiting.SetActive(true);
+        _client.WantBalance(_ => AssetsWaiting.SetActive(false));
+        AdressText.Text = ShortAddress(WalletAddress);
         Clear(WalletListRoot);
-        WalletWaiting?.SetActive(true);
-        Wallet.Instance.Wallet_Balance(OnWalletBalance, this);
+        WalletWaiting.SetActive(true);
+        _wallet.Wallet_Balance(OnWalletBalance, this);
         DrawHippos();
-        client.WantHippos();
+        _client.WantHippos();
     }
 
     /// <summary>
@@ -110,28 +115,27 @@ public sealed class NFT_Blance : UIScreen
         return address[..AddressEnd] + AddressGap + address[^AddressEnd..];
     }
 
-    private static string WalletAddress => NFTServer.Instance.WalletData?.data?.walletAddress ?? "";
+    private string WalletAddress => _server.WalletData?.data?.walletAddress ?? "";
 
-    private static void Clear(Transform? root)
+    private static void Clear(Transform root)
     {
-        if (root is null) return;
         foreach (var child in root.Children.ToArray()) World.Destroy(child.SceneObject);
     }
 
     private void DrawSpending()
     {
-        if (IsDestroyed || AssetsListRoot is null || AssetsListTemplate is null) return;
+        if (IsDestroyed) return;
         Clear(AssetsListRoot);
-        if (PlayToEarnClient.Current.Balance is not { } balance) return;
-        AssetsWaiting?.SetActive(false);
+        if (_client.Balance is not { } balance) return;
+        AssetsWaiting.SetActive(false);
         foreach (var entry in balance.Lines) AddLine(AssetsListTemplate, AssetsListRoot).SetData(entry);
         Log.Info(SpendingLog + string.Concat(balance.Lines.Select(e => $" {e.assetsType} {e.balance}")));
     }
 
     private void OnWalletBalance(Wallet.WalletBlanceResult? reply)
     {
-        WalletWaiting?.SetActive(false);
-        if (reply is not { success: true, data: { } list } || WalletListRoot is null || WalletListTemplate is null) return;
+        WalletWaiting.SetActive(false);
+        if (reply is not { success: true, data: { } list }) return;
         var total = 0m;
         foreach (var entry in list)
         {
@@ -139,23 +143,23 @@ public sealed class NFT_Blance : UIScreen
             // A value the server sent unreadable adds nothing to the total.
             if (Money.TryParse(entry.toUsd, out var usd)) total += usd;
         }
-        if (BlanceText is not null) BlanceText.Text = Money.General(total);
+        BlanceText.Text = Money.General(total);
         Log.Info(WalletLog + Money.Wire(total));
     }
 
     private void DrawHippos()
     {
-        if (IsDestroyed || HipposRoot is null || HipposTemplate is null) return;
-        HippoStrip?.SetActive(false);
+        if (IsDestroyed) return;
+        HippoStrip.SetActive(false);
         Clear(HipposRoot);
-        if (PlayToEarnClient.Current.Hippos is not { } hippos) return;
+        if (_client.Hippos is not { } hippos) return;
         foreach (var hippo in hippos)
         {
             var tile = Instantiator.Instantiate(HipposTemplate.SceneObject, HipposRoot).GetComponent<NFT_HipposPreviewItem>()!;
             tile.SceneObject.SetActive(true);
             tile.SetData(hippo);
         }
-        HippoStrip?.SetActive(hippos.Count > 0);
+        HippoStrip.SetActive(hippos.Count > 0);
     }
 
     private static NFT_AssetItem AddLine(NFT_AssetItem template, Transform root)
@@ -165,18 +169,18 @@ public sealed class NFT_Blance : UIScreen
         return line;
     }
 
-    private void OnSettingBtn() => UIRoot.Instance.OpenUI<NFT_Setting>(NFT_Setting.ResourcePath);
+    private void OnSettingBtn() => _root.OpenUI<NFT_Setting>();
 
     private void OnWalletBtn()
     {
-        Centralization?.SetActive(false);
-        Distributed?.SetActive(true);
+        Centralization.SetActive(false);
+        Distributed.SetActive(true);
     }
 
     private void OnSpendingBtn()
     {
-        Centralization?.SetActive(true);
-        Distributed?.SetActive(false);
+        Centralization.SetActive(true);
+        Distributed.SetActive(false);
     }
 
     private void OnSpendingHelpBtn() => ShowHelp(SpendingHelpTip);
@@ -184,29 +188,28 @@ public sealed class NFT_Blance : UIScreen
     private void OnWalletHelpBtn() => ShowHelp(WalletHelpTip);
 
     // The packaged help text by its id, with the community button; an unknown id shows an empty box.
-    private static void ShowHelp(int id)
+    private void ShowHelp(int id)
     {
-        var tip = NFTTips.Instance.Find(id);
+        var tip = _tips.Find(id);
         NFT_QuestionMarkTips.ShowTips(tip?.titel ?? "", tip?.context ?? "", true);
     }
 
-    private void OnTransferBtn() => UIRoot.Instance.OpenUI<NFT_Transfer>(NFT_Transfer.ResourcePath);
+    private void OnTransferBtn() => _root.OpenUI<NFT_Transfer>();
 
     private void OnExchangeBNBBtn()
     {
-        var trade = UIRoot.Instance.OpenUI<NFT_Trade>(NFT_Trade.ResourcePath);
-        if (trade is not null) trade.OnClose = Show;
+        var trade = _root.OpenUI<NFT_Trade>();
+        trade.OnClose = Show;
     }
 
-    private void OnTradeBtn() => UIRoot.Instance.OpenUI<NFT_Trade>(NFT_Trade.ResourcePath);
+    private void OnTradeBtn() => _root.OpenUI<NFT_Trade>();
 
-    private void OnHelpBtn() => UIRoot.Instance.OpenUI<NFT_Community>(NFT_Community.ResourcePath);
+    private void OnHelpBtn() => _root.OpenUI<NFT_Community>();
 
-    private void OnReceiveBtn() => UIRoot.Instance.OpenUI<NFT_Receive>(NFT_Receive.ResourcePath);
+    private void OnReceiveBtn() => _root.OpenUI<NFT_Receive>();
 
     private void OnCopyAdressBtn()
     {
-        if (CopyAdressBtn is null) return;
         Clipboard.SetText(WalletAddress);
         NFT_CopyTips.ShowAt(CopyAdressBtn);
     }
@@ -214,13 +217,13 @@ public sealed class NFT_Blance : UIScreen
     // The key gives the wallet away: the player says yes before it reaches the clipboard.
     private void OnCopySecretBtn() => NFT_CopyKeyConfirm.Ask(() =>
     {
-        if (!IsDestroyed) Wallet.Instance.Wallet_ExportKey(OnSecretKey, this);
+        if (!IsDestroyed) _wallet.Wallet_ExportKey(OnSecretKey, this);
     });
 
     private void OnSecretKey(Wallet.WalletExportKeyResult? reply)
     {
-        if (reply is not { success: true, data: { } key } || CopySecretBtn is null) return;
-        SecretClipboard.Instance.Copy(key);
+        if (reply is not { success: true, data: { } key }) return;
+        _clipboard.Copy(key);
         NFT_CopyTips.ShowAt(CopySecretBtn);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zipline.Engine.Rendering;
+using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.P2EScreens.Look;
 
@@ -9,6 +10,12 @@ namespace Zipline.Game.WalletScreens.Layouts;
 internal static class WalletLayout
 {
     public const float Side = 60f;
+    /// <summary>The width of a sheet's big buttons.</summary>
+    public const float ButtonWidth = 820f;
+    /// <summary>The side of the big picture at the top of a welcome sheet.</summary>
+    public const float Hero = 260f;
+    /// <summary>The text size of a typed amount.</summary>
+    public const float AmountSize = 56f;
     public const float CaptionHeight = 60f;
     public const float CopySize = 110f;
     public const float NoteSize = 40f;
@@ -27,16 +34,32 @@ internal static class WalletLayout
         P2ELook.OneLine(parent.Text(name, Place.At(Anchor.Top, 0, top, width, CaptionHeight), text, P2ELook.CaptionSize, Palette.InkSoft, TextAlign.Left, bold: true));
 
     /// <summary>A soft box holding the value label <paramref name="label"/>; with <paramref name="copy"/>, a copy button at its right.</summary>
-    public static UIBuilder ValueBox(this UIBuilder parent, string name, Place place, string label, string text, float size, string? copy = null, bool wrap = false)
+    public static UIBuilder ValueBox(this UIBuilder parent, string name, Place place, string label, string text, float size, string? copy = null, bool wrap = false) =>
+        MakeValueBox(parent, name, place, label, text, size, copy, wrap, out _, out _);
+
+    /// <summary>A value box without a copy button; <paramref name="value"/> is its label.</summary>
+    public static UIBuilder ValueBox(this UIBuilder parent, string name, Place place, string label, string text, float size, out Label value, bool wrap = false) =>
+        MakeValueBox(parent, name, place, label, text, size, null, wrap, out value, out _);
+
+    /// <summary>A value box with the copy button <paramref name="copy"/> at its right.</summary>
+    public static UIBuilder ValueBox(this UIBuilder parent, string name, Place place, string label, string text, float size, string copy, out Label value, out Button copyButton, bool wrap = false)
+    {
+        var box = MakeValueBox(parent, name, place, label, text, size, copy, wrap, out value, out var made);
+        copyButton = made!;
+        return box;
+    }
+
+    private static UIBuilder MakeValueBox(UIBuilder parent, string name, Place place, string label, string text, float size, string? copy, bool wrap, out Label value, out Button? copyButton)
     {
         var box = parent.Panel(name, place, Palette.PanelSoft, 28f, 0f);
         box.Get<Image>().RaycastTarget = false;
         var right = copy is null ? 28f : CopySize + 40f;
-        var value = box.Text(label, Place.Inset(32, 16, right, 16), text, size, Palette.Ink, wrap ? TextAlign.TopLeft : TextAlign.Left, bold: !wrap);
-        if (wrap) value.Get<Label>().LineSpacing = 1.15f;
-        else P2ELook.OneLine(value);
-        if (copy is not null)
-            box.IconButton(copy, Place.At(Anchor.Right, 20, 0, CopySize, CopySize), WalletIcons.Copy(Palette.TextOnColor, Palette.Secondary), Palette.Secondary);
+        var shown = box.Text(label, Place.Inset(32, 16, right, 16), text, size, Palette.Ink, wrap ? TextAlign.TopLeft : TextAlign.Left, bold: !wrap);
+        value = shown.Get<Label>();
+        if (wrap) value.LineSpacing = 1.15f;
+        else P2ELook.OneLine(shown);
+        copyButton = copy is null ? null
+            : box.IconButton(copy, Place.At(Anchor.Right, 20, 0, CopySize, CopySize), WalletIcons.Copy(Palette.TextOnColor, Palette.Secondary), Palette.Secondary).Get<Button>();
         return box;
     }
 
@@ -52,8 +75,12 @@ internal static class WalletLayout
     }
 
     /// <summary>The waiting spinner, hidden until the screen asks the server something.</summary>
-    public static void Spinner(this UIBuilder parent, Place place, string name = "Waiting") =>
-        parent.Waiting(name, place).Object.SetActive(false);
+    public static SceneObject Spinner(this UIBuilder parent, Place place, string name = "Waiting")
+    {
+        var spinner = parent.Waiting(name, place).Object;
+        spinner.SetActive(false);
+        return spinner;
+    }
 
     /// <summary>A pale button for the way back or the other way: a grey label on the soft panel colour.</summary>
     public static UIBuilder QuietButton(this UIBuilder parent, string name, Place place, string label, Picture? icon = null)

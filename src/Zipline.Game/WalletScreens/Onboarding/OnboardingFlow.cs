@@ -14,10 +14,14 @@ public interface IOnboardingStep : UIInterface
 public static class OnboardingFlow
 {
     /// <summary>Loads a new instance of the next screen, gives it the completion and shows it.</summary>
-    public static T? HandOver<T>(string path, Action<bool>? complete) where T : Component, IOnboardingStep
+    public static T HandOver<T>(Action<bool>? complete) where T : Component, IOnboardingStep, IScreenTemplate<T> =>
+        HandOver<T>(UIRoot.Instance, complete);
+
+    /// <summary>The same, under the given screen root.</summary>
+    public static T HandOver<T>(UIRoot root, Action<bool>? complete) where T : Component, IOnboardingStep, IScreenTemplate<T>
     {
-        var next = UIRoot.Instance.LoadUI<T>(path);
-        if (next is null) return null;
+        ArgumentNullException.ThrowIfNull(root);
+        var next = root.LoadUI<T>();
         next.Complete = complete;
         next.Show();
         return next;

@@ -1,10 +1,13 @@
 using NFT;
 using Zipline.Engine.Diagnostics;
 using NFT.API;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
 using Zipline.Game.P2EScreens;
+using Zipline.Game.P2EScreens.Look;
+using Zipline.Game.WalletScreens.Layouts;
 
 namespace Zipline.Game.WalletScreens.Trade;
 
@@ -14,9 +17,10 @@ namespace Zipline.Game.WalletScreens.Trade;
 /// after an exchange it shows what is left. Its close action is named <see cref="OnClose"/>,
 /// which the screen base's hook of the same name would shadow, so this screen keeps the contract itself.
 /// </summary>
-public sealed class NFT_Trade : Component, UIInterface
+public sealed class NFT_Trade : Component, UIInterface, IScreenTemplate<NFT_Trade>
 {
     public const string ResourcePath = "UI/NFT_Trade";
+    static string IScreenTemplate<NFT_Trade>.TemplatePath => ResourcePath;
     public const string From = "RUX";
     public const string To = "USDC";
     public const string RateLoading = "Exchange Rate Loading...";
@@ -29,17 +33,21 @@ public sealed class NFT_Trade : Component, UIInterface
     public const string DoneLog = "Exchange done:";
     public const string RefusedLog = "Exchange refused:";
     private const int StartReplies = 2;
+    private const float CoinSize = 110f;
 
-    public Button? CloseBtn;
-    public Button? TradeBtn;
-    public Button? MaxBtn;
-    public InputField? FormInput;
-    public Label? FormBlanceText;
-    public Label? BNBText;
-    public Label? RateText;
+    public Button CloseBtn = null!;
+    public Button TradeBtn = null!;
+    public Button MaxBtn = null!;
+    public InputField FormInput = null!;
+    public Label FormBlanceText = null!;
+    public Label BNBText = null!;
+    public Label RateText = null!;
 
     /// <summary>Shown while an exchange is on its way.</summary>
-    public SceneObject? Waiting;
+    public SceneObject Waiting = null!;
+
+    [Resolved] private readonly PlayToEarnClient _client = null!;
+    [Resolved] private readonly Withdraw _withdraw = null!;
 
     /// <summary>Runs once the screen has closed; the balance screen reloads itself with it.</summary>
     [NonCloned] public Action? OnClose;
@@ -55,37 +63,65 @@ public sealed class NFT_Trade : Component, UIInterface
     /// <summary>True while an exchange request is outstanding; presses meanwhile are ignored.</summary>
     public bool Exchanging => _exchanging;
 
-    protected override void Awake()
+    public static SceneObject Template()
     {
-        CloseBtn?.OnClick.AddListener(Close);
-        TradeBtn?.OnClick.AddListener(OnTradeBtn);
-        MaxBtn?.OnClick.AddListener(OnMaxBtn);
-        Waiting?.SetActive(false);
-        if (SceneObject.World is null) return; // a template
-        var client = PlayToEarnClient.Current;
-        client.BalanceChanged += DrawBalance;
+        var screen = UIBuilder.Screen(nameof(NFT_Trade));
+        var ui = screen.Object.AddComponent<NFT_Trade>();
+        var card = screen.Sheet(Place.Center(980, 1400), "EXCHANGE", out ui.CloseBtn, Palette.Accent);
+        var top = P2ELook.ContentTop + 10;
+
+        var from = card.Panel("From", Place.At(Anchor.Top, 0, top, 900, 300), Palette.PanelSoft, 36f, 0f);
+        from.Get<Image>().RaycastTarget = false;
+        Currency(from, "FromName", "RUX", P2EIcons.Token());
+        ui.FormBlanceText = P2ELook.OneLine(from.Text("FormBlanceText", Place.At(Anchor.TopRight, 30, 40, 400, 60), NoBalance, P2ELook.CaptionSize, Palette.InkSoft, TextAlign.Right, bold: true)).Get<Label>();
+        ui.FormInput = from.Input("FormInput", Place.At(Anchor.BottomLeft, 30, 30, 620, 130), "0", WalletLayout.AmountSize, InputContent.Decimal).Get<InputField>();
+        ui.MaxBtn = from.BigButton("MaxBtn", Place.At(Anchor.BottomRight, 30, 30, 200, 130), "MAX", Palette.Secondary, size: 48f).Get<Button>();
+
+        P2ELook.Decor(card.Image("Arrow", Place.At(Anchor.Top, 0, top + 320, 100, 100), Color.White, WalletIcons.ArrowDown(Palette.InkSoft)));
+
+        var to = card.Panel("To", Place.At(Anchor.Top, 0, top + 440, 900, 300), Palette.PanelSoft, 36f, 0f);
+        to.Get<Image>().RaycastTarget = false;
+        Currency(to, "ToName", "USDC", WalletIcons.Usdc());
+        ui.BNBText = P2ELook.OneLine(to.Text("BNBText", Place.At(Anchor.BottomLeft, 60, 40, 780, 120), "0.00", 72f, Palette.Ink, TextAlign.Left, bold: true)).Get<Label>();
+
+        ui.RateText = P2ELook.OneLine(card.Text("RateText", Place.At(Anchor.Top, 0, top + 770, 900, 70), RateLoading, 44f, Palette.InkSoft)).Get<Label>();
+        ui.TradeBtn = card.BigButton("TradeBtn", Place.At(Anchor.Bottom, 0, 70, WalletLayout.ButtonWidth, P2ELook.ButtonHeight), "EXCHANGE", Palette.Accent, WalletIcons.Swap(Palette.TextOnColor)).Get<Button>();
+        ui.Waiting = card.Spinner(Place.At(Anchor.Bottom, 0, 240, P2ELook.SpinnerSize, P2ELook.SpinnerSize));
+        return screen.Object;
     }
 
-    protected override void OnDestroy()
+    private static void Currency(UIBuilder box, string name, string code, Picture icon)
     {
-        if (SceneObject.World is not null) PlayToEarnClient.Current.BalanceChanged -= DrawBalance;
+        P2ELook.Decor(box.Image(name + "Icon", Place.At(Anchor.TopLeft, 30, 25, CoinSize, CoinSize), Color.White, icon));
+        box.Text(name, Place.At(Anchor.TopLeft, 160, 45, 300, 70), code, 56f, Palette.Ink, TextAlign.Left, bold: true);
     }
+
+    protected override void Awake()
+    {
+        CloseBtn.OnClick.AddListener(Close);
+        TradeBtn.OnClick.AddListener(OnTradeBtn);
+        MaxBtn.OnClick.AddListener(OnMaxBtn);
+        Waiting.SetActive(false);
+        _client.BalanceChanged += DrawBalance;
+    }
+
+    protected override void OnDestroy() => _client.BalanceChanged -= DrawBalance;
 
     public void Show()
     {
         SceneObject.SetActive(true);
-        if (FormBlanceText is not null) FormBlanceText.Text = NoBalance;
-        if (RateText is not null) RateText.Text = RateLoading;
+        FormBlanceText.Text = NoBalance;
+        RateText.Text = RateLoading;
         _lock = StartReplies;
         // The balance the client has counts as in at once; otherwise its one request answers.
-        PlayToEarnClient.Current.WantBalance(_ =>
+        _client.WantBalance(_ =>
         {
             if (IsDestroyed) return;
             _lock--;
             DrawBalance();
             LogWhenReady();
         });
-        Withdraw.Instance.Withdraw_AssetsExchangeRate(From, To, OnRate, this);
+        _withdraw.Withdraw_AssetsExchangeRate(From, To, OnRate, this);
     }
 
     public void Hide() => SceneObject.SetActive(false);
@@ -101,8 +137,8 @@ public sealed class NFT_Trade : Component, UIInterface
 
     protected override void Update()
     {
-        if (_lock > 0 || BNBText is null) return;
-        BNBText.Text = Figure(FormInput?.Text, _rate);
+        if (_lock > 0) return;
+        BNBText.Text = Figure(FormInput.Text, _rate);
     }
 
     /// <summary>The USDC a typed RUX amount gives at the rate, exactly; "0.00" when either is not a number.</summary>
@@ -123,10 +159,10 @@ public sealed class NFT_Trade : Component, UIInterface
     // The balance as the client has it: the RUX text as sent (what Max fills in) and its whole part.
     private void DrawBalance()
     {
-        if (IsDestroyed || PlayToEarnClient.Current.Balance?.RuxLine is not { } rux) return;
+        if (IsDestroyed || _client.Balance?.RuxLine is not { } rux) return;
         _blance = rux.balance;
         var whole = Money.Parse(rux.balance) is { } b ? Money.Whole(b) : "0";
-        if (FormBlanceText is not null) FormBlanceText.Text = BalancePrefix + whole;
+        FormBlanceText.Text = BalancePrefix + whole;
     }
 
     private void OnRate(Withdraw.WithdrawAssetsExchangeRateResult? reply)
@@ -135,7 +171,7 @@ public sealed class NFT_Trade : Component, UIInterface
         if (reply is { success: true, data: { } rate })
         {
             _rate = rate;
-            if (RateText is not null && RateLine(rate) is { } line) RateText.Text = line;
+            if (RateLine(rate) is { } line) RateText.Text = line;
         }
         LogWhenReady();
     }
@@ -148,7 +184,7 @@ public sealed class NFT_Trade : Component, UIInterface
 
     private void OnMaxBtn()
     {
-        if (_lock > 0 || FormInput is null) return;
+        if (_lock > 0) return;
         FormInput.Text = _blance;
     }
 
@@ -157,25 +193,25 @@ public sealed class NFT_Trade : Component, UIInterface
         // One exchange at a time: an impatient second press must not exchange twice.
         if (_lock > 0 || _rate.Length == 0 || _exchanging) return;
         SetExchanging(true);
-        Withdraw.Instance.Withdraw_AssetsExchange(From, FormInput?.Text ?? "", To, OnExchanged, this);
+        _withdraw.Withdraw_AssetsExchange(From, FormInput.Text, To, OnExchanged, this);
     }
 
     private void OnExchanged(Withdraw.WithdrawAssetsExchangeResult? reply)
     {
         SetExchanging(false);
         if (reply is null) return;
-        Log.Info(reply.success ? $"{DoneLog} {FormInput?.Text} {From} for {To}" : $"{RefusedLog} {LogText.Excerpt(reply.code, 40)} {LogText.Excerpt(reply.msg)}");
+        Log.Info(reply.success ? $"{DoneLog} {FormInput.Text} {From} for {To}" : $"{RefusedLog} {LogText.Excerpt(reply.code, 40)} {LogText.Excerpt(reply.msg)}");
         var box = NFT_QuestionMarkTips.ShowTips("", reply.success ? Success : reply.msg ?? "", true);
         if (reply.success) box?.MarkAsDone();
         // The amount is exchanged: left in the field over a balance that no longer holds it, it reads as still to do
         // and a second press is refused.
-        if (reply.success && FormInput is not null) FormInput.Text = "";
+        if (reply.success) FormInput.Text = "";
     }
 
     private void SetExchanging(bool on)
     {
         _exchanging = on;
-        Waiting?.SetActive(on);
-        if (TradeBtn is not null) TradeBtn.Interactable = !on;
+        Waiting.SetActive(on);
+        TradeBtn.Interactable = !on;
     }
 }
