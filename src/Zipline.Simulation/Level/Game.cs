@@ -188,6 +188,22 @@ public sealed partial class Game : Component
         GameEvent<GEvent>.Dispatch(GEvent.GameStart, this);
     }
 
+    /// <summary>True while the level may be left or played again: it is being played, or it was lost.</summary>
+    public bool CanRestart => _gameState is State.Runing or State.Lose;
+
+    /// <summary>
+    /// Plays this level again from the start at once, as a new session made ready and started; only while it is
+    /// played or after a loss. The reset button and a press over a riding pulley both come here.
+    /// </summary>
+    public Game? Restart()
+    {
+        if (!CanRestart) return null;
+        var next = CreateGame(Shell.Level);
+        next?.ReadyGame();
+        next?.StartGame();
+        return next;
+    }
+
     public void On_GamingInputDown(object? para) => _guide?.Hide();
 
     private void ShowGuide()

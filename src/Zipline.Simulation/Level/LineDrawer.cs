@@ -20,6 +20,9 @@ public sealed class LineDrawer : Component
     /// <summary>The level's rope, a polyline through the points.</summary>
     public LineRenderer? Renderer;
 
+    /// <summary>The level session the drawer belongs to (its level's root): the camera it casts from, the level it restarts.</summary>
+    public Game? Session;
+
     private List<Vector3> _points = new();
     private bool _pause;
     private Pulley? _pulley;
@@ -56,17 +59,12 @@ public sealed class LineDrawer : Component
         if (_pulley is { IsDestroyed: false, HasPath: true })
         {
             // A press while the pulley rides restarts the level; the new level hears this same press.
-            if (Game.Instance is { GameState: Game.State.Runing or Game.State.Lose })
-            {
-                var next = Game.CreateGame(ILevelShell.Of(World).Level);
-                next?.ReadyGame();
-                next?.StartGame();
-            }
+            Session?.Restart();
             return;
         }
         if (_pulley is not null) return;
 
-        var camera = Game.Instance?.MainCamera;
+        var camera = Session?.MainCamera;
         if (camera is null) return;
         var ray = camera.ScreenPointToRay(World.Input.Position);
         if (!Physics.Raycast(ray, out var hit, RayReach)) return;
@@ -81,7 +79,7 @@ public sealed class LineDrawer : Component
         if (_pause) return;
         if (_pulley is not null && (_pulley.isStop || _pulley.HasPath)) return;
         if (_pulley is null || payload is not Vector2 move || move.Length() <= MoveThresholdPixels) return;
-        var camera = Game.Instance?.MainCamera;
+        var camera = Session?.MainCamera;
         if (camera is null || _points.Count == 0) return;
         var ray = camera.ScreenPointToRay(World.Input.Position);
         if (!Physics.Raycast(ray, out var hit, RayReach, 1 << GameLayers.DrawLineRayCast)) return;

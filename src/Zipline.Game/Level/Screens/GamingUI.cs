@@ -127,20 +127,12 @@ public sealed class GamingUI : UIScreen, IScreenTemplate<GamingUI>
         SetVisible(BackBtn, true);
     }
 
-    private static bool CanLeave(Game? game) => game is { GameState: Game.State.Runing or Game.State.Lose };
-
     /// <summary>The reset button: the same level starts again at once (while playing or after a loss).</summary>
-    public void ResetLevel()
-    {
-        if (!CanLeave(Game.Instance)) return;
-        var game = Game.CreateGame(_user.Data.level);
-        game?.ReadyGame();
-        game?.StartGame(null);
-    }
+    public void ResetLevel() => Game.Instance?.Restart();
 
     private void OnBackBtn()
     {
-        if (!CanLeave(Game.Instance)) return;
+        if (Game.Instance is not { CanRestart: true }) return;
         Game.CreateGame(_user.Data.level)?.ReadyGame();
         _root.FindUI<GamingUI>()?.Close();
     }

@@ -35,7 +35,7 @@ public static class LevelBuilder
     public static SceneObject Build(LevelFile file, string name, ResourceRegistry resources)
     {
         var root = SceneObject.NewTemplate(name);
-        root.AddComponent<Game>();
+        var game = root.AddComponent<Game>();
         var theme = LevelTheme.ForLayout(LevelTheme.LayoutOf(name));
 
         var cam = Child(root, Game.MainCameraName, file.Camera.Position);
@@ -54,6 +54,7 @@ public static class LevelBuilder
         LevelLooks.Plane(plane, file.DrawPlane.Size);
 
         var drawer = Child(root, nameof(LineDrawer), Vector3.Zero).AddComponent<LineDrawer>();
+        drawer.Session = game;
         drawer.Renderer = Child(drawer.SceneObject, RopeName, Vector3.Zero).AddComponent<LineRenderer>();
         drawer.Renderer.Width = RopeWidth;
         drawer.Renderer.SharedMaterial = LookMaterials.Rope;
