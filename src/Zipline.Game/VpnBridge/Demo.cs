@@ -12,10 +12,10 @@ public sealed class Demo : Component
     private static readonly string[] StateLabels = ["默认状态", "连接中", "已连接", "停止中", "已停止"];
 
     /// <summary>Toggles the VPN; its child label shows the state.</summary>
-    public Button? button;
+    public Button button = null!;
 
     /// <summary>Traffic figures.</summary>
-    public Label? text;
+    public Label text = null!;
 
     [NonCloned] private ShadowsocksListener? _listener;
 
@@ -33,7 +33,7 @@ public sealed class Demo : Component
         return sb.ToString();
     }
 
-    public string ButtonLabel => button?.GetComponentInChildren<Label>()?.Text ?? "";
+    public string ButtonLabel => button.GetComponentInChildren<Label>()?.Text ?? "";
 
     /// <summary>The listener handed to the library, for tests that play the library's thread.</summary>
     public ShadowsocksListener? Listener => _listener;
@@ -52,12 +52,12 @@ public sealed class Demo : Component
     private void SetState(int state)
     {
         if (IsDestroyed) return;
-        if (button?.GetComponentInChildren<Label>() is { } label) label.Text = StateLabel(state);
+        if (button.GetComponentInChildren<Label>() is { } label) label.Text = StateLabel(state);
     }
 
     private void SetTraffic(string figures)
     {
-        if (!IsDestroyed && text is not null) text.Text = figures;
+        if (!IsDestroyed) text.Text = figures;
     }
 
     /// <summary>Called on the library's threads; everything it changes is done on the game thread.</summary>
