@@ -1,5 +1,6 @@
 using NFT;
 using Zipline.Game.Framework;
+using Zipline.Game.P2EScreens;
 using Zipline.Game.WalletScreens.Onboarding;
 
 namespace Zipline.Game.Tests.WalletScreens;
@@ -154,6 +155,32 @@ public sealed class OnboardingTests : IDisposable
         Assert.Equal(next, OpenStep());
         Assert.Equal(completed, _completed);
         if (_rig.Find<IOnboardingStep>() is { } opened) Assert.Equal(complete, opened.Complete);
+    }
+
+    [Theory]
+    // how the registration fails, what the notice says
+    [InlineData("refused", "This device has made too many wallets today")]
+    [InlineData("refused without a reason", NFT_WalletCreate.Refused)]
+    [InlineData("dropped", NFT_WalletCreate.NoReply)]
+    [InlineData("unreadable", NFT_WalletCreate.NoReply)]
+    public void A_failed_registration_ends_the_flow_and_tells_the_player_why(string failure, string notice)
+    {
+        var reply = _rig.Server.On("wallet:register");
+        switch (failure)
+        {
+            case "refused": reply.Envelope("null", false, "W001", notice); break;
+            case "refused without a reason": reply.Envelope("null", false, "W001", ""); break;
+            case "dropped": reply.Drop(); break;
+            default: reply.Text("<html><body>Bad gateway</body></html>"); break;
+        }
+        var entry = Entry();
+        entry.RegisterBtn.OnClick.Invoke();
+
+        _rig.StepUntil(() => _rig.Find<NFT_QuestionMarkTips>() is not null, "the notice");
+        Assert.Equal(notice, _rig.Find<NFT_QuestionMarkTips>()!.ContextText.Text);
+        Assert.Equal([false], _completed);
+        Assert.True(Gone(entry));
+        Assert.Contains(_rig.Backend.LogLines, l => l.Contains(NFT_WalletCreate.RegisterFailedLog, StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string, bool[]> LateReplies => new()

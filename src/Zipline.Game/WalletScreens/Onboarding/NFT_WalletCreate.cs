@@ -5,6 +5,7 @@ using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.UI;
 using Zipline.Game.Framework;
+using Zipline.Game.P2EScreens;
 using Zipline.Game.P2EScreens.Look;
 using Zipline.Game.WalletScreens.Layouts;
 
@@ -22,6 +23,12 @@ public sealed class NFT_WalletCreate : UIScreen, IOnboardingStep, IScreenTemplat
     public const string RegisterFailedLog = "注册钱包失败";
     public const string CreateClickEvent = "NFT:Register_CreateWallet_click";
     public const string CreateFinishEvent = "NFT:Register_CreateWallet_finish";
+
+    /// <summary>What the player reads when no usable reply came (no answer, an unreadable one).</summary>
+    public const string NoReply = "Could not reach the server. Your game is not affected: try again later.";
+
+    /// <summary>What the player reads when the server said no without saying why.</summary>
+    public const string Refused = "The server could not make your wallet. Your game is not affected: try again later.";
 
     public Button RegisterBtn = null!;
     public Button LoginBtn = null!;
@@ -78,6 +85,8 @@ public sealed class NFT_WalletCreate : UIScreen, IOnboardingStep, IScreenTemplat
 
     private void OnRegistered(Wallet.WalletRegisterResult? reply, Action<bool>? complete)
     {
+        // A player who has moved on to the import is not waiting for this answer any more.
+        var waiting = !IsDestroyed && !SceneObject.PendingDestroy;
         _lock = false;
         if (!IsDestroyed) Waiting.SetActive(false);
         if (reply is { success: true })
@@ -93,7 +102,13 @@ public sealed class NFT_WalletCreate : UIScreen, IOnboardingStep, IScreenTemplat
             complete?.Invoke(false);
         }
         if (!IsDestroyed) Close();
+        // The flow is over, so the sheet goes; the player is told why rather than left on the menu with no word.
+        if (waiting && reply is not { success: true }) NFT_QuestionMarkTips.ShowTips("", FailureText(reply), reply is not null);
     }
+
+    /// <summary>The notice for a registration that did not succeed: the server's own words when it refused.</summary>
+    public static string FailureText(Wallet.WalletRegisterResult? reply) =>
+        reply is null ? NoReply : reply.msg is { Length: > 0 } why ? why : Refused;
 
     private void OnLoginBtn()
     {
