@@ -84,18 +84,18 @@ public static partial class PlayToEarnActionsBench
         // Create: the new wallet's words on screen.
         var completed = new List<bool>();
         var create = OnboardingFlow.HandOver<NFT_WalletCreate>(completed.Add);
-        rows["create"].Add(frames.Time(log, () => create.RegisterBtn!.OnClick.Invoke(), () => root.FindUI<NFT_WalletRegister>() is not null));
+        rows["create"].Add(frames.Time(log, () => create.RegisterBtn.OnClick.Invoke(), () => root.FindUI<NFT_WalletRegister>() is not null));
         var register = root.FindUI<NFT_WalletRegister>()!;
-        var words = register.SecretText!.Text;
-        var address = register.AdressText!.Text;
+        var words = register.SecretText.Text;
+        var address = register.AdressText.Text;
         register.Close();
         frames.Step();
 
         // Import: the flow ends logged in.
         var imported = new List<bool>();
         var import = OnboardingFlow.HandOver<NFT_WalletLogin>(imported.Add);
-        import.WordsInput!.Text = words;
-        rows["import"].Add(frames.Time(log, () => import.ImportBtn!.OnClick.Invoke(), () => imported.Count > 0));
+        import.WordsInput.Text = words;
+        rows["import"].Add(frames.Time(log, () => import.ImportBtn.OnClick.Invoke(), () => imported.Count > 0));
         frames.Until(() => root.FindUI<NFT_SignIn>() is not null || root.FindUI<NFT_Gift>() is not null, "what follows the login", optional: true);
         root.FindUI<NFT_Gift>()?.Close();
         server.GrantAsync(address, "RUX", "100000").GetAwaiter().GetResult();
@@ -111,37 +111,37 @@ public static partial class PlayToEarnActionsBench
         // Exchange: the outcome in the message box.
         var trade = root.OpenUI<NFT_Trade>(NFT_Trade.ResourcePath)!;
         frames.Until(() => trade.Lock <= 0, "the rate and the balance");
-        trade.FormInput!.Text = "20000";
-        rows["exchange"].Add(frames.Time(log, () => trade.TradeBtn!.OnClick.Invoke(), () => root.FindUI<NFT_QuestionMarkTips>() is not null));
+        trade.FormInput.Text = "20000";
+        rows["exchange"].Add(frames.Time(log, () => trade.TradeBtn.OnClick.Invoke(), () => root.FindUI<NFT_QuestionMarkTips>() is not null));
         root.FindUI<NFT_QuestionMarkTips>()?.Close();
         trade.Close();
 
         // Transfer: the confirmation closes (or says why not).
         var transfer = root.OpenUI<NFT_Transfer>(NFT_Transfer.ResourcePath)!;
-        frames.Until(() => transfer.AvailableText!.Text != NFT_Transfer.NoBalance, "the available USDC");
-        transfer.AmountInput!.Text = "1.5";
-        transfer.TranferBtn!.OnClick.Invoke();
+        frames.Until(() => transfer.AvailableText.Text != NFT_Transfer.NoBalance, "the available USDC");
+        transfer.AmountInput.Text = "1.5";
+        transfer.TranferBtn.OnClick.Invoke();
         var confirm = root.FindUI<NFT_TransferConfirm>()!;
         frames.Until(() => !confirm.Locked, "the fee");
-        rows["transfer"].Add(frames.Time(log, () => confirm.ConfirmBtn!.OnClick.Invoke(), () => confirm.IsDestroyed || root.FindUI<NFT_QuestionMarkTips>() is not null));
+        rows["transfer"].Add(frames.Time(log, () => confirm.ConfirmBtn.OnClick.Invoke(), () => confirm.IsDestroyed || root.FindUI<NFT_QuestionMarkTips>() is not null));
         root.FindUI<NFT_QuestionMarkTips>()?.Close();
         transfer.Close();
 
         // Potion: the screen closes on the purchase (or says why not).
         var potion = root.OpenUI<NFT_BuyStamina>(NFT_BuyStamina.ResourcePath)!;
         frames.Until(() => potion.ProductData is not null, "the potion's price");
-        rows["potion"].Add(frames.Time(log, () => potion.BuyBtn!.OnClick.Invoke(), () => potion.IsDestroyed || root.FindUI<NFT_QuestionMarkTips>() is not null));
+        rows["potion"].Add(frames.Time(log, () => potion.BuyBtn.OnClick.Invoke(), () => potion.IsDestroyed || root.FindUI<NFT_QuestionMarkTips>() is not null));
         root.FindUI<NFT_QuestionMarkTips>()?.Close();
         if (!potion.IsDestroyed) potion.Close();
 
         // Picture: the account screen shows the chosen picture.
         var user = root.OpenUI<NFT_User>(NFT_User.ResourcePath)!;
-        frames.Until(() => user.HeadIcon!.SceneObject.ActiveSelf, "the account's picture");
-        user.HeadIconBtn!.OnClick.Invoke();
+        frames.Until(() => user.HeadIcon.SceneObject.ActiveSelf, "the account's picture");
+        user.HeadIconBtn.OnClick.Invoke();
         var profile = root.FindUI<NFT_Profile>()!;
-        frames.Until(() => profile.ButtonsRoot!.ChildCount > 1, "the pictures on offer");
-        var before = user.HeadIcon!.Picture;
-        var choice = profile.ButtonsRoot!.GetChild(1 + round % (profile.ButtonsRoot.ChildCount - 1)).SceneObject.GetComponent<Button>()!;
+        frames.Until(() => profile.ButtonsRoot.ChildCount > 1, "the pictures on offer");
+        var before = user.HeadIcon.Picture;
+        var choice = profile.ButtonsRoot.GetChild(1 + round % (profile.ButtonsRoot.ChildCount - 1)).SceneObject.GetComponent<Button>()!;
         rows["picture"].Add(frames.Time(log, () => choice.OnClick.Invoke(), () => !ReferenceEquals(user.HeadIcon.Picture, before)));
     }
 

@@ -15,8 +15,8 @@ public sealed class AccountTests : IDisposable
     private NFT_BindEmail Bind(string email, string code)
     {
         var bind = _rig.Open<NFT_BindEmail>(NFT_BindEmail.ResourcePath);
-        bind.EmailInput!.Text = email;
-        bind.CodeInput!.Text = code;
+        bind.EmailInput.Text = email;
+        bind.CodeInput.Text = code;
         return bind;
     }
 
@@ -28,8 +28,8 @@ public sealed class AccountTests : IDisposable
     {
         _rig.SignedIn();
         var bind = Bind(email, code);
-        bind.BindBtn!.OnClick.Invoke();
-        if (code.Length > 0) bind.SendCodeBtn!.OnClick.Invoke();
+        bind.BindBtn.OnClick.Invoke();
+        if (code.Length > 0) bind.SendCodeBtn.OnClick.Invoke();
         _rig.Step(5);
         Assert.False(bind.Binding);
         Assert.Equal(0, _rig.Server.RequestCount);
@@ -41,12 +41,12 @@ public sealed class AccountTests : IDisposable
         _rig.SignedIn();
         _rig.Server.On("user:sendVerifyCode").Envelope("""{"cooldown":60,"status":"true"}""");
         var bind = Bind("player@example.com", "");
-        bind.SendCodeBtn!.OnClick.Invoke();
+        bind.SendCodeBtn.OnClick.Invoke();
         _rig.StepUntil(() => bind.Left > 0, "the code reply");
         _rig.Step();
 
         Assert.False(bind.SendCodeBtn.SceneObject.ActiveSelf);
-        Assert.True(bind.TimingText!.SceneObject.ActiveSelf);
+        Assert.True(bind.TimingText.SceneObject.ActiveSelf);
         Assert.Equal("59", bind.TimingText.Text);
         bind.SendCodeBtn.OnClick.Invoke();
         Assert.Equal(1, _rig.Requests("user:sendVerifyCode"));
@@ -67,7 +67,7 @@ public sealed class AccountTests : IDisposable
         _rig.SignedIn();
         _rig.Server.On("user:sendVerifyCode").Envelope(data, success);
         var bind = Bind("player@example.com", "");
-        bind.SendCodeBtn!.OnClick.Invoke();
+        bind.SendCodeBtn.OnClick.Invoke();
         _rig.Answered(1);
         _rig.Step(10);
         Assert.Equal(0f, bind.Left);
@@ -91,7 +91,7 @@ public sealed class AccountTests : IDisposable
         _rig.SignedIn();
         _rig.Server.On("user:sendVerifyCode").Envelope("""{"cooldown":60,"status":"true"}""");
         var bind = Bind(typed, "");
-        bind.SendCodeBtn!.OnClick.Invoke();
+        bind.SendCodeBtn.OnClick.Invoke();
         _rig.Step(5);
         Assert.Equal(sent ? 1 : 0, _rig.Requests("user:sendVerifyCode"));
         Assert.True(bind.AddressHint!.SceneObject.ActiveSelf);
@@ -105,10 +105,10 @@ public sealed class AccountTests : IDisposable
         _rig.SignedIn();
         _rig.Server.On("user:bindEmail").Envelope("0", false, "U201", "wrong code");
         var bind = Bind("player@example.com", "000000");
-        bind.BindBtn!.OnClick.Invoke();
+        bind.BindBtn.OnClick.Invoke();
         bind.BindBtn.OnClick.Invoke();
         _rig.StepUntil(() => _rig.Find<NFT_QuestionMarkTips>() is not null, "the refusal");
-        Assert.Equal("wrong code", _rig.Find<NFT_QuestionMarkTips>()!.ContextText!.Text);
+        Assert.Equal("wrong code", _rig.Find<NFT_QuestionMarkTips>()!.ContextText.Text);
         _rig.Find<NFT_QuestionMarkTips>()!.Close();
         Assert.Equal(1, _rig.Requests("user:bindEmail"));
         Assert.False(bind.IsDestroyed);
@@ -122,7 +122,7 @@ public sealed class AccountTests : IDisposable
         bind.BindBtn.OnClick.Invoke();
         _rig.StepUntil(() => bind.IsDestroyed, "the binding");
         Assert.Equal("player@example.com", NFTServer.Instance.LoginData!.email);
-        Assert.Equal(NFT_BindEmail.Bound("player@example.com"), _rig.Find<NFT_QuestionMarkTips>()!.ContextText!.Text);
+        Assert.Equal(NFT_BindEmail.Bound("player@example.com"), _rig.Find<NFT_QuestionMarkTips>()!.ContextText.Text);
         Assert.Equal(1, completed);
         _rig.StepUntil(() => _rig.Requests("wallet:balance") > before, "the balance reload");
         Assert.False(balance.IsDestroyed);
@@ -136,20 +136,20 @@ public sealed class AccountTests : IDisposable
         Zipline.Engine.Platform.Browser.UseOwn(_rig.Backend.Game.World, new RecordingLauncher(opened));
         var user = _rig.Open<NFT_User>(NFT_User.ResourcePath);
         _rig.Step();
-        Assert.Equal("Player 7", user.UserNameText!.Text);
-        Assert.Equal(NFT_User.NoEmailColor, user.EmailText!.Color);
+        Assert.Equal("Player 7", user.UserNameText.Text);
+        Assert.Equal(NFT_User.NoEmailColor, user.EmailText.Color);
         Assert.Equal(NFTTips.Instance.Find(NFT_User.NoEmailTip)!.context, user.EmailText.Text);
 
-        user.ChangeNameBtn!.OnClick.Invoke();
+        user.ChangeNameBtn.OnClick.Invoke();
         Assert.NotNull(_rig.Find<NFT_EmailTips>());
         Assert.Empty(opened);
 
         NFTServer.Instance.LoginData!.email = "player@example.com";
         _rig.Step();
         Assert.Equal(("player@example.com", NFT_User.EmailColor), (user.EmailText.Text, user.EmailText.Color));
-        _rig.Find<NFT_EmailTips>()!.CloseBtn!.OnClick.Invoke();
+        _rig.Find<NFT_EmailTips>()!.CloseBtn.OnClick.Invoke();
         _rig.Step();
-        user.EmailBtn!.OnClick.Invoke();
+        user.EmailBtn.OnClick.Invoke();
         Assert.Null(_rig.Find<NFT_BindEmail>());
         user.ChangeNameBtn.OnClick.Invoke();
         Assert.Single(opened);
@@ -167,8 +167,8 @@ public sealed class AccountTests : IDisposable
         _rig.Step();
 
         var startsBefore = Starts();
-        user.LogoutBtn!.OnClick.Invoke();
-        _rig.Find<NFT_LogoutConfirm>()!.LogoutBtn!.OnClick.Invoke();
+        user.LogoutBtn.OnClick.Invoke();
+        _rig.Find<NFT_LogoutConfirm>()!.LogoutBtn.OnClick.Invoke();
         _rig.Backend.Game.RunSeconds(2);
         Assert.Equal(startsBefore + 1, Starts());
 
@@ -203,7 +203,7 @@ public sealed class AccountTests : IDisposable
         Zipline.Engine.Platform.Browser.UseOwn(_rig.Backend.Game.World, new FailingLauncher(opener));
         var community = _rig.Open<NFT_Community>(NFT_Community.ResourcePath);
         _rig.Step();
-        community.TelegramBtn!.OnClick.Invoke();
+        community.TelegramBtn.OnClick.Invoke();
         _rig.Step(3);
         var tips = _rig.Find<Zipline.Game.P2EScreens.NFT_LinkTips>();
         if (opener == Opener.Opens)
@@ -212,8 +212,8 @@ public sealed class AccountTests : IDisposable
             return;
         }
         Assert.NotNull(tips);
-        Assert.Equal(NFTConfig.Instance.telegram, tips.AddressText!.Text);
-        tips.CopyBtn!.OnClick.Invoke();
+        Assert.Equal(NFTConfig.Instance.telegram, tips.AddressText.Text);
+        tips.CopyBtn.OnClick.Invoke();
         Assert.Equal(NFTConfig.Instance.telegram, Zipline.Engine.Platform.Clipboard.GetText());
     }
 

@@ -24,7 +24,7 @@ public sealed class AssetLineTests : IDisposable
     {
         var root = UIRoot.Instance;
         var balance = root.LoadUI<NFT_Blance>(NFT_Blance.ResourcePath)!;
-        return Zipline.Engine.Scene.Instantiator.Instantiate(balance.AssetsListTemplate!.SceneObject, root.Transform).GetComponent<NFT_AssetItem>()!;
+        return Zipline.Engine.Scene.Instantiator.Instantiate(balance.AssetsListTemplate.SceneObject, root.Transform).GetComponent<NFT_AssetItem>()!;
     }
 
     [Theory]
@@ -40,7 +40,7 @@ public sealed class AssetLineTests : IDisposable
         var line = Line();
         line.SetData(data);
 
-        Assert.Equal((code, free, shown), (line.NameText!.Text, line.FreeText!.Text, line.toUsdText!.Text));
+        Assert.Equal((code, free, shown), (line.NameText.Text, line.FreeText.Text, line.toUsdText.Text));
         Assert.Equal(storedUsd, data.toUsd);
     }
 
@@ -54,7 +54,7 @@ public sealed class AssetLineTests : IDisposable
         var line = Line();
         line.SetData(data);
 
-        Assert.Equal((code, balance, shown), (line.NameText!.Text, line.FreeText!.Text, line.toUsdText!.Text));
+        Assert.Equal((code, balance, shown), (line.NameText.Text, line.FreeText.Text, line.toUsdText.Text));
         Assert.Equal(storedUsd, data.toUsd);
     }
 

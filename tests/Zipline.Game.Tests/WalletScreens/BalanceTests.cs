@@ -26,7 +26,7 @@ public sealed class BalanceTests : IDisposable
     private NFT_Blance Open()
     {
         var screen = _rig.Open<NFT_Blance>(NFT_Blance.ResourcePath);
-        _rig.StepUntil(() => screen.AssetsListRoot!.ChildCount > 0, "the lists");
+        _rig.StepUntil(() => screen.AssetsListRoot.ChildCount > 0, "the lists");
         // Every request of the opening has been answered, so later counts see only what a test's presses ask.
         _rig.Backend.StepUntilRepliesLanded();
         _rig.Step(3);
@@ -34,7 +34,7 @@ public sealed class BalanceTests : IDisposable
     }
 
     private static List<string> Lines(Zipline.Engine.Scene.Transform root) =>
-        root.Children.Select(c => c.SceneObject.GetComponent<NFT_AssetItem>()!).Select(i => $"{i.NameText!.Text} {i.FreeText!.Text} {i.toUsdText!.Text}").ToList();
+        root.Children.Select(c => c.SceneObject.GetComponent<NFT_AssetItem>()!).Select(i => $"{i.NameText.Text} {i.FreeText.Text} {i.toUsdText.Text}").ToList();
 
     public static TheoryData<string, string> Totals => new()
     {
@@ -49,8 +49,8 @@ public sealed class BalanceTests : IDisposable
     {
         Wallet(list);
         var screen = Open();
-        _rig.StepUntil(() => screen.BlanceText!.Text == total, "the wallet total " + total);
-        Assert.Equal("0x52908...4169EE7", screen.AdressText!.Text);
+        _rig.StepUntil(() => screen.BlanceText.Text == total, "the wallet total " + total);
+        Assert.Equal("0x52908...4169EE7", screen.AdressText.Text);
     }
 
     [Fact]
@@ -59,13 +59,13 @@ public sealed class BalanceTests : IDisposable
         var screen = Open();
         Assert.Equal(["RUX 4000 ≈$0.50000000", "USDC 12.5 ≈$12.5"], Lines(screen.AssetsListRoot!));
         Assert.Equal((1, 1), (_rig.Requests("assets:balance"), _rig.Requests("nfts:myHippos")));
-        Assert.False(screen.HippoStrip!.ActiveSelf);
+        Assert.False(screen.HippoStrip.ActiveSelf);
 
         // A purchase elsewhere made the hippos stale: the open screen hears the new list without being shown again.
         _rig.Server.On("nfts:myHippos").Envelope("""[{"id":3,"type":0,"avatar":"","properties":"{}"}]""");
         PlayToEarnClient.Current.HipposMoved();
-        _rig.StepUntil(() => screen.HippoStrip!.ActiveSelf, "the hippo strip");
-        Assert.Equal(1, screen.HipposRoot!.ChildCount);
+        _rig.StepUntil(() => screen.HippoStrip.ActiveSelf, "the hippo strip");
+        Assert.Equal(1, screen.HipposRoot.ChildCount);
 
         screen.Show();
         _rig.Backend.StepUntilRepliesLanded();
@@ -87,10 +87,10 @@ public sealed class BalanceTests : IDisposable
         foreach (var e in endpoints) _rig.Server.On(e).Release();
 
         // The spending balance and the hippos are the client's; the wallet list belongs to the screen.
-        _rig.StepUntil(() => screen.AssetsListRoot!.ChildCount == 2 && screen.HipposRoot!.ChildCount == 1, "the client's lines");
+        _rig.StepUntil(() => screen.AssetsListRoot.ChildCount == 2 && screen.HipposRoot.ChildCount == 1, "the client's lines");
         _rig.Backend.StepUntilRepliesLanded();
         _rig.Step(5);
-        Assert.Equal(0, screen.WalletListRoot!.ChildCount);
+        Assert.Equal(0, screen.WalletListRoot.ChildCount);
     }
 
     [Fact]
@@ -98,14 +98,14 @@ public sealed class BalanceTests : IDisposable
     {
         var screen = Open();
         var before = _rig.Requests("wallet:balance");
-        screen.TradeBtn!.OnClick.Invoke();
-        _rig.Find<NFT_Trade>()!.CloseBtn!.OnClick.Invoke();
+        screen.TradeBtn.OnClick.Invoke();
+        _rig.Find<NFT_Trade>()!.CloseBtn.OnClick.Invoke();
         _rig.Step(5);
         Assert.Equal(before, _rig.Requests("wallet:balance"));
 
-        screen.ExchangeBNBBtn!.OnClick.Invoke();
+        screen.ExchangeBNBBtn.OnClick.Invoke();
         _rig.Step();
-        _rig.Find<NFT_Trade>()!.CloseBtn!.OnClick.Invoke();
+        _rig.Find<NFT_Trade>()!.CloseBtn.OnClick.Invoke();
         _rig.StepUntil(() => _rig.Requests("wallet:balance") > before, "the reload");
     }
 
@@ -113,13 +113,13 @@ public sealed class BalanceTests : IDisposable
     public void The_views_switch_and_the_secret_copy_needs_a_key_from_the_server()
     {
         var screen = Open();
-        screen.WalletBtn!.OnClick.Invoke();
+        screen.WalletBtn.OnClick.Invoke();
         Assert.Equal((false, true), (screen.Centralization!.ActiveSelf, screen.Distributed!.ActiveSelf));
 
         Clipboard.SetText("before");
         _rig.Server.On("wallet:exportKey").Envelope("null", false, "W401", "no key");
-        screen.CopySecretBtn!.OnClick.Invoke();
-        _rig.Find<NFT_CopyKeyConfirm>()!.CopyBtn!.OnClick.Invoke();
+        screen.CopySecretBtn.OnClick.Invoke();
+        _rig.Find<NFT_CopyKeyConfirm>()!.CopyBtn.OnClick.Invoke();
         _rig.StepUntil(() => _rig.Requests("wallet:exportKey") == 1, "the key request");
         _rig.Step(10);
         Assert.Equal("before", Clipboard.GetText());
@@ -128,19 +128,19 @@ public sealed class BalanceTests : IDisposable
         _rig.Server.On("wallet:exportKey").Envelope("\"0x4c0883a69102937d6231471b5dbb6204fe512961708279f8c5d1d4a1c7f3b0a1\"");
         // The copy asks first: cancelling asks the server nothing and leaves the clipboard alone.
         screen.CopySecretBtn.OnClick.Invoke();
-        _rig.Find<NFT_CopyKeyConfirm>()!.CancelBtn!.OnClick.Invoke();
+        _rig.Find<NFT_CopyKeyConfirm>()!.CancelBtn.OnClick.Invoke();
         _rig.Step(10);
         Assert.Equal(1, _rig.Requests("wallet:exportKey"));
         Assert.Equal("before", Clipboard.GetText());
         screen.CopySecretBtn.OnClick.Invoke();
-        _rig.Find<NFT_CopyKeyConfirm>()!.CopyBtn!.OnClick.Invoke();
+        _rig.Find<NFT_CopyKeyConfirm>()!.CopyBtn.OnClick.Invoke();
         _rig.StepUntil(() => _rig.Find<NFT_CopyTips>() is not null, "the key");
         Assert.StartsWith("0x4c0883", Clipboard.GetText(), StringComparison.Ordinal);
         Assert.True(SecretClipboard.Instance.Pending);
 
-        screen.CopyAdressBtn!.OnClick.Invoke();
+        screen.CopyAdressBtn.OnClick.Invoke();
         Assert.Equal(WalletRig.Address, Clipboard.GetText());
-        screen.SpendingBtn!.OnClick.Invoke();
+        screen.SpendingBtn.OnClick.Invoke();
         Assert.Equal((true, false), (screen.Centralization.ActiveSelf, screen.Distributed.ActiveSelf));
     }
 
@@ -150,19 +150,19 @@ public sealed class BalanceTests : IDisposable
         _rig.Server.On("wallet:exportKey").Envelope("\"0xkey1\"").Hold();
         var export = _rig.Open<NFT_ExportPrivateKey>(NFT_ExportPrivateKey.ResourcePath);
         Clipboard.SetText("before");
-        export.CopyBtn!.OnClick.Invoke();
+        export.CopyBtn.OnClick.Invoke();
         Assert.Equal("before", Clipboard.GetText());
         Assert.False(export.CopyBtn.Interactable);
 
         _rig.Server.On("wallet:exportKey").Release();
-        _rig.StepUntil(() => export.KeyText!.Text == "0xkey1", "the key");
+        _rig.StepUntil(() => export.KeyText.Text == "0xkey1", "the key");
         Assert.True(export.CopyBtn.Interactable);
         export.CopyBtn.OnClick.Invoke();
         Assert.Equal("0xkey1", Clipboard.GetText());
 
         _rig.Server.On("wallet:exportKey").Envelope("null", false, "W401", "no key");
         export.Show();
-        Assert.Equal("", export.KeyText!.Text);
+        Assert.Equal("", export.KeyText.Text);
         _rig.StepUntil(() => _rig.Requests("wallet:exportKey") == 2, "the second request");
         _rig.Step(10);
         Assert.Equal("", export.KeyText.Text);

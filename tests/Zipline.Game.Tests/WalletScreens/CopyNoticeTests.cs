@@ -34,9 +34,9 @@ public sealed class CopyNoticeTests : IDisposable
     {
         var backup = OpenBackup();
         HoldWallet(Phrase);
-        backup.CopyBtn!.OnClick.Invoke();
+        backup.CopyBtn.OnClick.Invoke();
         var notice = UIRoot.Instance.FindUI<NFT_CopyTips>()!;
-        Assert.Equal(255, notice.Self!.Color.A);
+        Assert.Equal(255, notice.Self.Color.A);
 
         _game.RunSeconds(0.5);
         Assert.InRange(notice.Text!.Color.A, 0.45 * 255, 0.55 * 255);
@@ -53,10 +53,10 @@ public sealed class CopyNoticeTests : IDisposable
     {
         var backup = OpenBackup();
         HoldWallet(Phrase);
-        backup.CopyBtn!.OnClick.Invoke();
+        backup.CopyBtn.OnClick.Invoke();
         _game.Step();
         var notice = UIRoot.Instance.FindUI<NFT_CopyTips>()!;
-        var at = notice.Self!.RectTransform.Rect.Center;
+        var at = notice.Self.RectTransform.Rect.Center;
         var button = backup.CopyBtn.SceneObject.GetComponent<RectTransform>()!.Rect.Center;
         Assert.Equal(button.X, at.X, 1f);
         Assert.Equal(button.Y, at.Y, 1f);
@@ -78,7 +78,7 @@ public sealed class CopyNoticeTests : IDisposable
             Assert.Equal(expected, backup.Texts[i].Text);
             Assert.Equal(i < shown, backup.Texts[i].SceneObject.ActiveInHierarchy);
         }
-        backup.CopyBtn!.OnClick.Invoke();
+        backup.CopyBtn.OnClick.Invoke();
         Assert.Equal(phrase, Clipboard.GetText());
     }
 
@@ -93,7 +93,7 @@ public sealed class CopyNoticeTests : IDisposable
         backup.Show();
 
         Assert.All(backup.Texts, t => Assert.Equal("", t.Text));
-        backup.CopyBtn!.OnClick.Invoke();
+        backup.CopyBtn.OnClick.Invoke();
         Assert.Equal("before", Clipboard.GetText());
         Assert.Null(UIRoot.Instance.FindUI<NFT_CopyTips>());
     }

@@ -23,10 +23,10 @@ public sealed class FullDiskWalletTests
         entry.Show();
         disk.Fill();
 
-        entry.RegisterBtn!.OnClick.Invoke();
+        entry.RegisterBtn.OnClick.Invoke();
         rig.StepUntil(() => rig.Find<NFT_WalletRegister>() is not null, "the words screen");
 
-        Assert.Equal(WalletRig.Words, rig.Find<NFT_WalletRegister>()!.SecretText!.Text);
+        Assert.Equal(WalletRig.Words, rig.Find<NFT_WalletRegister>()!.SecretText.Text);
         Assert.Contains(SaveProblem.DiskFull, rig.Find<SaveProblemUI>()?.BodyText?.Text, StringComparison.Ordinal);
         Assert.Empty(completed);
         Assert.Empty(Temporaries(disk.Path));

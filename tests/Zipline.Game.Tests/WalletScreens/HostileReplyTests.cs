@@ -87,9 +87,9 @@ public sealed class HostileReplyTests : IDisposable
         using var elsewhere = new ByteCounter();
         _rig.Server.On("wallet:login").Redirect(elsewhere.Root + "wallet:login", status);
         var import = Onboarding<NFT_WalletLogin>(NFT_WalletLogin.ResourcePath);
-        import.WordsInput!.Text = WalletRig.Words;
+        import.WordsInput.Text = WalletRig.Words;
 
-        import.ImportBtn!.OnClick.Invoke();
+        import.ImportBtn.OnClick.Invoke();
         _rig.StepUntil(() => _completed.Count > 0, "the end of the import");
 
         Assert.Equal([false], _completed);
@@ -178,18 +178,18 @@ public sealed class HostileReplyTests : IDisposable
             case Road.Register:
             {
                 var s = Onboarding<NFT_WalletCreate>(NFT_WalletCreate.ResourcePath);
-                return new Screen("wallet:register", s, () => s.RegisterBtn!.OnClick.Invoke(), () => s.Locked, EndsFlow: true, FlowEndedTwice);
+                return new Screen("wallet:register", s, () => s.RegisterBtn.OnClick.Invoke(), () => s.Locked, EndsFlow: true, FlowEndedTwice);
             }
             case Road.Login:
             {
                 var s = Onboarding<NFT_WalletRegister>(NFT_WalletRegister.ResourcePath);
-                return new Screen("wallet:login", s, () => s.CompleteBtn!.OnClick.Invoke(), () => s.Locked, EndsFlow: true, FlowEndedTwice);
+                return new Screen("wallet:login", s, () => s.CompleteBtn.OnClick.Invoke(), () => s.Locked, EndsFlow: true, FlowEndedTwice);
             }
             case Road.Import:
             {
                 var s = Onboarding<NFT_WalletLogin>(NFT_WalletLogin.ResourcePath);
-                s.WordsInput!.Text = WalletRig.Words;
-                return new Screen("wallet:login", s, () => s.ImportBtn!.OnClick.Invoke(), () => !Gone(s) && s.Waiting!.ActiveSelf, EndsFlow: true, FlowEndedTwice);
+                s.WordsInput.Text = WalletRig.Words;
+                return new Screen("wallet:login", s, () => s.ImportBtn.OnClick.Invoke(), () => !Gone(s) && s.Waiting.ActiveSelf, EndsFlow: true, FlowEndedTwice);
             }
             case Road.Exchange:
             {
@@ -197,27 +197,27 @@ public sealed class HostileReplyTests : IDisposable
                 server.On("assets:exchangeRate").Envelope("\"0.0001\"");
                 var s = _rig.Open<NFT_Trade>(NFT_Trade.ResourcePath);
                 _rig.StepUntil(() => s.Lock <= 0, "the balance and the rate");
-                s.FormInput!.Text = "500";
-                return new Screen("assets:exchange", s, () => s.TradeBtn!.OnClick.Invoke(), () => s.Exchanging, EndsFlow: false, RefusalShown);
+                s.FormInput.Text = "500";
+                return new Screen("assets:exchange", s, () => s.TradeBtn.OnClick.Invoke(), () => s.Exchanging, EndsFlow: false, RefusalShown);
             }
             case Road.Transfer:
             {
                 server.On("assets:balance").Envelope(Balances);
                 server.On("withdraw:queryFee").Envelope("""{"amount":"1","asset":"USDC"}""");
                 var transfer = _rig.Open<NFT_Transfer>(NFT_Transfer.ResourcePath);
-                _rig.StepUntil(() => transfer.AvailableText!.Text == "15.5", "the available balance");
-                transfer.AmountInput!.Text = "10.5";
-                transfer.TranferBtn!.OnClick.Invoke();
+                _rig.StepUntil(() => transfer.AvailableText.Text == "15.5", "the available balance");
+                transfer.AmountInput.Text = "10.5";
+                transfer.TranferBtn.OnClick.Invoke();
                 var s = _rig.Find<NFT_TransferConfirm>()!;
                 _rig.StepUntil(() => !s.Locked, "the fee");
-                return new Screen("withdraw:apply", s, () => s.ConfirmBtn!.OnClick.Invoke(), () => s.Locked, EndsFlow: false, RefusalShown);
+                return new Screen("withdraw:apply", s, () => s.ConfirmBtn.OnClick.Invoke(), () => s.Locked, EndsFlow: false, RefusalShown);
             }
             case Road.CheckIn:
             {
                 server.On("tasks:list").Envelope(CheckInTask);
                 server.On("tasks:records").Envelope("""{"count":0,"list":[]}""");
                 var s = _rig.Open<NFT_SignIn>(NFT_SignIn.ResourcePath);
-                _rig.StepUntil(() => s.SignInBtns[0].SceneObject.ActiveSelf && !s.Waiting!.Spinning, "the days");
+                _rig.StepUntil(() => s.SignInBtns[0].SceneObject.ActiveSelf && !s.Waiting.Spinning, "the days");
                 // The claim has no waiting mark of its own: waiting is the request being out.
                 return new Screen("tasks:do", s, () => s.SignInBtns[0].OnClick.Invoke(), () => false, EndsFlow: false,
                     () => s.SignInBtns[0].Transform.Find("State/0")!.SceneObject.ActiveSelf);
@@ -226,8 +226,8 @@ public sealed class HostileReplyTests : IDisposable
             {
                 server.On("product:list").Envelope(Products);
                 var s = _rig.Open<NFT_BuyStamina>(NFT_BuyStamina.ResourcePath);
-                _rig.StepUntil(() => !s.Waiting!.Spinning, "the product list");
-                return new Screen("product:buy", s, () => s.BuyBtn!.OnClick.Invoke(), () => s.IsBuying, EndsFlow: false, RefusalShown);
+                _rig.StepUntil(() => !s.Waiting.Spinning, "the product list");
+                return new Screen("product:buy", s, () => s.BuyBtn.OnClick.Invoke(), () => s.IsBuying, EndsFlow: false, RefusalShown);
             }
         }
     }

@@ -33,21 +33,21 @@ public sealed class OnboardingTests : IDisposable
         Register(success: true);
         Login(success: true);
         var entry = Entry();
-        entry.RegisterBtn!.OnClick.Invoke();
+        entry.RegisterBtn.OnClick.Invoke();
         entry.RegisterBtn.OnClick.Invoke();
         Assert.True(entry.Locked);
 
         _rig.StepUntil(() => _rig.Find<NFT_WalletRegister>() is not null, "the words screen");
         var words = _rig.Find<NFT_WalletRegister>()!;
         Assert.True(entry.IsDestroyed || entry.SceneObject.PendingDestroy);
-        Assert.Equal((WalletRig.Address, WalletRig.Words), (words.AdressText!.Text, words.SecretText!.Text));
+        Assert.Equal((WalletRig.Address, WalletRig.Words), (words.AdressText.Text, words.SecretText.Text));
         Assert.Equal(1, _rig.Requests("wallet:register"));
         Assert.Empty(_completed);
 
         var giftSeenAtCompletion = new List<bool>();
         words.Complete = ok => { _completed.Add(ok); giftSeenAtCompletion.Add(_rig.Find<NFT_Gift>() is not null); };
-        words.CompleteBtn!.OnClick.Invoke();
-        words.LoginBtn!.OnClick.Invoke(); // ignored while the login is out
+        words.CompleteBtn.OnClick.Invoke();
+        words.LoginBtn.OnClick.Invoke(); // ignored while the login is out
         Assert.Null(_rig.Find<NFT_WalletLogin>());
 
         _rig.StepUntil(() => _completed.Count > 0, "the login");
@@ -103,7 +103,7 @@ public sealed class OnboardingTests : IDisposable
                 return Load<NFT_WalletRegister>(NFT_WalletRegister.ResourcePath);
             default:
                 var login = Load<NFT_WalletLogin>(NFT_WalletLogin.ResourcePath);
-                login.WordsInput!.Text = WalletRig.Words;
+                login.WordsInput.Text = WalletRig.Words;
                 return login;
         }
     }
@@ -247,12 +247,12 @@ public sealed class OnboardingTests : IDisposable
     {
         Login(success);
         var entry = Entry();
-        entry.LoginBtn!.OnClick.Invoke();
+        entry.LoginBtn.OnClick.Invoke();
         _rig.Step();
         var import = _rig.Find<NFT_WalletLogin>()!;
 
-        import.ImportBtn!.OnClick.Invoke(); // empty: nothing is sent
-        import.WordsInput!.Text = "  " + WalletRig.Words + " ";
+        import.ImportBtn.OnClick.Invoke(); // empty: nothing is sent
+        import.WordsInput.Text = "  " + WalletRig.Words + " ";
         import.ImportBtn.OnClick.Invoke();
 
         _rig.StepUntil(() => _completed.Count > 0, "the import reply");
@@ -271,11 +271,11 @@ public sealed class OnboardingTests : IDisposable
         Register(success: true);
         _rig.Server.On("wallet:register").Hold();
         var entry = Entry();
-        entry.RegisterBtn!.OnClick.Invoke();
-        entry.LoginBtn!.OnClick.Invoke();
+        entry.RegisterBtn.OnClick.Invoke();
+        entry.LoginBtn.OnClick.Invoke();
         _rig.Step();
         var import = _rig.Find<NFT_WalletLogin>()!;
-        import.SkipBtn!.OnClick.Invoke();
+        import.SkipBtn.OnClick.Invoke();
         _rig.Step();
         var again = _rig.Find<NFT_WalletCreate>()!;
         Assert.NotSame(entry, again);
@@ -285,7 +285,7 @@ public sealed class OnboardingTests : IDisposable
         _rig.StepUntil(() => _rig.Find<NFT_WalletRegister>() is not null, "the late registration");
         Login(success: false);
         var words = _rig.Find<NFT_WalletRegister>()!;
-        words.CompleteBtn!.OnClick.Invoke();
+        words.CompleteBtn.OnClick.Invoke();
         _rig.StepUntil(() => _completed.Count > 0, "the login");
         Assert.Equal([false], _completed);
     }
@@ -296,11 +296,11 @@ public sealed class OnboardingTests : IDisposable
         Login(success: true);
         _rig.Server.On("wallet:login").Hold();
         var entry = Entry();
-        entry.LoginBtn!.OnClick.Invoke();
+        entry.LoginBtn.OnClick.Invoke();
         _rig.Step();
         var import = _rig.Find<NFT_WalletLogin>()!;
-        import.WordsInput!.Text = WalletRig.Words;
-        import.ImportBtn!.OnClick.Invoke();
+        import.WordsInput.Text = WalletRig.Words;
+        import.ImportBtn.OnClick.Invoke();
         import.ImportBtn.OnClick.Invoke();
         _rig.Backend.StepUntilRequests(2);
         _rig.Server.On("wallet:login").Release();
@@ -314,13 +314,13 @@ public sealed class OnboardingTests : IDisposable
     {
         Register(success: true);
         var entry = Entry();
-        entry.RegisterBtn!.OnClick.Invoke();
+        entry.RegisterBtn.OnClick.Invoke();
         _rig.StepUntil(() => _rig.Find<NFT_WalletRegister>() is not null, "the words screen");
         var words = _rig.Find<NFT_WalletRegister>()!;
 
-        words.AdressCopyBtn!.OnClick.Invoke();
+        words.AdressCopyBtn.OnClick.Invoke();
         Assert.Equal(WalletRig.Address, Zipline.Engine.Platform.Clipboard.GetText());
-        words.SecretCopyBtn!.OnClick.Invoke();
+        words.SecretCopyBtn.OnClick.Invoke();
         Assert.Equal(WalletRig.Words, Zipline.Engine.Platform.Clipboard.GetText());
         Assert.NotNull(_rig.Find<Zipline.Game.WalletScreens.Backup.NFT_CopyTips>());
         Assert.True(NFTServer.Instance.WalletData is not null);
@@ -339,9 +339,9 @@ public sealed class OnboardingTests : IDisposable
         _rig.StepUntil(() => _rig.Requests("nfts:myHippos") == 1, "the hippo list");
         // Waits for the card when it should fill; an unmatched list leaves it as laid out.
         var frames = 0;
-        _rig.StepUntil(() => gift.Hippos!.TokenText!.Text == shown && ++frames > 30, "the card");
+        _rig.StepUntil(() => gift.Hippos.TokenText.Text == shown && ++frames > 30, "the card");
 
-        gift.CLAIMBtn!.OnClick.Invoke();
+        gift.CLAIMBtn.OnClick.Invoke();
         gift.CLAIMBtn.OnClick.Invoke();
         _rig.Backend.StepUntilRequests(3);
         _rig.Step(3);
