@@ -10,6 +10,11 @@ public static class Instantiator
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // The copy's map and pairs, kept for the next copy on this thread; a copy made from a copy's own hooks takes fresh
+    // ones (the outer copy is done with its own by then, but they stay taken until it returns).
+    [ThreadStatic] private static Dictionary<object, object>? _spareMap;
+    [ThreadStatic] private static List<(Component, Component)>? _sparePairs;
+
     /// <summary>Copies the tree of <paramref name="source"/> into the current world, optionally under a parent.</summary>
     public static SceneObject Instantiate(SceneObject source, Transform? parent = null, bool worldPositionStays = false)
         => Instantiate(source, World.Current, parent, null, null, worldPositionStays);
@@ -28,8 +33,24 @@ public static class Instantiator
     {
         // What the tree needs is found before any copy is made, so a world that cannot give it gets nothing half-made.
         var needs = Dependencies.ForTree(source, world);
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component src, Component dst)>();
+        var map = _spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = _sparePairs ?? new List<(Component src, Component dst)>();
+        (_spareMap, _sparePairs) = (null, null);
+        try
+        {
+            return Copy(source, world, parent, position, rotation, worldPositionStays, needs, map, pairs);
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            (_spareMap, _sparePairs) = (map, pairs);
+        }
+    }
+
+    private static SceneObject Copy(SceneObject source, World world, Transform? parent, Vector3? position, Quaternion? rotation,
+        bool worldPositionStays, Dictionary<Type, object?>? needs, Dictionary<object, object> map, List<(Component src, Component dst)> pairs)
+    {
         var root = CopyTree(source, world, map, pairs);
 
         // Fields are copied once the whole tree exists, so inner references can be remapped.
@@ -98,7 +119,7 @@ public static class Instantiator
             case SceneObject or Transform or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case string: return value;
-            case IClonedValue cv: return cv.CloneValue(o => Remap(o, map));
+            case IClonedValue cv: return CloneValue(cv, map);
             case Array arr when IsSceneRefType(arr.GetType().GetElementType()!) || !arr.GetType().GetElementType()!.IsValueType:
             {
                 var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
@@ -115,6 +136,9 @@ public static class Instantiator
             default: return value;
         }
     }
+
+    // Apart, so the closure is made only for a value that needs it, not on every field remapped.
+    private static object CloneValue(IClonedValue value, Dictionary<object, object> map) => value.CloneValue(o => Remap(o, map));
 
     private static bool IsCopiedData(Type t) =>
         t == typeof(string) || t.IsArray || typeof(IClonedValue).IsAssignableFrom(t) || IsSceneRefType(t)
