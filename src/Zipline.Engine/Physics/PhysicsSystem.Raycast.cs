@@ -58,26 +58,43 @@ public sealed partial class PhysicsSystem
         var b = new Vector2(end.X, end.Y);
         if (Vector2.Distance(a, b) < MinPlaneLength) return false;
 
-        Collider? best = null;
-        var bestFraction = 1f;
-        var bestNormal = Vector2.Zero;
-        _world.RayCast((fixture, _, normal, fraction) =>
-        {
-            if (fixture.Tag is not Collider c || !Accepts(c, layerMask, queryTriggers)) return -1f;
-            // Equal fractions keep the collider registered first, so ties do not depend on the library's tree order.
-            if (fraction < bestFraction || (fraction == bestFraction && best is not null && _colliders.IndexOf(c) < _colliders.IndexOf(best)) || best is null)
-            {
-                best = c;
-                bestFraction = fraction;
-                bestNormal = normal.ToV();
-            }
-            return fraction;
-        }, a.ToA(), b.ToA());
+        _rayMask = layerMask;
+        _rayTriggers = queryTriggers;
+        _rayBest = null;
+        _rayFraction = 1f;
+        _rayNormal = Vector2.Zero;
+        _world.RayCast(_rayHit ??= RayHit, a.ToA(), b.ToA());
+        var best = _rayBest;
+        var bestFraction = _rayFraction;
+        var bestNormal = _rayNormal;
+        _rayBest = null;
 
         if (best is null) return false;
         var point = origin + (end - origin) * bestFraction;
         hit = new RaycastHit(best, point, new Vector3(bestNormal, 0f), reach * bestFraction);
         return true;
+    }
+
+    // The segment cast's callback is made once and keeps the nearest hit in these fields: a lambda over locals cost a
+    // closure and a delegate for every cast (the line drawer casts once per move of the drag).
+    private nkast.Aether.Physics2D.Dynamics.RayCastReportFixtureDelegate? _rayHit;
+    private int _rayMask;
+    private bool _rayTriggers;
+    private Collider? _rayBest;
+    private float _rayFraction;
+    private Vector2 _rayNormal;
+
+    private float RayHit(nkast.Aether.Physics2D.Dynamics.Fixture fixture, nkast.Aether.Physics2D.Common.Vector2 point, nkast.Aether.Physics2D.Common.Vector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider c || !Accepts(c, _rayMask, _rayTriggers)) return -1f;
+        // Equal fractions keep the collider registered first, so ties do not depend on the library's tree order.
+        if (fraction < _rayFraction || (fraction == _rayFraction && _rayBest is not null && _colliders.IndexOf(c) < _colliders.IndexOf(_rayBest)) || _rayBest is null)
+        {
+            _rayBest = c;
+            _rayFraction = fraction;
+            _rayNormal = normal.ToV();
+        }
+        return fraction;
     }
 
     private static bool Accepts(Collider c, int layerMask, bool queryTriggers) =>
