@@ -28,8 +28,11 @@ public static class SdkServices
     public static SdkSet For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrAdd(() => SdkSet.CreateSimulated(world, OptionsOf(world)));
+        // Looked up first: the factory's closure would otherwise be made on every call (a point of the line vibrates).
+        return world.Services.Find<SdkSet>() ?? Simulated(world);
     }
+
+    private static SdkSet Simulated(World world) => world.Services.GetOrAdd(() => SdkSet.CreateSimulated(world, OptionsOf(world)));
 
     /// <summary>Puts a set of one's own choosing (test doubles, a real binding) behind a world; the world disposes it.</summary>
     public static void Install(World world, SdkSet set)
