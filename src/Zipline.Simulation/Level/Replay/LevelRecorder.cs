@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Scene;
 
@@ -13,6 +14,10 @@ public sealed class LevelRecorder : IDisposable
 {
     private readonly World _world;
     private Session? _session;
+
+    // Kept from one session to the next: the frame list keeps its room and the hasher is made once.
+    private readonly List<ReplayFrame> _frames = new();
+    private readonly IncrementalHash _hasher = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
     private PointerEdge _frameEdges;
     private bool _inFrame;
 
@@ -58,7 +63,7 @@ public sealed class LevelRecorder : IDisposable
         };
 
         var layout = Game.LayoutOf(ILevelShell.Of(_world).Level);
-        _session = new Session(game, phase, clock.FrameCount)
+        _session = new Session(game, phase, clock.FrameCount, _frames, _hasher)
         {
             Level = ILevelShell.Of(_world).Level,
             Layout = LayoutFromName(game.Name) ?? layout,
@@ -111,8 +116,16 @@ public sealed class LevelRecorder : IDisposable
     {
         var done = _session;
         _session = null;
-        if (done is null || done.Broken || done.FrameCount == 0) return;
-        Ended?.Invoke(done.Snapshot(Player));
+        if (done is null) return;
+        try
+        {
+            if (done.Broken || done.FrameCount == 0) return;
+            Ended?.Invoke(done.Snapshot(Player));
+        }
+        finally
+        {
+            _frames.Clear();
+        }
     }
 
     private void OnFrameStarting()
@@ -141,13 +154,15 @@ public sealed class LevelRecorder : IDisposable
     {
         _world.FrameStarting -= OnFrameStarting;
         _world.FrameEnded -= OnFrameEnded;
+        _hasher.Dispose();
     }
 
-    private sealed class Session(Game game, FramePhase phase, long madeInFrame)
+    private sealed class Session(Game game, FramePhase phase, long madeInFrame, List<ReplayFrame> frames, IncrementalHash hasher)
     {
-        private readonly List<ReplayFrame> _frames = new();
+        private readonly List<ReplayFrame> _frames = frames;
         private ReplayFrame? _open;
-        private byte[] _hash = new byte[StateHash.Length];
+        private readonly byte[] _hash = new byte[StateHash.Length];
+        private LineDrawer? _drawer;
         private Game.State _outcome;
         private int _linePoints;
         private bool _lineCut;
@@ -217,9 +232,10 @@ public sealed class LevelRecorder : IDisposable
                 return;
             }
             _frames.Add(f with { Pointer = world.Input.Position, ScreenWidth = world.Screen.Width, ScreenHeight = world.Screen.Height });
-            _hash = StateHash.Of(Game);
+            StateHash.Of(Game, hasher, _hash);
             _outcome = Game.GameState;
-            var drawer = Game.SceneObject.GetComponentInChildren<LineDrawer>();
+            if (_drawer is not { IsDestroyed: false, SceneObject.ActiveInHierarchy: true }) _drawer = Game.SceneObject.GetComponentInChildren<LineDrawer>();
+            var drawer = _drawer;
             _linePoints = drawer?.Points.Count ?? 0;
             _lineCut = drawer?.IsPaused ?? false;
         }
@@ -229,7 +245,7 @@ public sealed class LevelRecorder : IDisposable
             Level = Level, Layout = Layout, LayoutHash = LayoutPrint.Of(Layout), Seed = Seed, ActorSkin = ActorSkin,
             PullySkin = PullySkin, Player = player, FixedDeltaTime = FixedDeltaTime, FixedStepRemainder = FixedStepRemainder,
             StartDelta = StartDelta, StartPhase = phase, ReadiedAtStart = ReadiedAtStart, StartedAtStart = StartedAtStart,
-            Frames = _frames.ToArray(), Outcome = _outcome, FinalHash = _hash, LinePoints = _linePoints, LineCut = _lineCut,
+            Frames = _frames.ToArray(), Outcome = _outcome, FinalHash = _hash.ToArray(), LinePoints = _linePoints, LineCut = _lineCut,
         };
     }
 }

@@ -16,13 +16,27 @@ public static class StateHash
 
     public static byte[] Of(Game game)
     {
-        ArgumentNullException.ThrowIfNull(game);
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var result = new byte[Length];
+        Of(game, hash, result);
+        return result;
+    }
+
+    /// <summary>
+    /// The fingerprint written into <paramref name="into"/> (<see cref="Length"/> bytes) by a SHA-256 hasher the caller
+    /// keeps, which is left reset: a recorder fingerprints every frame without making a hasher or an array for it.
+    /// </summary>
+    public static void Of(Game game, IncrementalHash hash, Span<byte> into)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(hash);
         Span<byte> b = stackalloc byte[64];
         b[0] = (byte)game.GameState;
         hash.AppendData(b[..1]);
-        foreach (var rb in PhysicsSystem.Of(game.World).Bodies)
+        var bodies = PhysicsSystem.Of(game.World).Bodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
+            var rb = bodies[i];
             var t = rb.Transform;
             var n = 0;
             n = Put(b, n, t.Position);
@@ -41,11 +55,12 @@ public static class StateHash
         }
         if (game.SceneObject.GetComponentInChildren<LineDrawer>() is { } drawer)
         {
-            foreach (var p in drawer.Points) hash.AppendData(b[..Put(b, 0, p)]);
+            var points = drawer.Points;
+            for (var i = 0; i < points.Count; i++) hash.AppendData(b[..Put(b, 0, points[i])]);
             b[0] = (byte)(drawer.IsPaused ? 1 : 0);
             hash.AppendData(b[..1]);
         }
-        return hash.GetHashAndReset();
+        hash.GetHashAndReset(into);
     }
 
     public static string Text(ReadOnlySpan<byte> hash) => Convert.ToHexStringLower(hash);

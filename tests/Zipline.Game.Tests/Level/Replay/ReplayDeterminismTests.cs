@@ -86,6 +86,27 @@ public sealed class ReplayDeterminismTests
     }
 
     [Fact]
+    public void A_session_ended_by_the_next_keeps_its_own_frames_and_state_while_the_next_records()
+    {
+        using var play = new HandPlay(3, 32);
+        var ended = new List<LevelReplay>();
+        play.Recorder.Ended += ended.Add;
+        play.DrawRecordedLine(upTo: 0.5f);
+        play.RunFor(0.3);
+        play.DrawRecordedLine(); // a press while the pulley rides: the first session ends, the next begins
+        var first = Assert.Single(ended);
+        var (frames, hash) = (first.Frames.ToArray(), first.FinalHash.ToArray());
+        play.RunUntilOver();
+        var second = play.Recorder.Current()!;
+
+        Assert.Equal(frames, first.Frames);
+        Assert.Equal(hash, first.FinalHash);
+        Assert.True(second.Frames.Count < play.World.Clock.FrameCount - frames.Length + 2, "the second session starts with no frames of the first");
+        Assert.Equal(ReplayProblem.None, ReplayPlayer.Play(first).Against(first));
+        Assert.Equal(ReplayProblem.None, ReplayPlayer.Play(second).Against(second));
+    }
+
+    [Fact]
     public void A_session_begun_from_the_reset_button_replays_like_one_begun_between_frames()
     {
         using var play = new HandPlay(12, 41);
