@@ -10,7 +10,7 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(ResourceRegistry? resources = null, int seed = 0)
     {
-        World = new World(resources, seed);
+        World = new World(resources, seed) { Headless = true };
     }
 
     public World World { get; }

@@ -81,6 +81,12 @@ public sealed partial class World : IDisposable
     public WorldServices Services { get; } = new();
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>
+    /// No host draws this world (a headless host steps it): pictures drawn by code while it is current are painted only
+    /// when something reads their pixels. A window paints them as they are made, before the play that shows them.
+    /// </summary>
+    public bool Headless { get; init; }
+
     /// <summary>When set, an exception thrown by a hook stops the frame instead of being logged; tests use this.</summary>
     public bool RethrowHookExceptions { get; set; }
 

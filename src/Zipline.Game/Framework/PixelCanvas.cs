@@ -1,14 +1,16 @@
 using System.Numerics;
 using Zipline.Engine.Rendering;
+using Zipline.Engine.Scene;
 
 namespace Zipline.Game.Framework;
 
 /// <summary>
-/// An RGBA picture drawn by code, with a few anti-aliased shapes. The canvas only writes down its shapes; the
-/// picture that <see cref="ToPicture"/> makes of them blends them into its own bytes when it is first drawn, so a
-/// picture that is never shown (a headless run, a sheet never opened) costs neither the drawing nor its bytes, and
-/// none of them a working buffer beside it (four floats a pixel for the win screen's confetti was large-object
-/// garbage, or memory held by a pool for good, and its first allocation in play started a full collection).
+/// An RGBA picture drawn by code, with a few anti-aliased shapes. The canvas writes down its shapes and
+/// <see cref="ToPicture"/> blends them into the picture's own bytes: at once for a world a window draws (the screens
+/// are made before the play that shows them), and on the first read of the pixels in a headless world, so a headless
+/// level never paints the pictures of the screens it builds. None of them has a working buffer beside it (four
+/// floats a pixel for the win screen's confetti was large-object garbage, or memory held by a pool for good, and its
+/// first allocation in play started a full collection).
 /// </summary>
 public sealed class PixelCanvas
 {
@@ -114,7 +116,9 @@ public sealed class PixelCanvas
         var steps = Steps;
         _steps = null;
         var (width, height) = (Width, Height);
-        return Picture.Painted(width, height, () => Paint(width, height, steps), name);
+        return World.CurrentOrNull is { Headless: true }
+            ? Picture.Painted(width, height, () => Paint(width, height, steps), name)
+            : Picture.FromPixels(width, height, Paint(width, height, steps), name);
     }
 
     private void Shape(Vector2 min, Vector2 max, Func<Vector2, float> inside, Color c) => Steps.Add(new Step(min, max, inside, c));
