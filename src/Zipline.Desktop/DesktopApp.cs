@@ -65,8 +65,6 @@ public static class DesktopApp
         }
 
         if (StartupChecks.WindowProblem() is { } windowProblem) return Fail(windowProblem);
-        // The start-up reads the settings record at once: a broken one is named before anything reads it.
-        if (StartupChecks.ProjectProblem() is { } projectProblem) return Fail(projectProblem);
         // The content files (a hundred levels among them) are checked on a worker while the window opens; the game
         // waits for the answer right after its first frame, before the splash ends and anything reads a level.
         var contentCheck = Task.Run(() => StartupChecks.ContentProblem());
@@ -79,16 +77,10 @@ public static class DesktopApp
         using var world = new World(seed: options.Seed);
         try
         {
-            GameStartup.Boot(world, new GameStartOptions
-            {
-                DataDirectory = dataDir,
-                Test = options.Test,
-                AndroidSim = options.AndroidSim,
-                Ads = options.Ads ?? Sdks.Ads.Simulated.AdBehaviour.Fill,
-            });
-            SettingsContent.Register(world.Resources);
-            QuitUI.Register(world.Resources);
-            return RunWindow(world, options, dataDir, contentCheck);
+            // The window's settings are read first; the game boots on a worker while the window opens.
+            Log.OpenFile(Path.Combine(dataDir, GameStartup.LogFileName));
+            var preferences = new Preferences(dataDir);
+            return RunWindow(world, options, dataDir, preferences, contentCheck);
         }
         catch (Exception e)
         {
@@ -119,9 +111,9 @@ public static class DesktopApp
         }
     }
 
-    private static int RunWindow(World world, DesktopOptions options, string dataDir, Task<string?> contentCheck)
+    private static int RunWindow(World world, DesktopOptions options, string dataDir, Preferences preferences, Task<string?> contentCheck)
     {
-        var settings = new DesktopSettings(DeviceServices.Preferences);
+        var settings = new DesktopSettings(preferences);
         var size = options.Window ?? settings.WindowSize ?? (RaylibHostOptions.DefaultWidth, RaylibHostOptions.DefaultHeight);
         var fullscreen = options.Fullscreen || (options.Window is null && settings.Fullscreen);
         var host = new RaylibHost(world, new RaylibHostOptions
@@ -137,11 +129,20 @@ public static class DesktopApp
         SettingsUI.Applier = applier;
         var playToEarn = new PlayToEarnHost(world, options, settings, dataDir);
         applier.ApplyPlayToEarn = playToEarn.Apply;
-        var overlay = DesktopOverlay.Create(world);
-        var habits = new DesktopHabits(applier, overlay, dataDir, options.ExitAfterSeconds, options.ScreenshotPath, options.PrintGeometry)
+        // From here the world and the preferences are the boot's until the window is open and the boot is done.
+        var boot = Task.Run(() => Boot(world, options, dataDir, preferences));
+        DesktopHabits? habits = null;
+        string? bootProblem = null;
+        host.WindowOpened = () =>
         {
-            ShowScreen = options.ShowScreen,
-            Demo = options.Demo ? new DemoPlayer { StepPerFrame = true } : null,
+            (bootProblem, var overlay) = boot.GetAwaiter().GetResult();
+            if (overlay is null) return false;
+            habits = new DesktopHabits(applier, overlay, dataDir, options.ExitAfterSeconds, options.ScreenshotPath, options.PrintGeometry)
+            {
+                ShowScreen = options.ShowScreen,
+                Demo = options.Demo ? new DemoPlayer { StepPerFrame = true } : null,
+            };
+            return true;
         };
         using var audio = new RaylibAudio();
         var first = true;
@@ -172,9 +173,6 @@ public static class DesktopApp
             {
                 first = false;
                 settings.RememberRenderer(host.Renderer);
-                audio.Open();
-                DeviceServices.Audio = new WindowSound(audio);
-                applier.ApplySound();
             }
             else if (!drawnOnce)
             {
@@ -187,10 +185,13 @@ public static class DesktopApp
                     host.RequestClose();
                     return;
                 }
+                audio.Open();
+                DeviceServices.Audio = new WindowSound(audio);
+                applier.ApplySound();
                 playToEarn.Apply();
             }
             audio.Update();
-            habits.OnFrame(window);
+            habits!.OnFrame(window);
             if (Volatile.Read(ref stopAsked) == 1) host.RequestClose();
         };
         try
@@ -198,6 +199,7 @@ public static class DesktopApp
             // The host has printed its one line already; a window that would not open is a start-up failure here.
             var code = host.Run();
             if (code == RaylibHost.ExitNoDisplay) return ExitStartupFailure;
+            if (bootProblem is not null) return Fail(bootProblem);
             contentProblem ??= drawnOnce ? null : ContentProblemOf(contentCheck);
             if (contentProblem is not null) return Fail(contentProblem);
             // A script that asked for a picture must hear that it did not get one, and why.
@@ -210,11 +212,39 @@ public static class DesktopApp
         }
         finally
         {
+            // A window that never opened leaves the boot running: it is done with the world before anything else is.
+            if (habits is null) JoinQuietly(boot);
             DeviceServices.Audio = SilentAudio.Instance;
             settings.Save();
             StopPlayToEarn(playToEarn);
         }
     }
+
+    /// <summary>
+    /// The start-up off the window's thread: the settings record is checked before anything reads it, then the game
+    /// boots into the world and the desktop's own screens are registered. A broken settings record comes back as the
+    /// one line to print (and no overlay); a fault of the boot comes out of the task.
+    /// </summary>
+    private static (string? Problem, DesktopOverlay? Overlay) Boot(World world, DesktopOptions options, string dataDir, Preferences preferences)
+    {
+        if (StartupChecks.ProjectProblem() is { } projectProblem) return (projectProblem, null);
+        world.MakeCurrent();
+        GameStartup.Boot(world, new GameStartOptions
+        {
+            DataDirectory = dataDir,
+            Preferences = preferences,
+            Test = options.Test,
+            AndroidSim = options.AndroidSim,
+            Ads = options.Ads ?? Sdks.Ads.Simulated.AdBehaviour.Fill,
+        });
+        SettingsContent.Register(world.Resources);
+        QuitUI.Register(world.Resources);
+        return (null, DesktopOverlay.Create(world));
+    }
+
+    // Waits for the task without raising its fault: the window's own failure is the one reported.
+    private static void JoinQuietly(Task task) =>
+        task.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).GetAwaiter().GetResult();
 
     // The game thread is done with the world here; the server gets a bounded time to finish what it was doing.
     private static void StopPlayToEarn(PlayToEarnHost playToEarn) =>

@@ -10,10 +10,19 @@ internal sealed class InputPoller : IDisposable
 {
     private readonly PointerEdges _edges = new();
     private readonly List<TapEvent> _events = new();
-    private readonly XPointerTap? _tap;
+    private XPointerTap? _tap;
+    private bool _tapAsked;
 
-    /// <summary>Call with the window open: the X server's own pointer events are read where there are any.</summary>
-    public InputPoller() => _tap = XPointerTap.Open();
+    /// <summary>
+    /// Call with the window open, after its first frame: from then on the X server's own pointer events are read
+    /// where there are any (until then, raylib's polled state).
+    /// </summary>
+    public void OpenTap()
+    {
+        if (_tapAsked) return;
+        _tapAsked = true;
+        _tap = XPointerTap.Open();
+    }
 
     public void Dispose() => _tap?.Dispose();
 

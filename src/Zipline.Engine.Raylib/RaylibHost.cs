@@ -53,6 +53,12 @@ public sealed unsafe class RaylibHost : IDisposable
     public World World { get; }
     public RaylibHostOptions Options { get; }
 
+    /// <summary>
+    /// Runs on the window's thread once the window is open, before the host touches the world: a start-up that
+    /// readies the world beside the window's opening waits for it here. False closes the window again at once.
+    /// </summary>
+    public Func<bool>? WindowOpened { get; set; }
+
     /// <summary>Runs every frame after input is read and before the world's frame (hotkeys of the desktop program).</summary>
     public Action<RaylibHost>? OnFrame { get; set; }
 
@@ -61,6 +67,9 @@ public sealed unsafe class RaylibHost : IDisposable
 
     /// <summary>Whether the open window asked for multisampling.</summary>
     public bool Multisampled { get; private set; }
+
+    /// <summary>When the first frame was handed to the screen (UTC), null before.</summary>
+    public DateTime? FirstFrameShownUtc { get; private set; }
 
     /// <summary>Frames drawn so far.</summary>
     public long FrameCount { get; private set; }
@@ -162,10 +171,23 @@ public sealed unsafe class RaylibHost : IDisposable
             Console.Error.WriteLine(DisplayCheck.HowToRun);
             return ExitNoDisplay;
         }
+        var ready = false;
+        try
+        {
+            ready = WindowOpened?.Invoke() ?? true;
+        }
+        finally
+        {
+            if (!ready)
+            {
+                firstBake.Abandon();
+                CloseWindow();
+            }
+        }
+        if (!ready) return ExitOk;
         try
         {
             Renderer = GlRenderer.Current();
-            UseOwnBatch();
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(MinWindowWidth, MinWindowHeight);
             if (Options.Fullscreen) ToggleBorderlessWindowed();
@@ -221,6 +243,7 @@ public sealed unsafe class RaylibHost : IDisposable
             screen.Height = GetScreenHeight();
             screen.HasFocus = IsWindowFocused();
             screen.Fullscreen = IsBorderless || IsWindowFullscreen();
+            if (FrameCount == 1) FinishOpening();
             World.Input.BeginFrame();
             _input!.Poll(World.Input);
             OnFrame?.Invoke(this);
@@ -230,6 +253,14 @@ public sealed unsafe class RaylibHost : IDisposable
             FrameCount++;
             if (Options.MaxFrames > 0 && FrameCount >= Options.MaxFrames) break;
         }
+    }
+
+    // The first frame goes out with what it needs and no more: the batch ring and the X server's pointer events
+    // come in on the next one.
+    private void FinishOpening()
+    {
+        UseOwnBatch();
+        _input!.OpenTap();
     }
 
     private void UseOwnBatch()
@@ -279,6 +310,7 @@ public sealed unsafe class RaylibHost : IDisposable
         _ui.Draw(_uiList);
         TakeRequestedPictures();
         EndDrawing();
+        FirstFrameShownUtc ??= DateTime.UtcNow;
         LastFrameDraws = DrawTally.EndFrame();
         LastDrawSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
     }

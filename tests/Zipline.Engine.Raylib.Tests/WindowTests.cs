@@ -129,6 +129,48 @@ public sealed class WindowTests
         Assert.False(world.Input.IsKeyDown(Key.Escape), "Escape is up again");
     }
 
+    [WindowFact]
+    public void A_world_built_beside_the_window_opening_is_drawn_only_once_it_is_ready_and_a_refused_start_draws_nothing()
+    {
+        Assert.True(_display.Available, _display.SkipReason);
+        using var world = new World();
+        var build = Task.Run(() =>
+        {
+            world.MakeCurrent();
+            SampleViewer.Build(world, "screen");
+        });
+        long framesWhenReady = -1;
+        var host = new RaylibHost(world, new RaylibHostOptions { Antialiasing = AntialiasMode.Off })
+        {
+            WindowOpened = () =>
+            {
+                build.GetAwaiter().GetResult();
+                framesWhenReady = 0;
+                return true;
+            },
+        };
+        Picture? shot = null;
+        host.OnFrame = h =>
+        {
+            Assert.Equal(0, framesWhenReady);
+            if (h.FrameCount == 0) h.RequestCapture(p => shot = p);
+            else h.RequestClose();
+        };
+        var before = DateTime.UtcNow;
+        Assert.Equal(RaylibHost.ExitOk, host.Run());
+        Assert.InRange(host.FirstFrameShownUtc!.Value, before, DateTime.UtcNow);
+        AssertNear(Palette.Primary, shot!, 270, 560); // the sample screen's PLAY button, in the very first frame
+
+        using var other = new World();
+        var refused = new RaylibHost(other, new RaylibHostOptions { Antialiasing = AntialiasMode.Off })
+        {
+            WindowOpened = () => false,
+            OnFrame = _ => Assert.Fail("a start refused at the window's opening ran a frame"),
+        };
+        Assert.Equal(RaylibHost.ExitOk, refused.Run());
+        Assert.Null(refused.FirstFrameShownUtc);
+    }
+
     private static Picture Capture(World world, Action<RaylibHost>? inCapturedFrame = null)
     {
         Picture? shot = null;

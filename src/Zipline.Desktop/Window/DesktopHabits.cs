@@ -87,7 +87,7 @@ public sealed class DesktopHabits
         FollowFocus(world, screen.HasFocus);
         if (!screen.Fullscreen) _settings.Settings.RememberWindowSize(screen.Width, screen.Height);
         _entry.Tick();
-        ReportProgress();
+        ReportProgress(host);
         _geometry?.Tick(world);
         Demo?.Tick(world);
         TimedExit(host);
@@ -178,11 +178,13 @@ public sealed class DesktopHabits
     }
 
     // Lines that scripts and the start-up benchmark wait for.
-    private void ReportProgress()
+    private void ReportProgress(IDesktopWindow host)
     {
         if (_frames >= 0 && ++_frames == 2)
         {
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameLog} {SinceProcessStart():0.000} s after process start"));
+            // The moment the window handed it to the screen, not this later one.
+            var shown = host.FirstFrameShownUtc is { } at ? (at - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds : SinceProcessStart();
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameLog} {shown:0.000} s after process start"));
             _frames = -1;
         }
         if (_menuSeenFrames >= 0 && UIRoot.HasInstance && UIRoot.Instance.FindUI<MainUI>() is { } menu && menu.SceneObject.ActiveInHierarchy)

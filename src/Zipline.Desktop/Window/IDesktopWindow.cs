@@ -10,6 +10,9 @@ public interface IDesktopWindow
     void RequestFullscreen(bool on);
     void RequestScreenshot(string path);
     void RequestClose();
+
+    /// <summary>When the first frame was handed to the screen (UTC), null before or where the window cannot tell.</summary>
+    DateTime? FirstFrameShownUtc => null;
 }
 
 /// <summary>The Raylib host seen as a desktop window.</summary>
@@ -19,4 +22,5 @@ public sealed class RaylibWindow(RaylibHost host) : IDesktopWindow
     public void RequestFullscreen(bool on) => host.RequestFullscreen(on);
     public void RequestScreenshot(string path) => host.RequestScreenshot(path);
     public void RequestClose() => host.RequestClose();
+    public DateTime? FirstFrameShownUtc => host.FirstFrameShownUtc;
 }

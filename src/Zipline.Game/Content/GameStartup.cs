@@ -25,6 +25,9 @@ public sealed record GameStartOptions
 
     /// <summary>The operator's backend settings (API root, registration key); null keeps the packaged ones.</summary>
     public NFT.BackendOverrides? Backend { get; init; }
+
+    /// <summary>The data directory's preferences when the caller opened them already (the window reads its size first).</summary>
+    public Preferences? Preferences { get; init; }
 }
 
 /// <summary>Puts the game into a world: the player's files, the SDK stand-ins, the resources, and the start scene.</summary>
@@ -39,7 +42,7 @@ public static class GameStartup
         var dir = DataDirectory.Resolve(options.DataDirectory);
         Directory.CreateDirectory(dir);
         Log.OpenFile(Path.Combine(dir, LogFileName));
-        DeviceServices.Preferences = new Preferences(dir);
+        DeviceServices.Preferences = options.Preferences ?? new Preferences(dir);
         DeviceServices.SecureStore = FileSecureStore.InDataDirectory(dir);
         SdkServices.Options = new SdkOptions { DataDirectory = dir, AndroidSim = options.AndroidSim, Ads = { Behaviour = options.Ads } };
         GameContent.Install(world, options.Test);
