@@ -12,8 +12,11 @@ internal static class Opaque
     /// <summary>True when both colours are fully opaque, so the rectangle may skip blending.</summary>
     public static bool Covers(Color top, Color bottom) => top.A == byte.MaxValue && bottom.A == byte.MaxValue;
 
-    /// <summary>A vertical gradient from top to bottom over the rectangle; blended only when it is see-through.</summary>
-    public static void Gradient(Rect r, Color top, Color bottom)
+    /// <summary>
+    /// A vertical gradient from top to bottom over the rectangle; blended only when it is see-through.
+    /// <paramref name="painted"/> is the part of the window a scissor lets it paint, for the pixel count.
+    /// </summary>
+    public static void Gradient(Rect r, Color top, Color bottom, Rect? painted = null)
     {
         var opaque = Covers(top, bottom);
         if (opaque)
@@ -23,7 +26,8 @@ internal static class Opaque
             DrawTally.BlendChange();
         }
         DrawTally.UiQuad();
-        DrawTally.UiPixels(r.Width * r.Height);
+        var counted = painted is { } p ? r.Intersect(p) : r;
+        DrawTally.UiPixels(counted.Width * counted.Height);
         DrawTally.Texture(Raylib_cs.Rlgl.GetTextureIdDefault());
         DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), top.ToRl(), bottom.ToRl());
         if (!opaque) return;

@@ -41,6 +41,7 @@ public sealed unsafe class RaylibHost : IDisposable
     // rasteriser still has to read, and a software one then finishes the whole frame so far before going on.
     // A ring of buffers lets the flushes of a frame (sky, ropes, effects, screens) each fill a free one.
     private const int BatchBuffers = 8;
+    private const float SceneHoleShare = 0.5f;
     private const int BatchQuads = 4096;
 
     public RaylibHost(World world, RaylibHostOptions? options = null)
@@ -70,6 +71,12 @@ public sealed unsafe class RaylibHost : IDisposable
 
     /// <summary>When the first frame was handed to the screen (UTC), null before.</summary>
     public DateTime? FirstFrameShownUtc { get; private set; }
+
+    /// <summary>
+    /// Screen items under a later opaque panel are painted as well, not left out: the same picture for more fill,
+    /// for a check that leaving them out changes nothing.
+    /// </summary>
+    public bool PaintCoveredItems { get; set; }
 
     /// <summary>Frames drawn so far.</summary>
     public long FrameCount { get; private set; }
@@ -303,10 +310,14 @@ public sealed unsafe class RaylibHost : IDisposable
         var h = GetScreenHeight();
         UISystem.Of(World).PrepareDraw(_uiList);
         _ui!.CollectGlyphs(_uiList);
+        _ui.PaintCovered = PaintCoveredItems;
+        _ui.Prepare(_uiList);
         _scene!.DrawTargets(World);
         BeginDrawing();
         ClearBackground(Palette.Letterbox.ToRl());
-        _scene.DrawWindowCameras(World, w, h);
+        // A screen that covers most of the window leaves the scene under it undrawn (each camera is drawn again per
+        // band around it, so a small panel is not worth it).
+        _scene.DrawWindowCameras(World, w, h, _ui.SceneHole(SceneHoleShare * w * h));
         _ui.Draw(_uiList);
         TakeRequestedPictures();
         EndDrawing();

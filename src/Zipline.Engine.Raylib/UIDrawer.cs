@@ -33,25 +33,64 @@ internal sealed unsafe class UIDrawer
         }
     }
 
+    /// <summary>Paints what later opaque panels cover too (to compare the pictures); normally off.</summary>
+    public bool PaintCovered { get; set; }
+
+    /// <summary>Finds what the frame's opaque panels cover; before <see cref="SceneHole"/> and <see cref="Draw"/>.</summary>
+    public void Prepare(UIDrawList list) => _occlusion.Find(list, PaintCovered);
+
+    /// <summary>
+    /// The largest solid interior of an opaque panel when it is at least <paramref name="minArea"/> window pixels,
+    /// else an empty rectangle: the scene under it is painted over by the screens anyway.
+    /// </summary>
+    public Zipline.Engine.Rendering.Rect SceneHole(float minArea) => _occlusion.Largest(minArea);
+
+    /// <summary>Paints the list (prepared first), leaving out what later opaque panels paint over.</summary>
     public void Draw(UIDrawList list)
     {
-        _occlusion.Find(list);
+        var window = new Zipline.Engine.Rendering.Rect(0, 0, GetScreenWidth(), GetScreenHeight());
+        Span<Zipline.Engine.Rendering.Rect> bands = stackalloc Zipline.Engine.Rendering.Rect[4];
         for (var i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
-            if (_occlusion.Hidden(i, ref c)) continue;
-            DrawTally.UiPixels(Covered(ref c));
-            SetClip(c.Clipped, c.Clip);
-            switch (c.Kind)
+            var cover = _occlusion.Of(i, ref c, out var hole);
+            if (cover == UICover.Whole) continue;
+            if (cover == UICover.None)
             {
-                case UIDrawKind.Rect: DrawRect(ref c); break;
-                case UIDrawKind.Outline: DrawOutline(ref c); break;
-                case UIDrawKind.Picture: DrawPicture(ref c); break;
-                case UIDrawKind.Text: DrawText(ref c); break;
-                case UIDrawKind.Radial: DrawRadial(ref c); break;
+                DrawTally.UiPixels(Covered(ref c, default));
+                SetClip(c.Clipped, c.Clip);
+                DrawItem(ref c);
+                continue;
+            }
+            // Painted band by band around the hole; the bands do not overlap, so their order does not matter.
+            DrawTally.UiPixels(Covered(ref c, hole));
+            var area = c.Clipped ? UIScissor.Of(c.Clip) : window;
+            var reach = c.Bounds.Inflate(BandReach);
+            var n = UIOcclusion.Around(area, hole, bands);
+            for (var k = 0; k < n; k++)
+            {
+                var band = bands[k];
+                if (band.Intersect(reach).Width <= 0 || band.Intersect(reach).Height <= 0) continue;
+                SetClip(true, band);
+                DrawItem(ref c);
             }
         }
         SetClip(false, default);
+    }
+
+    // How far past its bounds an item may paint (glyph overhangs, outline strokes): a band it cannot reach is skipped.
+    private const float BandReach = 16f;
+
+    private void DrawItem(ref UIDrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case UIDrawKind.Rect: DrawRect(ref c); break;
+            case UIDrawKind.Outline: DrawOutline(ref c); break;
+            case UIDrawKind.Picture: DrawPicture(ref c); break;
+            case UIDrawKind.Text: DrawText(ref c); break;
+            case UIDrawKind.Radial: DrawRadial(ref c); break;
+        }
     }
 
     private void SetClip(bool clipped, Zipline.Engine.Rendering.Rect clip)
@@ -60,14 +99,19 @@ internal sealed unsafe class UIDrawer
         if (_scissor) EndScissorMode();
         _scissor = clipped;
         _scissorRect = clip;
-        if (clipped) BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        if (!clipped) return;
+        var s = UIScissor.Of(clip);
+        BeginScissorMode((int)s.X, (int)s.Y, (int)s.Width, (int)s.Height);
     }
 
-    // The window pixels an item paints (texts are counted by their glyphs instead).
-    private static double Covered(ref UIDrawCommand c)
+    // The window pixels an item paints, less those in the hole it is painted around (texts are counted by their
+    // glyphs instead).
+    private static double Covered(ref UIDrawCommand c, Zipline.Engine.Rendering.Rect hole)
     {
         var b = c.Clipped ? c.Bounds.Intersect(c.Clip) : c.Bounds;
-        return c.Kind switch
+        var o = b.Intersect(hole);
+        var share = b.Width * b.Height > 0 ? 1 - o.Width * o.Height / (b.Width * b.Height) : 1;
+        return share * c.Kind switch
         {
             UIDrawKind.Rect or UIDrawKind.Picture => b.Width * b.Height,
             UIDrawKind.Outline => 2 * (b.Width + b.Height) * c.Thickness,
@@ -95,7 +139,7 @@ internal sealed unsafe class UIDrawer
         return m <= 0 ? 0 : Math.Clamp(radius * 2f / m, 0f, 1f);
     }
 
-    private static void DrawRect(ref UIDrawCommand c)
+    private void DrawRect(ref UIDrawCommand c)
     {
         var b = c.Bounds;
         if (c.Radius > 0.5f)
@@ -105,7 +149,7 @@ internal sealed unsafe class UIDrawer
         }
         else if (c.Color2 != c.Color && c.Color2 != default)
         {
-            Opaque.Gradient(b, c.Color, c.Color2);
+            Opaque.Gradient(b, c.Color, c.Color2, _scissor ? _scissorRect : null);
         }
         else
         {

@@ -8,6 +8,9 @@ public sealed record FrameReport(int Frames, double P50, double P99, bool Multis
     /// <summary>What the child's measured frame submitted, when it printed a <see cref="DrawCountsLine"/>.</summary>
     public Dictionary<string, double>? Draws { get; init; }
 
+    /// <summary>The number on the child's line that starts with the extra prefix asked for (NaN without one).</summary>
+    public double Extra { get; init; } = double.NaN;
+
     public const string Prefix = "frame report:";
 
     public static FrameReport Of(IReadOnlyList<double> intervals, bool multisampled) =>
@@ -26,10 +29,12 @@ public sealed record FrameReport(int Frames, double P50, double P99, bool Multis
     }
 
     /// <summary>Runs a bench child process that prints a frame report; null (with its output on stderr) when it did not.</summary>
-    public static FrameReport? FromChild(string dll, IEnumerable<string> args, TimeSpan limit)
+    public static FrameReport? FromChild(string dll, IEnumerable<string> args, TimeSpan limit, string? extra = null)
     {
         var (line, lines) = ChildProcess.Run(dll, args, l => l.StartsWith(Prefix, StringComparison.Ordinal), limit);
-        if (line is not null) return Find([line])! with { Draws = DrawCountsLine.Find(lines) };
+        var extraLine = extra is null ? null : lines.FirstOrDefault(l => l.StartsWith(extra, StringComparison.Ordinal));
+        var number = extraLine is null ? double.NaN : double.Parse(extraLine[extra!.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+        if (line is not null) return Find([line])! with { Draws = DrawCountsLine.Find(lines), Extra = number };
         Console.Error.WriteLine($"{dll} {string.Join(' ', args)} printed no frame report:");
         foreach (var l in lines.TakeLast(10)) Console.Error.WriteLine("  " + l);
         return null;

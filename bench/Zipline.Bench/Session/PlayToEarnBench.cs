@@ -5,6 +5,7 @@ using Zipline.Desktop.Backend;
 using Zipline.Desktop.Settings;
 using Zipline.Desktop.Window;
 using Zipline.Engine.Raylib;
+using Zipline.Engine.Rendering;
 using Zipline.Engine.Scene;
 using Zipline.Engine.Storage;
 using Zipline.Game.Framework;
@@ -28,6 +29,7 @@ public static class PlayToEarnBench
 {
     public const string MenuCommand = "p2e-menu-frames";
     private const string TrafficLine = "strip traffic: ";
+    private const string LeftOutLine = "pixels changed by leaving out covered items: ";
     private const int Pairs = 3;
     private const int StartupPairs = 3;
     private const int MenuFrames = 600;
@@ -57,9 +59,11 @@ public static class PlayToEarnBench
         var stacked = new List<FrameReport>();
         var menu = new List<FrameReport>();
         var frames = MenuFrames.ToString(CultureInfo.InvariantCulture);
+        var changed = 0;
         for (var i = 0; i < Pairs; i++)
         {
-            if (FrameReport.FromChild("Zipline.Bench.dll", [MenuCommand, Mode.Stacked.ToString(), frames], Limit) is not { } s) continue;
+            if (FrameReport.FromChild("Zipline.Bench.dll", [MenuCommand, Mode.Stacked.ToString(), frames], Limit, LeftOutLine) is not { } s) continue;
+            changed = Math.Max(changed, (int)s.Extra);
             if (FrameReport.FromChild("Zipline.Bench.dll", [MenuCommand, Mode.LoggedIn.ToString(), frames], Limit) is not { } m) continue;
             stacked.Add(s);
             menu.Add(m);
@@ -77,6 +81,7 @@ public static class PlayToEarnBench
         yield return new Figure("p2e_stacked_frame_p99_ms", $"four stacked sheets over the menu, p99 ({MenuFrames} frames, {stacked.Count} runs)", s99, "ms", "-", Baseline: m99);
         yield return new Figure("p2e_stacked_frame_p50_ms", "four stacked sheets over the menu, median", Med(stacked.Select(r => r.P50)), "ms", "-", Baseline: Med(menu.Select(r => r.P50)));
         yield return new Figure("p2e_stacked_frame_p99_ratio", $"stacked sheets / logged-in menu, median of {stacked.Count} pairs' p99", ratio, "x", $"<= {StackedRatioGoal:0.00} x", Met: ratio <= StackedRatioGoal);
+        yield return new Figure("p2e_stacked_left_out_pixels", "stacked sheets: pixels that differ when the covered items are painted too (the most in any run)", changed, "", "0", Met: changed == 0);
     }
 
     private static IEnumerable<Figure> MenuFigures()
@@ -199,6 +204,8 @@ public static class PlayToEarnBench
         var intervals = new List<double>(frames);
         var draws = new DrawCountsLine.Totals();
         var stage = Stage.WaitMenu;
+        var shots = new List<Picture>();
+        var shotAsked = false;
         var warm = 0;
         var (waiting, answered, wasWaiting) = (0, 0, false);
         var sw = new Stopwatch();
@@ -257,7 +264,22 @@ public static class PlayToEarnBench
                         strip.Hide();
                         strip.Show();
                     }
-                    if (intervals.Count >= frames) h.RequestClose();
+                    if (intervals.Count >= frames)
+                    {
+                        if (mode == Mode.Stacked) stage = Stage.Check;
+                        else h.RequestClose();
+                    }
+                    return;
+                case Stage.Check:
+                    // Three pictures: with the covered items left out, with them painted, left out again.
+                    var n = shots.Count;
+                    if (n < 3 && !shotAsked)
+                    {
+                        shotAsked = true;
+                        h.PaintCoveredItems = n == 1;
+                        h.RequestCapture(p => { shots.Add(p); shotAsked = false; });
+                    }
+                    else if (n == 3) h.RequestClose();
                     return;
             }
         };
@@ -274,9 +296,34 @@ public static class PlayToEarnBench
             return 1;
         }
         if (mode == Mode.Strip) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{TrafficLine}the balance was answered {answered} times and awaited on {waiting} of {frames} frames"));
+        if (mode == Mode.Stacked)
+        {
+            if (shots.Count < 3)
+            {
+                Console.Error.WriteLine("the stacked sheets' pictures were not taken");
+                return 1;
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{LeftOutLine}{LeftOutDifference(shots[0], shots[1], shots[2])}"));
+        }
         Console.WriteLine(draws.Line());
         Console.WriteLine(FrameReport.Of(intervals, host.Multisampled));
         return 0;
+    }
+
+    /// <summary>
+    /// Pixels where the frame with the covered items painted differs from the frames on either side of it with
+    /// them left out, while those two agree (a pixel that changes on its own, as an animation's, is not counted).
+    /// </summary>
+    public static int LeftOutDifference(Picture leftOut, Picture painted, Picture leftOutAgain)
+    {
+        var (a, b, c) = (leftOut.Pixels!, painted.Pixels!, leftOutAgain.Pixels!);
+        var differ = 0;
+        for (var i = 0; i + 3 < a.Length; i += 4)
+        {
+            var still = a.AsSpan(i, 4).SequenceEqual(c.AsSpan(i, 4));
+            if (still && !a.AsSpan(i, 4).SequenceEqual(b.AsSpan(i, 4))) differ++;
+        }
+        return differ;
     }
 
     // The menu's own strip: it wakes on its first show, so it is reached through the menu.
@@ -299,7 +346,7 @@ public static class PlayToEarnBench
         });
     }
 
-    private enum Stage { WaitMenu, LogIn, Warm, Measure }
+    private enum Stage { WaitMenu, LogIn, Warm, Measure, Check }
 
     private enum Mode { Alone, Strip, LoggedIn, Stacked }
 }
