@@ -42,7 +42,7 @@ public sealed unsafe class RaylibHost : IDisposable
     // A ring of buffers lets the flushes of a frame (sky, ropes, effects, screens) each fill a free one.
     private const int BatchBuffers = 8;
     private const float SceneHoleShare = 0.5f;
-    private const int BatchQuads = 4096;
+    private const int BatchQuads = 1024;
 
     public RaylibHost(World world, RaylibHostOptions? options = null)
     {
