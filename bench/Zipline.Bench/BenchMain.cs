@@ -56,6 +56,7 @@ public static class BenchMain
         if (chosen.Any(c => WindowSuites.Contains(c, StringComparer.OrdinalIgnoreCase))) BenchDisplay.Ensure();
         var figures = new List<Figure>();
         foreach (var name in chosen) figures.AddRange(suites[name]());
+        figures.AddRange(GamePeaks.Figures());
         Figure.PrintTable(figures);
         if (jsonPath is not null) Figure.WriteJson(jsonPath, figures);
         var failed = Figure.Failed(figures).ToList();

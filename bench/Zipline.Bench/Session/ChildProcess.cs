@@ -9,6 +9,10 @@ public static class ChildProcess
     /// Runs "dotnet DLL args" until <paramref name="stopWhen"/> matches a line (then kills it) or it exits;
     /// <paramref name="started"/> sees the process once it runs (on this thread: it must not block).
     /// </summary>
+    // "Zipline.dll --demo", "Zipline.Bench.dll p2e-menu-frames Stacked": the program and what it was asked to run.
+    private static string Who(string dll, IList<string> args) =>
+        string.Join(' ', args.Skip(1).Where(a => a is "--demo" || (!a.StartsWith('-') && !a.Contains('/') && !char.IsDigit(a[0]))).Take(2).Prepend(dll));
+
     public static (string? Match, List<string> Lines) Run(string dll, IEnumerable<string> args, Func<string, bool> stopWhen, TimeSpan limit, Action<Process>? started = null)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -44,6 +48,10 @@ public static class ChildProcess
         done.Wait(limit);
         if (!p.HasExited) { p.Kill(entireProcessTree: true); }
         p.WaitForExit();
-        lock (lines) return (match, lines.ToList());
+        lock (lines)
+        {
+            GamePeaks.Note(Who(dll, psi.ArgumentList), lines);
+            return (match, lines.ToList());
+        }
     }
 }

@@ -10,7 +10,7 @@ public static class PeakMemoryBench
 {
     public const string PeakLine = "Peak resident memory ";
     private const int SessionSeconds = 60;
-    private const double Goal = 250;
+    public const double Goal = 230;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(SessionSeconds + 60);
 
     public static IEnumerable<Figure> Run()
@@ -39,12 +39,44 @@ public static class PeakMemoryBench
         var levels = lines.Count(l => l.Contains("Level loaded:", StringComparison.Ordinal));
         var mb = Number(line, PeakLine);
         var bare = Number(bareLine, BareWindow.MemoryLine);
-        yield return new Figure("peak_rss_mb", $"peak resident memory, {SessionSeconds} s session ({levels} levels)", mb, "MB", $"< {Goal:0} MB", Baseline: bare, Met: mb < Goal);
+        yield return new Figure("peak_rss_mb", $"peak resident memory, {SessionSeconds} s session ({levels} levels)", mb, "MB", $"<= {Goal:0} MB", Baseline: bare, Met: mb <= Goal);
     }
 
-    private static double Number(string line, string marker)
+    internal static double Number(string line, string marker)
     {
         var rest = line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Trim();
         return double.Parse(rest.Split(' ')[0], CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>
+/// The largest peak resident memory of any game process the suites started (the game itself, and the bench's own
+/// children that run the game in its window), from the peak line each prints as it ends.
+/// </summary>
+public static class GamePeaks
+{
+    private static double _max = double.NaN;
+    private static string? _who;
+
+    /// <summary>A bench child that runs the game prints its peak with this, before its last report.</summary>
+    public static void Print() =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{PeakMemoryBench.PeakLine}{BareWindow.PeakResidentMegabytes():0.0} MB"));
+
+    /// <summary>Notes the peak a child process printed, if it printed one.</summary>
+    public static void Note(string who, IEnumerable<string> lines)
+    {
+        foreach (var line in lines)
+        {
+            if (!line.Contains(PeakMemoryBench.PeakLine, StringComparison.Ordinal)) continue;
+            var mb = PeakMemoryBench.Number(line, PeakMemoryBench.PeakLine);
+            if (double.IsNaN(_max) || mb > _max) (_max, _who) = (mb, who);
+        }
+    }
+
+    public static IEnumerable<Figure> Figures()
+    {
+        if (_who is null) yield break;
+        yield return new Figure("peak_rss_mb_window_suites", $"largest peak resident memory of a game process in this run ({_who})", _max, "MB",
+            $"<= {PeakMemoryBench.Goal:0} MB", Met: _max <= PeakMemoryBench.Goal);
     }
 }

@@ -305,6 +305,7 @@ public static class PlayToEarnBench
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{LeftOutLine}{LeftOutDifference(shots[0], shots[1], shots[2])}"));
         }
+        GamePeaks.Print();
         Console.WriteLine(draws.Line());
         Console.WriteLine(FrameReport.Of(intervals, host.Multisampled));
         return 0;

@@ -77,6 +77,7 @@ public static class WindowAllocBench
             Console.Error.WriteLine($"the window never rode for {Ride.TotalSeconds:0} s (released: {demo.Released})");
             return 1;
         }
+        GamePeaks.Print();
         Console.WriteLine(result);
         return 0;
     }

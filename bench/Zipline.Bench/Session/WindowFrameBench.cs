@@ -110,6 +110,7 @@ public static class WindowFrameBench
             Console.Error.WriteLine("level 1 did not reach its win in the window");
             return 1;
         }
+        GamePeaks.Print();
         // The mean frame's submissions, for the bare scene to submit the same.
         Console.WriteLine(draws.Line());
         // Where the frame goes: the game's own update (input, physics, screens) and the drawing through to the swap.
