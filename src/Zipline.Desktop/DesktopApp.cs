@@ -65,9 +65,10 @@ public static class DesktopApp
         }
 
         if (StartupChecks.WindowProblem() is { } windowProblem) return Fail(windowProblem);
-        // The content files (a hundred levels among them) are checked on a worker while the window opens; the game
-        // waits for the answer right after its first frame, before the splash ends and anything reads a level.
-        var contentCheck = Task.Run(() => StartupChecks.ContentProblem());
+        // The content files (a hundred levels among them) are checked on workers once the window is open (while it
+        // opens they would only take processor time from it); the game waits for the answer right after its first
+        // frame, before the splash ends and anything reads a level.
+        var contentCheck = new Lazy<Task<string?>>(() => Task.Run(() => StartupChecks.ContentProblem()));
 
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -111,7 +112,7 @@ public static class DesktopApp
         }
     }
 
-    private static int RunWindow(World world, DesktopOptions options, string dataDir, Preferences preferences, Task<string?> contentCheck)
+    private static int RunWindow(World world, DesktopOptions options, string dataDir, Preferences preferences, Lazy<Task<string?>> contentCheck)
     {
         var settings = new DesktopSettings(preferences);
         var size = options.Window ?? settings.WindowSize ?? (RaylibHostOptions.DefaultWidth, RaylibHostOptions.DefaultHeight);
@@ -135,6 +136,7 @@ public static class DesktopApp
         string? bootProblem = null;
         host.WindowOpened = () =>
         {
+            _ = contentCheck.Value;
             (bootProblem, var overlay) = boot.GetAwaiter().GetResult();
             if (overlay is null) return false;
             habits = new DesktopHabits(applier, overlay, dataDir, options.ExitAfterSeconds, options.ScreenshotPath, options.PrintGeometry)
@@ -251,10 +253,10 @@ public static class DesktopApp
         Task.Run(async () => await playToEarn.DisposeAsync().ConfigureAwait(false)).GetAwaiter().GetResult();
 
     // The check catches what it expects; anything else it meets is a fault of the game, reported as a crash.
-    private static string? ContentProblemOf(Task<string?> check) => check.GetAwaiter().GetResult();
+    private static string? ContentProblemOf(Lazy<Task<string?>> check) => check.Value.GetAwaiter().GetResult();
 
     // After a fault the first fault is the one to report; a check that failed as well adds nothing.
-    private static string? ContentProblemAfterFault(Task<string?> check)
+    private static string? ContentProblemAfterFault(Lazy<Task<string?>> check)
     {
         try
         {
