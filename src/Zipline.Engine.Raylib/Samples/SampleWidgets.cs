@@ -12,21 +12,22 @@ public sealed class SampleWidgets : Component
     public const int Rows = 30;
     public const int Cells = 12;
 
-    public InputField? AmountInput;
-    public InputField? NotesInput;
-    public Dropdown? FruitDropDown;
-    public Label? EchoText;
+    public InputField AmountInput = null!;
+    public InputField NotesInput = null!;
+    public Dropdown FruitDropDown = null!;
+    public Label EchoText = null!;
 
     public static SceneObject Template()
     {
         var s = UIBuilder.Screen("SampleWidgets");
+        var screen = s.Object.AddComponent<SampleWidgets>();
         s.Image("Sky", Place.Fill(), Palette.SkyTop).Get<Image>().GradientBottom = Palette.SkyBottom;
         var card = s.Panel("Form", Place.Top(780, 60, 50));
         card.Text("Title", Place.Top(90, 30), "Order", 64, Palette.Ink, bold: true);
-        card.Input("AmountInput", Place.Top(120, 140, 50), "Amount (kg)", 50, InputContent.Decimal);
-        card.Dropdown("FruitDropDown", Place.Top(120, 290, 50), ["Apples", "Pears", "Plums"]);
-        card.TextArea("NotesInput", Place.Top(200, 440, 50), "Notes (wrapping lines)");
-        card.Text("EchoText", Place.Top(80, 665, 50), "Amount: 0", 44, Palette.InkSoft, TextAlign.Left);
+        screen.AmountInput = card.Input("AmountInput", Place.Top(120, 140, 50), "Amount (kg)", 50, InputContent.Decimal).Get<InputField>();
+        screen.FruitDropDown = card.Dropdown("FruitDropDown", Place.Top(120, 290, 50), ["Apples", "Pears", "Plums"]).Get<Dropdown>();
+        screen.NotesInput = card.TextArea("NotesInput", Place.Top(200, 440, 50), "Notes (wrapping lines)").Get<InputField>();
+        screen.EchoText = card.Text("EchoText", Place.Top(80, 665, 50), "Amount: 0", 44, Palette.InkSoft, TextAlign.Left).Get<Label>();
         card.Text("Wide", Place.At(Anchor.TopRight, 50, 665, 360, 80), "连接成功 ✓", 44, Palette.Primary, TextAlign.Right, bold: true);
 
         var list = s.ScrollList("List", Place.Inset(50, 880, 560, 60), 16, null, Palette.Panel.WithAlpha(0.6f));
@@ -44,25 +45,21 @@ public sealed class SampleWidgets : Component
             var cell = grid.Button($"Tile {i}", Place.Center(200, 200), null, Palette.Panel);
             cell.Image("Icon", Place.Center(120, 120), faces[i % faces.Length], radius: 60).Get<Image>().RaycastTarget = false;
         }
-        return s.Build<SampleWidgets>().SceneObject;
+        return screen.SceneObject;
     }
 
     /// <summary>Fills the fields and focuses the notes box, to show their active looks.</summary>
     public void ShowActive()
     {
-        if (AmountInput is not null) AmountInput.Text = "1250.75";
-        if (NotesInput is not null)
-        {
-            NotesInput.Text = "apple river stone cloud seven maple orbit lemon candle violet ocean tiger";
-            UISystem.Of(World).Focus(NotesInput);
-        }
+        AmountInput.Text = "1250.75";
+        NotesInput.Text = "apple river stone cloud seven maple orbit lemon candle violet ocean tiger";
+        UISystem.Of(World).Focus(NotesInput);
     }
 
-    protected override void Awake() => AmountInput?.OnValueChanged.AddListener(OnAmount);
+    protected override void Awake() => AmountInput.OnValueChanged.AddListener(OnAmount);
 
     private void OnAmount(string text)
     {
-        if (EchoText is null) return;
         EchoText.Text = decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var v)
             ? $"Amount: {v.ToString(CultureInfo.InvariantCulture)} kg"
             : "Amount: 0";

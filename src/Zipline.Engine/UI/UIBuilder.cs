@@ -5,7 +5,7 @@ namespace Zipline.Engine.UI;
 
 /// <summary>
 /// Describes a screen compactly in code: each call adds a named element under this one and returns a builder
-/// for it. <see cref="Build{T}"/> adds the screen component and binds its public fields to elements by name.
+/// for it; <see cref="Get{T}()"/> hands the element's component to the screen that the template is built for.
 /// </summary>
 public sealed class UIBuilder
 {
@@ -195,13 +195,5 @@ public sealed class UIBuilder
         grid.FitContent = true;
         view.Object.AddComponent<ScrollRect>().Content = content.Rect;
         return content;
-    }
-
-    /// <summary>Adds the screen component to the root (if missing) and binds its fields by element name.</summary>
-    public T Build<T>() where T : Component, new()
-    {
-        var screen = Object.GetComponent<T>() ?? Object.AddComponent<T>();
-        ScreenBinder.Bind(screen);
-        return screen;
     }
 }

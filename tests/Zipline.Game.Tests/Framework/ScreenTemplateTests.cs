@@ -1,5 +1,4 @@
 using Zipline.Engine.Scene;
-using Zipline.Engine.UI;
 using Zipline.Game.Framework;
 using Zipline.Game.Tests.Support;
 using Zipline.Tests.Shared;
@@ -26,7 +25,7 @@ public sealed class ScreenTemplateTests : IDisposable
                 misses.AddRange(Dependencies.Missing(c, _game.World).Select(m => $"{path}: needs {m}"));
                 if (c is not UIInterface) continue;
                 screens++;
-                if (!ScreenTemplateCheck.BuildsItsOwn(c.GetType())) misses.AddRange(ScreenBinder.Unbound(c).Select(f => $"{path}: {c.GetType().Name}.{f}"));
+                if (!ScreenTemplateCheck.BuildsItsOwn(c.GetType())) misses.Add($"{path}: {c.GetType().Name} does not build its own template");
             }
         }
         Assert.True(screens >= 5, $"only {screens} screens found among the templates");
