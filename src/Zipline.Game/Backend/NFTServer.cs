@@ -50,11 +50,14 @@ public sealed partial class NFTServer : MonoSingleton<NFTServer>
     // The login lives as long as the session object: without it, nobody is logged in.
     protected override void OnDestroy()
     {
-        if (IsInstance) SceneObject.World?.Services.Find<PlayToEarnClient>()?.Clear();
+        if (IsInstance) _client.Clear();
         base.OnDestroy();
     }
 
-    private PlayToEarnClient Client => PlayToEarnClient.Of(SceneObject.World ?? Zipline.Engine.Scene.World.Current);
+    // The client of the server's own world: what the session knows lives there, whichever world is current.
+    [Zipline.Engine.Scene.Resolved] private readonly PlayToEarnClient _client = null!;
+
+    private PlayToEarnClient Client => _client;
 
     /// <summary>Levels completed today (UTC calendar date); the count starts again at 0 on a new day.</summary>
     public int CompleteLevelNum
