@@ -15,6 +15,10 @@ public sealed partial class PhysicsSystem
     private Body? _sweepBody;
     private Collider? _sweepOwn;
     private readonly List<Fixture> _sensors = new();
+    private bool _sensorsStale = true;
+
+    // Room around a path's box before a trigger's box is said to miss it: far more than any rounding.
+    private const float SweepBoxMargin = 0.1f;
 
     // The library sweeps solid shapes only; a trigger volume thinner than one step's travel would be jumped over.
     private void RememberSweepStarts()
@@ -75,15 +79,17 @@ public sealed partial class PhysicsSystem
         _noticed.Add((trigger, own));
     }
 
-    // The sensor fixtures in the library's tree (a body switched off has no proxies there).
+    // The sensor fixtures, gathered again only after a collider's shapes were made or dropped.
     private void CollectSensors()
     {
+        if (!_sensorsStale) return;
+        _sensorsStale = false;
         _sensors.Clear();
         foreach (var c in _colliders)
         {
             if (c.Fixtures is not { } fixtures) continue;
             foreach (var f in fixtures)
-                if (f.IsSensor && f.ProxyCount > 0) _sensors.Add(f);
+                if (f.IsSensor) _sensors.Add(f);
         }
     }
 
@@ -95,11 +101,19 @@ public sealed partial class PhysicsSystem
     {
         only = null;
         var input = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = 1f };
+        var low = new AVector2(MathF.Min(from.X, to.X) - SweepBoxMargin, MathF.Min(from.Y, to.Y) - SweepBoxMargin);
+        var high = new AVector2(MathF.Max(from.X, to.X) + SweepBoxMargin, MathF.Max(from.Y, to.Y) + SweepBoxMargin);
         foreach (var f in _sensors)
         {
             if (f.Tag is not Collider trigger || f.Body == _sweepBody || ReferenceEquals(trigger, only)) continue;
             var hit = false;
-            for (var i = 0; i < f.ProxyCount && !hit; i++) hit = f.RayCast(out _, ref input, f.Proxies[i].ChildIndex);
+            // A body switched off has no proxies in the library's tree, so its ray cast never sees it either.
+            for (var i = 0; i < f.ProxyCount && !hit; i++)
+            {
+                ref readonly var box = ref f.Proxies[i].AABB;
+                if (box.LowerBound.X > high.X || box.LowerBound.Y > high.Y || box.UpperBound.X < low.X || box.UpperBound.Y < low.Y) continue;
+                hit = f.RayCast(out _, ref input, f.Proxies[i].ChildIndex);
+            }
             if (!hit || !Counts(_sweepBody!, _sweepOwn!, f, trigger)) continue;
             if (only is not null) return 2;
             only = trigger;

@@ -88,7 +88,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
         if (rb.Body is { } body)
         {
             foreach (var c in _colliders)
-                if (c.Attached == rb) { c.Fixtures = null; c.Attached = null; }
+                if (c.Attached == rb) { c.Fixtures = null; c.Attached = null; _sensorsStale = true; }
             foreach (var j in _joints)
                 if (j.Native is { } n && (n.BodyA == body || n.BodyB == body)) { WakeJoined(j); j.Native = null; }
             _world.Remove(body);
@@ -155,6 +155,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
 
     private void Detach(Collider c)
     {
+        _sensorsStale = true;
         if (c.Fixtures is not null)
         {
             foreach (var f in c.Fixtures)
@@ -275,6 +276,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
         c.Fixtures = fixtures;
         c.Attached = rb;
         c.BuiltScale = scale;
+        _sensorsStale = true;
     }
 
     /// <summary>A changed layer rule reaches the colliders already built.</summary>
