@@ -204,8 +204,6 @@ public sealed unsafe class RaylibHost : IDisposable
             _ui = new UIDrawer(_fonts, _textures);
             _input = new InputPoller();
             Clipboard.Current = new RaylibClipboard();
-            Log.Info($"Window {Options.Width}x{Options.Height} open; font {(_fonts.RegularPath is { } p ? Path.GetFileName(p) : "built-in")}; "
-                + $"renderer {Renderer ?? "unknown"}; antialiasing {Antialiasing.Name(Options.Antialiasing)}: {(Multisampled ? "4x multisampling" : "no multisampling")}");
             Loop();
         }
         finally
@@ -262,12 +260,14 @@ public sealed unsafe class RaylibHost : IDisposable
         }
     }
 
-    // The first frame goes out with what it needs and no more: the batch ring and the X server's pointer events
-    // come in on the next one.
+    // The first frame goes out with what it needs and no more: the batch ring, the X server's pointer events and
+    // the window's log line come in on the next one.
     private void FinishOpening()
     {
         UseOwnBatch();
         _input!.OpenTap();
+        Log.Info($"Window {Options.Width}x{Options.Height} open; font {(_fonts!.RegularPath is { } p ? Path.GetFileName(p) : "built-in")}; "
+            + $"renderer {Renderer ?? "unknown"}; antialiasing {Antialiasing.Name(Options.Antialiasing)}: {(Multisampled ? "4x multisampling" : "no multisampling")}");
     }
 
     private void UseOwnBatch()
