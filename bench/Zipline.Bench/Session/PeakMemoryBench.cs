@@ -58,9 +58,12 @@ public static class GamePeaks
     private static double _max = double.NaN;
     private static string? _who;
 
-    /// <summary>A bench child that runs the game prints its peak with this, before its last report.</summary>
-    public static void Print() =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{PeakMemoryBench.PeakLine}{BareWindow.PeakResidentMegabytes():0.0} MB"));
+    /// <summary>
+    /// A bench child that runs the game prints its peak with this, before its last report (a peak read earlier, before
+    /// the bench's own work in the child, when given).
+    /// </summary>
+    public static void Print(double? megabytes = null) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{PeakMemoryBench.PeakLine}{megabytes ?? BareWindow.PeakResidentMegabytes():0.0} MB"));
 
     /// <summary>Notes the peak a child process printed, if it printed one.</summary>
     public static void Note(string who, IEnumerable<string> lines)

@@ -205,6 +205,7 @@ public static class PlayToEarnBench
         var draws = new DrawCountsLine.Totals();
         var stage = Stage.WaitMenu;
         var shots = new List<Picture>();
+        double? peak = null;
         var shotAsked = false;
         var warm = 0;
         var (waiting, answered, wasWaiting) = (0, 0, false);
@@ -266,6 +267,8 @@ public static class PlayToEarnBench
                     }
                     if (intervals.Count >= frames)
                     {
+                        // The game's peak, before the pictures of the check add the bench's own.
+                        peak = BareWindow.PeakResidentMegabytes();
                         if (mode == Mode.Stacked) stage = Stage.Check;
                         else h.RequestClose();
                     }
@@ -305,7 +308,7 @@ public static class PlayToEarnBench
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{LeftOutLine}{LeftOutDifference(shots[0], shots[1], shots[2])}"));
         }
-        GamePeaks.Print();
+        GamePeaks.Print(peak);
         Console.WriteLine(draws.Line());
         Console.WriteLine(FrameReport.Of(intervals, host.Multisampled));
         return 0;
