@@ -132,12 +132,16 @@ public sealed class MachineryTests
     [InlineData("PingPong", 1, 5.5, 2f, -2f)]      // a pause before it sets off and one at the end
     [InlineData("PingPong", 1, 6.5, 2f, -1.5f)]    // both pauses over, half a unit back
     [InlineData("Loop", 0, 5.5, 0.94f, -0.94f)]    // 1.5 along the closing leg from (2, -2) back to the start
-    public void A_platform_runs_its_track_at_its_speed(string wrap, float pause, double seconds, float x, float y)
+    public void A_platform_runs_its_track_at_its_speed_from_the_start_of_play(string wrap, float pause, double seconds, float x, float y)
     {
         // Track: (0,0) -> (2,0) -> (2,-2) [PingPong]; Loop closes (2,-2) -> (0,0) as well.
         var objects = $$"""{ "kind": "Platform", "name": "Lift", "position": [0, 0], "size": [1, 0.3], "path": [[2, 0], [2, -2]], "speed": 1, "wrap": "{{wrap}}", "pause": {{pause}} }""";
         using var f = Layout(objects);
         var lift = f.Find("Lift");
+        // Behind the menu the platform keeps its place and its first wait: the track starts with play.
+        f.Step(60);
+        Assert.Equal(0f, lift.Transform.Position.X, 3);
+        f.Current.StartGame();
         var steps = (int)Math.Round(seconds / 0.02);
         var startStep = Zipline.Engine.Physics.PhysicsSystem.Of(f.Scene).StepCount;
         f.RunUntil(() => Zipline.Engine.Physics.PhysicsSystem.Of(f.Scene).StepCount - startStep >= steps, seconds + 1);

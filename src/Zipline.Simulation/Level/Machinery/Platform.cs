@@ -23,6 +23,10 @@ public sealed class Platform : Component
     [NonCloned] private float _direction = 1f;
     [NonCloned] private float _waiting;
 
+    // The level stands behind the menu and its hints until play starts: the platform sets off, and counts its first
+    // wait, from then on, so a player who reads first still finds it where the layout put it.
+    private bool Playing => World.Services.Find<Game>() is not { GameState: Game.State.None or Game.State.Ready };
+
     /// <summary>True while the platform stands at an end of its track.</summary>
     public bool IsWaiting => _waiting > 0f;
 
@@ -38,11 +42,13 @@ public sealed class Platform : Component
 
     protected override void FixedUpdate()
     {
-        if (_length <= 0f) return;
+        if (_length <= 0f || !Playing) return;
         var dt = World.Clock.FixedDeltaTime;
         if (_waiting > 0f)
         {
             _waiting -= dt;
+            // A wait of whole steps ends on its last step, not one later for a crumb of float left over.
+            if (_waiting < dt * 1e-3f) _waiting = 0f;
             return;
         }
         _along += _direction * Speed * dt;
