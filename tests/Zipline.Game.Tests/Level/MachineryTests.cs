@@ -150,6 +150,24 @@ public sealed class MachineryTests
         Assert.Equal(y, p.Y, 1);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_platform_waiting_at_its_start_sets_off_soon_after_the_rider_lands_on_it(bool rider)
+    {
+        const string objects = """
+            { "kind": "Platform", "name": "Lift", "position": [-2, 0], "size": [1.6, 0.3], "path": [[1, 0]], "speed": 1, "pause": 20 }
+            """;
+        using var f = Layout(objects);
+        var lift = f.Find("Lift");
+        f.Current.StartGame();
+        if (rider) Drop(f);
+        f.RunUntil(() => false, 4);
+        // Dropped from 3 units up, the rider lands within a second; the lift then stands a moment and carries him.
+        if (rider) Assert.True(lift.Transform.Position.X > -1f, $"the lift is at {lift.Transform.Position.X}");
+        else Assert.Equal(-2f, lift.Transform.Position.X, 3);
+    }
+
     [Fact]
     public void A_portal_takes_the_hanging_rider_off_the_rope_and_sends_him_out_of_its_exit_with_his_speed()
     {

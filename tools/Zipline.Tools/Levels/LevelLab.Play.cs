@@ -114,7 +114,23 @@ public sealed partial class LevelLab
         o.Kind is Zipline.Game.Level.Layout.ObjectKind.Goal or Zipline.Game.Level.Layout.ObjectKind.Woman && o.Tween is not null
         || o.Kind is Zipline.Game.Level.Layout.ObjectKind.Platform);
 
-    private double RideLimit(IReadOnlyList<Vector3> line) => DragPath.Length(line) / MathF.Max(File.Pulley.Speed, 0.01f) + AfterRideSeconds;
+    private double RideLimit(IReadOnlyList<Vector3> line) =>
+        Math.Max(DragPath.Length(line) / MathF.Max(File.Pulley.Speed, 0.01f), PlatformRunSeconds) + AfterRideSeconds;
+
+    // A lift may wait at its dock for a while after play starts before it carries the rider: a ride is judged until
+    // the slowest platform has waited and run its track once.
+    private double PlatformRunSeconds => File.Objects
+        .Where(o => o.Kind is Zipline.Game.Level.Layout.ObjectKind.Platform)
+        .Select(o => o.Machine.Pause + TrackLength(o) / MathF.Max(o.Machine.PathSpeed, 0.01f))
+        .DefaultIfEmpty(0f).Max();
+
+    private static float TrackLength(Zipline.Game.Level.Layout.ObjectEntry o)
+    {
+        var length = 0f;
+        var from = o.Position;
+        foreach (var p in o.Machine.Path) { length += Vector2.Distance(from, p); from = p; }
+        return length;
+    }
 
     private static PlayResult Outcome(bool won, bool lost, double seconds, int points, IReadOnlyList<Vector3> line) =>
         new(won ? PlayOutcome.Win : lost ? PlayOutcome.Lose : PlayOutcome.Timeout, seconds, points) { Line = line };

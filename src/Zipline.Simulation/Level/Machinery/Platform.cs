@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zipline.Engine.Physics;
 using Zipline.Engine.Scene;
 using Zipline.Game.Level.Layout;
 
@@ -7,9 +8,10 @@ namespace Zipline.Game.Level.Machinery;
 /// <summary>
 /// A solid platform that runs its track at constant speed, one physics step at a time: from its placed position
 /// through the track's points, then back (ping-pong) or round to the start (loop), waiting <see cref="Pause"/>
-/// seconds at each end (a loop at its start), the first time before it sets off. It carries what lies on it.
+/// seconds at each end (a loop at its start), the first time before it sets off, which it cuts short once the rider
+/// lands on it. It carries what lies on it.
 /// </summary>
-public sealed class Platform : Component
+public sealed class Platform : Component, ICollisionEnterHandler
 {
     /// <summary>The track's points after the placed position, in the level's space.</summary>
     public Vector2[] Track = [];
@@ -22,6 +24,10 @@ public sealed class Platform : Component
     [NonCloned] private float _along;
     [NonCloned] private float _direction = 1f;
     [NonCloned] private float _waiting;
+    [NonCloned] private bool _setOff;
+
+    /// <summary>Seconds a platform still waiting at its start stands once the rider has landed on it.</summary>
+    public const float BoardingSeconds = 0.4f;
 
     // The level stands behind the menu and its hints until play starts: the platform sets off, and counts its first
     // wait, from then on, so a player who reads first still finds it where the layout put it.
@@ -51,6 +57,7 @@ public sealed class Platform : Component
             if (_waiting < dt * 1e-3f) _waiting = 0f;
             return;
         }
+        _setOff = true;
         _along += _direction * Speed * dt;
         if (Wrap == PathWrap.Loop)
         {
@@ -68,6 +75,14 @@ public sealed class Platform : Component
         _along = along;
         _direction = direction;
         _waiting = Pause;
+    }
+
+    // A lift or ferry waiting at its start sets off soon after the rider lands on it, as one waiting for a passenger
+    // does: its first wait is how long it waits at most.
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (_setOff || _waiting <= BoardingSeconds || RiderReach.Of(collision.Collider) is null) return;
+        _waiting = BoardingSeconds;
     }
 
     /// <summary>The point at a distance along the track from its placed position.</summary>
