@@ -113,6 +113,8 @@ public static class Instantiator
 
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
+        // Most fields hold plain values (numbers, vectors, colours, flags): shared as they are, without the tests below.
+        if (value is ValueType && value is not IClonedValue) return value;
         switch (value)
         {
             case null: return null;
