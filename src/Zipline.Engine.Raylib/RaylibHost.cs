@@ -41,7 +41,6 @@ public sealed unsafe class RaylibHost : IDisposable
     // rasteriser still has to read, and a software one then finishes the whole frame so far before going on.
     // A ring of buffers lets the flushes of a frame (sky, ropes, effects, screens) each fill a free one.
     private const int BatchBuffers = 8;
-    private const float SceneHoleShare = 0.5f;
     private const int BatchQuads = 1024;
 
     public RaylibHost(World world, RaylibHostOptions? options = null)
@@ -315,9 +314,8 @@ public sealed unsafe class RaylibHost : IDisposable
         _scene!.DrawTargets(World);
         BeginDrawing();
         ClearBackground(Palette.Letterbox.ToRl());
-        // A screen that covers most of the window leaves the scene under it undrawn (each camera is drawn again per
-        // band around it, so a small panel is not worth it).
-        _scene.DrawWindowCameras(World, w, h, _ui.SceneHole(SceneHoleShare * w * h));
+        // A screen that paints over the whole window leaves nothing of the scene to see.
+        if (!_ui.CoversAll(new Zipline.Engine.Rendering.Rect(0, 0, w, h))) _scene.DrawWindowCameras(World, w, h);
         _ui.Draw(_uiList);
         TakeRequestedPictures();
         EndDrawing();

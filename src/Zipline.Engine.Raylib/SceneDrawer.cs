@@ -20,7 +20,6 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     private readonly BoundingBox _cubeBox, _sphereBox, _cylinderBox, _planeBox, _quadBox;
     private Matrix4x4 _viewProjection; // of the camera drawing now, for the pixels a mesh covers
     private Rect _viewport;
-    private Rect _band = new(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2); // the part of the window drawn now
 
     public SceneDrawer(TextureCache textures)
     {
@@ -47,32 +46,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         }
     }
 
-    /// <summary>
-    /// Draws the cameras that draw to the window; with a <paramref name="hole"/> (whole window pixels an opaque
-    /// screen panel paints over afterwards), everywhere but there, band by band around it.
-    /// </summary>
-    public void DrawWindowCameras(World world, int width, int height, Rect hole)
-    {
-        var window = new Rect(0, 0, width, height);
-        if (hole.Width <= 0 || hole.Height <= 0)
-        {
-            DrawWindowCameras(world, width, height);
-            return;
-        }
-        Span<Rect> bands = stackalloc Rect[4];
-        var n = UIOcclusion.Around(window, hole, bands);
-        for (var k = 0; k < n; k++)
-        {
-            var b = bands[k];
-            _band = b;
-            BeginScissorMode((int)b.X, (int)b.Y, (int)b.Width, (int)b.Height);
-            DrawWindowCameras(world, width, height);
-            EndScissorMode();
-        }
-        _band = new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
-    }
-
-    private void DrawWindowCameras(World world, int width, int height)
+    public void DrawWindowCameras(World world, int width, int height)
     {
         var cams = RenderRegistry.Of(world).Cameras;
         for (var i = 0; i < cams.Count; i++)
@@ -89,10 +63,10 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         switch (cam.Clear)
         {
             case CameraClear.SkyGradient:
-                Opaque.Gradient(px, cam.Background, cam.BackgroundBottom, _band);
+                Opaque.Gradient(px, cam.Background, cam.BackgroundBottom);
                 break;
             case CameraClear.SolidColor:
-                Opaque.Gradient(px, cam.Background, cam.Background, _band);
+                Opaque.Gradient(px, cam.Background, cam.Background);
                 break;
         }
 
@@ -200,7 +174,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     private void Draw(Mesh mesh, BoundingBox box, Matrix4x4 world)
     {
         DrawTally.Mesh();
-        DrawTally.MeshPixels(ScreenBox.Pixels(box.Min, box.Max, world * _viewProjection, _viewport, _band));
+        DrawTally.MeshPixels(ScreenBox.Pixels(box.Min, box.Max, world * _viewProjection, _viewport));
         Raylib_cs.Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
     }
 

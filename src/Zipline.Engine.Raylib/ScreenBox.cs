@@ -10,26 +10,21 @@ public static class ScreenBox
     /// Pixels of the viewport covered by the screen rectangle around the box's eight corners under the matrix
     /// (world, view and projection, row vectors); a box reaching behind the eye counts the whole viewport.
     /// </summary>
-    public static double Pixels(Vector3 min, Vector3 max, Matrix4x4 worldViewProjection, Rect viewport) =>
-        Pixels(min, max, worldViewProjection, viewport, viewport);
-
-    /// <summary>The same, counting only the part inside <paramref name="within"/> (window pixels, as the viewport).</summary>
-    public static double Pixels(Vector3 min, Vector3 max, Matrix4x4 worldViewProjection, Rect viewport, Rect within)
+    public static double Pixels(Vector3 min, Vector3 max, Matrix4x4 worldViewProjection, Rect viewport)
     {
-        var area = viewport.Intersect(within);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (var i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
             var clip = Vector4.Transform(new Vector4(corner, 1), worldViewProjection);
-            if (clip.W <= 1e-6f) return area.Width * area.Height;
-            var x = viewport.X + (clip.X / clip.W * 0.5f + 0.5f) * viewport.Width;
-            var y = viewport.Y + (0.5f - clip.Y / clip.W * 0.5f) * viewport.Height;
+            if (clip.W <= 1e-6f) return viewport.Width * viewport.Height;
+            var x = (clip.X / clip.W * 0.5f + 0.5f) * viewport.Width;
+            var y = (0.5f - clip.Y / clip.W * 0.5f) * viewport.Height;
             x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x);
             y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
         }
-        var w = Math.Clamp(x1, area.X, area.Right) - Math.Clamp(x0, area.X, area.Right);
-        var h = Math.Clamp(y1, area.Y, area.Bottom) - Math.Clamp(y0, area.Y, area.Bottom);
+        var w = Math.Clamp(x1, 0, viewport.Width) - Math.Clamp(x0, 0, viewport.Width);
+        var h = Math.Clamp(y1, 0, viewport.Height) - Math.Clamp(y0, 0, viewport.Height);
         return (double)w * h;
     }
 }

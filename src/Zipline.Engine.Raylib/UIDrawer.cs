@@ -36,14 +36,11 @@ internal sealed unsafe class UIDrawer
     /// <summary>Paints what later opaque panels cover too (to compare the pictures); normally off.</summary>
     public bool PaintCovered { get; set; }
 
-    /// <summary>Finds what the frame's opaque panels cover; before <see cref="SceneHole"/> and <see cref="Draw"/>.</summary>
+    /// <summary>Finds what the frame's opaque panels cover; before <see cref="CoversAll"/> and <see cref="Draw"/>.</summary>
     public void Prepare(UIDrawList list) => _occlusion.Find(list, PaintCovered);
 
-    /// <summary>
-    /// The largest solid interior of an opaque panel when it is at least <paramref name="minArea"/> window pixels,
-    /// else an empty rectangle: the scene under it is painted over by the screens anyway.
-    /// </summary>
-    public Zipline.Engine.Rendering.Rect SceneHole(float minArea) => _occlusion.Largest(minArea);
+    /// <summary>True when one opaque panel of the list paints over all of <paramref name="area"/> (the scene under it is not seen).</summary>
+    public bool CoversAll(Zipline.Engine.Rendering.Rect area) => _occlusion.Covers(area);
 
     /// <summary>Paints the list (prepared first), leaving out what later opaque panels paint over.</summary>
     public void Draw(UIDrawList list)

@@ -18,7 +18,8 @@ internal enum UICover
 
 /// <summary>
 /// Nothing is painted where a later opaque panel paints over it anyway: a sheet's card over the sheets stacked
-/// beneath it, their dim layers and shadows, a full-window screen over the menu. Each large opaque panel has a solid
+/// beneath it, their dim layers and shadows, a full-window screen over the menu (and over the level, which the
+/// window then does not draw at all). Each large opaque panel has a solid
 /// interior, the whole window pixels it surely paints (fully opaque, inside its rounded corners and its clip); an
 /// item drawn before it that lies wholly inside that interior, with a margin for glyph overhangs, is left out, and
 /// one that reaches into it far enough is painted only around it. The picture is the same, for less fill (each of a
@@ -91,12 +92,11 @@ internal sealed class UIOcclusion
         return best >= MinHoleOverlap ? UICover.Part : UICover.None;
     }
 
-    /// <summary>The largest solid interior of at least <paramref name="minArea"/> pixels, else an empty rectangle.</summary>
-    public Rect Largest(float minArea)
+    /// <summary>True when the solid interior of one panel holds all of <paramref name="area"/>.</summary>
+    public bool Covers(Rect area)
     {
-        var best = -1;
-        for (var k = 0; k < _count; k++) if (Area(k) >= minArea && (best < 0 || Area(k) > Area(best))) best = k;
-        return best < 0 ? default : _hole[best];
+        for (var k = 0; k < _count; k++) if (Inside(area, _hole[k])) return true;
+        return false;
     }
 
     /// <summary>

@@ -72,8 +72,8 @@ public sealed class UIOcclusionTests
 
         Assert.True(occlusion.Of(0, ref list[0], out var hole) == UICover.Part, what);
         Assert.Equal(RoundCardHole, hole);
-        Assert.Equal(RoundCardHole, occlusion.Largest(100 * 100));
-        Assert.Equal(default, occlusion.Largest(300 * 400));
+        Assert.True(occlusion.Covers(RoundCardHole));
+        Assert.False(occlusion.Covers(RoundCardHole.Inflate(1)));
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class UIOcclusionTests
         var occlusion = new UIOcclusion();
         occlusion.Find(list, none: true);
         Assert.Equal(UICover.None, occlusion.Of(1, ref list[1], out _));
-        Assert.Equal(default, occlusion.Largest(1));
+        Assert.False(occlusion.Covers(new Rect(200, 200, 1, 1)));
 
         list.Clear();
         ref var first = ref list.Add(UIDrawKind.Rect, plain);
