@@ -36,6 +36,45 @@ public sealed class HandRulesTests : IDisposable
         Assert.False(seen[^1].Pressed);
     }
 
+    [Fact]
+    public void A_hand_wobble_keeps_the_press_moves_the_corners_a_little_and_draws_the_same_line_for_the_same_seed()
+    {
+        // An L of points 5 px apart: 200 px right, then 150 px down.
+        var line = Enumerable.Range(0, 41).Select(i => new Vector2(i * 5, 0))
+            .Concat(Enumerable.Range(1, 30).Select(i => new Vector2(200, i * 5))).ToList();
+        var wobble = HandWobble.Mouse;
+
+        var drawn = wobble.Apply(line, 7);
+
+        Assert.Equal([0, 40, 70], HandWobble.Corners(line));
+        Assert.Equal(line.Count, drawn.Count);
+        Assert.Equal(line[0], drawn[0]);
+        Assert.Equal(drawn, wobble.Apply(line, 7));
+        Assert.NotEqual(drawn, wobble.Apply(line, 8));
+        var reach = wobble.CornerPixels + wobble.WaverPixels;
+        Assert.All(line.Zip(drawn), p => Assert.InRange(Vector2.Distance(p.First, p.Second), 0f, reach));
+        Assert.InRange(Vector2.Distance(line[40], drawn[40]), 0.01f, reach);
+        // A hurried hand strays further than a careful one.
+        Assert.True(wobble.At(1500).CornerPixels > wobble.CornerPixels && wobble.At(400).WaverPixels < wobble.WaverPixels);
+    }
+
+    // A slot between two spiked bars no taller than the hanging rider: the recorded line through its middle wins
+    // every time drawn exactly, at every speed and wait, but a hand that wobbles a few pixels touches the spikes.
+    [Fact]
+    public void A_gap_only_the_exact_line_passes_fails_the_hand_pace_rule()
+    {
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", "Letterbox.json"), Path.Combine(_folder, LevelFiles.FileName(30)));
+        var lab = LevelLab.Open(30, _folder);
+        var line = lab.Solutions[0];
+
+        var exact = HandRules.Speeds.Sum(speed => HandRules.Waits.Count(wait => lab.PlayByHand(line, speed, wait).Outcome == PlayOutcome.Win));
+        var hand = HandRules.Measure(lab, line);
+
+        Assert.Equal(HandRules.Speeds.Count * HandRules.Waits.Count, exact);
+        Assert.InRange(hand.Wins, 0, HandRules.WinsNeeded - 1);
+        Assert.Contains("drawn by hand", HandRules.Problem(hand), StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, double?> WindowCases => new()
     {
         { new string('w', 31), null },

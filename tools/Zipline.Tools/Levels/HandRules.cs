@@ -14,8 +14,9 @@ public readonly record struct HandFigures(int Wins, int Cases, double? Window)
 }
 
 /// <summary>
-/// The checks that play a layout as people do: the recorded line drawn by hand at three speeds after four waits, the
-/// waits that win scanned for a window a person can learn, and the broad family of plain strokes drawn by hand.
+/// The checks that play a layout as people do: the recorded line drawn by hand at three speeds after four waits, each
+/// time wobbling as a hand does, the waits that win scanned for a window a person can learn, and the broad family of
+/// plain strokes drawn by hand.
 /// </summary>
 public static class HandRules
 {
@@ -44,18 +45,32 @@ public static class HandRules
         var scanned = new Dictionary<int, bool>();
         bool Scan(int i)
         {
-            if (!scanned.TryGetValue(i, out var won)) scanned[i] = won = lab.PlayByHand(line, OrdinarySpeed, i * ScanStep).Outcome == PlayOutcome.Win;
+            if (!scanned.TryGetValue(i, out var won)) scanned[i] = won = AsHand(lab, line, OrdinarySpeed, i * ScanStep).Outcome == PlayOutcome.Win;
             return won;
         }
         var wins = 0;
         foreach (var speed in Speeds)
             foreach (var wait in Waits)
-                if (speed == OrdinarySpeed ? Scan((int)Math.Round(wait / ScanStep)) : lab.PlayByHand(line, speed, wait).Outcome == PlayOutcome.Win) wins++;
+                if (speed == OrdinarySpeed ? Scan((int)Math.Round(wait / ScanStep)) : AsHand(lab, line, speed, wait).Outcome == PlayOutcome.Win) wins++;
         var cases = Speeds.Count * Waits.Count;
         var moves = lab.File.Objects.Any(o => o.Tween is not null);
         if (wins == cases && !moves) return new HandFigures(wins, cases, null);
         return new HandFigures(wins, cases, Window(Scan));
     }
+
+    /// <summary>
+    /// The recorded line drawn by hand at <paramref name="speed"/> after <paramref name="wait"/>, wobbling as a hand
+    /// does (<see cref="HandWobble.Mouse"/>): each layout, speed and wait has a wobble of its own, the same in every run.
+    /// </summary>
+    public static PlayResult AsHand(LevelLab lab, IReadOnlyList<Vector3> line, float speed, double wait)
+    {
+        ArgumentNullException.ThrowIfNull(lab);
+        return lab.PlayByHand(line, speed, wait, WobbleSeed(lab.Level, speed, wait));
+    }
+
+    /// <summary>The seed of one hand-pace case's wobble: fixed arithmetic, never a hash code that changes per process.</summary>
+    public static int WobbleSeed(int level, float speed, double wait) =>
+        unchecked(level * 1_000_003 + (int)MathF.Round(speed) * 1_009 + (int)Math.Round(wait / ScanStep));
 
     /// <summary>
     /// The longest run of winning waits among the scanned ones, from its first to its last wait; null when every wait

@@ -153,11 +153,11 @@ public static class LevelJobs
             if (!o.Quiet)
                 foreach (var speed in HandRules.Speeds)
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  by hand at {speed} px/s: ") + string.Join(", ",
-                        HandRules.Waits.Select(w => lab.PlayByHand(line, speed, w)).Select((p, i) => string.Create(CultureInfo.InvariantCulture,
+                        HandRules.Waits.Select(w => HandRules.AsHand(lab, line, speed, w)).Select((p, i) => string.Create(CultureInfo.InvariantCulture,
                             $"after {HandRules.Waits[i]:0.0} s {p.Outcome}{(p.Outcome == PlayOutcome.Win ? "" : $" at {p.RiderAt:0.0}")}"))));
             if (!won)
             {
-                var played = lab.PlayByHand(line, HandRules.OrdinarySpeed);
+                var played = HandRules.AsHand(lab, line, HandRules.OrdinarySpeed, 0);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"the given line does not win: drawn by hand it ends in {played.Outcome} after {played.GameSeconds:0.0} s, the rider at {played.RiderAt:0.00}"));
             }

@@ -39,14 +39,16 @@ public sealed partial class LevelLab
     /// Draws the line through <paramref name="path"/> (world points, the first on the pulley) as a hand does in the
     /// window at 540 x 960 and 60 frames a second: pressed, moved along at <paramref name="pixelsPerSecond"/> window
     /// pixels per second with a short rest after the press and before the release (<see cref="HandDrag"/>), after
-    /// the level has stood <paramref name="wait"/> game seconds.
+    /// the level has stood <paramref name="wait"/> game seconds; with <paramref name="wobbleSeed"/>, the line as a
+    /// hand at that speed draws it (<see cref="HandWobble.Mouse"/>).
     /// </summary>
-    public PlayResult PlayByHand(IReadOnlyList<Vector3> path, float pixelsPerSecond, double wait = 0)
+    public PlayResult PlayByHand(IReadOnlyList<Vector3> path, float pixelsPerSecond, double wait = 0, int? wobbleSeed = null)
     {
         using var host = Start(wait, HandFrameSeconds);
         var game = GameSession.Instance ?? throw new InvalidOperationException($"{FileName}: no level is running");
         SolutionReplay.EnsureInput(host.World);
-        var screen = SolutionReplay.ToScreen(game, path.Select(p => new Vector2(p.X, p.Y)).ToList());
+        IReadOnlyList<Vector2> screen = SolutionReplay.ToScreen(game, path.Select(p => new Vector2(p.X, p.Y)).ToList());
+        if (wobbleSeed is { } seed) screen = HandWobble.Mouse.At(pixelsPerSecond).Apply(screen, seed);
         var hand = new HandDrag(screen, pixelsPerSecond, HandFrameSeconds);
         var start = host.World.Clock.Time;
         host.BeforeFrame += hand.BeforeFrame;
