@@ -34,6 +34,11 @@ public static class DragPath
         var rest = Vector3.Distance(points[^1], controls[^1]);
         if (rest > spacing * 0.5f || points.Count == 1) points.Add(controls[^1]);
         else if (rest > 1e-4f) points[^1] = controls[^1];
+        // Round a sharp corner two samples can land closer than the move threshold, and the drawn line would drop
+        // one of them: every sample keeps at least half the spacing from the one before.
+        for (var i = points.Count - 2; i >= 1; i--)
+            if (Vector3.Distance(points[i - 1], points[i]) < spacing * 0.5f || Vector3.Distance(points[i], points[i + 1]) < spacing * 0.5f)
+                points.RemoveAt(i);
         // Layout files keep three decimals; a drag is played as it will be stored, or a knife-edge win would not replay.
         for (var i = 1; i < points.Count; i++) points[i] = Round(points[i]);
         return points;

@@ -150,14 +150,16 @@ public static class LevelJobs
             line.AddRange(o.Via.Select(p => new Vector3(p, lab.Area.PlaneZ)));
             var won = search.Try(line);
             if (won) output.WriteLine("the given line wins");
+            // The hand cases are those verify plays: the line as it would be recorded, wobbling as verify's hand does.
+            var drag = DragPath.Resample(line);
             if (!o.Quiet)
                 foreach (var speed in HandRules.Speeds)
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  by hand at {speed} px/s: ") + string.Join(", ",
-                        HandRules.Waits.Select(w => HandRules.AsHand(lab, line, speed, w)).Select((p, i) => string.Create(CultureInfo.InvariantCulture,
+                        HandRules.Waits.Select(w => HandRules.AsHand(lab, drag, speed, w)).Select((p, i) => string.Create(CultureInfo.InvariantCulture,
                             $"after {HandRules.Waits[i]:0.0} s {p.Outcome}{(p.Outcome == PlayOutcome.Win ? "" : $" at {p.RiderAt:0.0}")}"))));
             if (!won)
             {
-                var played = HandRules.AsHand(lab, line, HandRules.OrdinarySpeed, 0);
+                var played = HandRules.AsHand(lab, drag, HandRules.OrdinarySpeed, 0);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"the given line does not win: drawn by hand it ends in {played.Outcome} after {played.GameSeconds:0.0} s, the rider at {played.RiderAt:0.00}"));
             }
