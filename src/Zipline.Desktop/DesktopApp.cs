@@ -131,7 +131,19 @@ public static class DesktopApp
         var playToEarn = new PlayToEarnHost(world, options, settings, dataDir);
         applier.ApplyPlayToEarn = playToEarn.Apply;
         // From here the world and the preferences are the boot's until the window is open and the boot is done.
-        var boot = Task.Run(() => Boot(world, options, dataDir, preferences));
+        var steps = new StartupSteps();
+        var boot = Task.Run(() =>
+        {
+            steps.BootStarted = DateTime.UtcNow;
+            try
+            {
+                return Boot(world, options, dataDir, preferences);
+            }
+            finally
+            {
+                steps.BootDone = DateTime.UtcNow;
+            }
+        });
         DesktopHabits? habits = null;
         string? bootProblem = null;
         host.WindowOpened = () =>
@@ -181,6 +193,7 @@ public static class DesktopApp
                 // The first frame is on the screen. A content file that is missing or broken closes the window
                 // now, before the splash ends; otherwise the built-in server starts, off the first frame's path.
                 drawnOnce = true;
+                Log.Info(steps.Line(host));
                 contentProblem = ContentProblemOf(contentCheck);
                 if (contentProblem is not null)
                 {
@@ -243,6 +256,23 @@ public static class DesktopApp
         QuitUI.Register(world.Resources);
         return (null, DesktopOverlay.Create(world));
     }
+
+    /// <summary>When the steps of the start-up ended, for the line the start-up benchmark reads.</summary>
+    private sealed class StartupSteps
+    {
+        public DateTime? BootStarted { get; set; }
+        public DateTime? BootDone { get; set; }
+
+        public string Line(RaylibHost host)
+        {
+            var start = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            string At(DateTime? t) => t is { } v ? (v - start).TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture) : "-";
+            return $"{StartupStepsLog} window asked {At(host.WindowAskedUtc)} open {At(host.WindowOpenUtc)} boot {At(BootStarted)} to {At(BootDone)} first frame {At(host.FirstFrameShownUtc)}";
+        }
+    }
+
+    /// <summary>The line naming when each start-up step ended, in seconds after process start.</summary>
+    public const string StartupStepsLog = "Start-up steps (s after process start):";
 
     // Waits for the task without raising its fault: the window's own failure is the one reported.
     private static void JoinQuietly(Task task) =>

@@ -68,6 +68,12 @@ public sealed unsafe class RaylibHost : IDisposable
     /// <summary>Whether the open window asked for multisampling.</summary>
     public bool Multisampled { get; private set; }
 
+    /// <summary>When the window was asked for and when it was open (UTC), null before.</summary>
+    public DateTime? WindowAskedUtc { get; private set; }
+
+    /// <inheritdoc cref="WindowAskedUtc"/>
+    public DateTime? WindowOpenUtc { get; private set; }
+
     /// <summary>When the first frame was handed to the screen (UTC), null before.</summary>
     public DateTime? FirstFrameShownUtc { get; private set; }
 
@@ -170,7 +176,9 @@ public sealed unsafe class RaylibHost : IDisposable
         if (Multisampled) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         var firstBake = new FontSet.FirstBake();
+        WindowAskedUtc = DateTime.UtcNow;
         OpenWindowIn(Options.NativeFilesDirectory);
+        WindowOpenUtc = DateTime.UtcNow;
         if (!IsWindowReady())
         {
             firstBake.Abandon();

@@ -16,6 +16,8 @@ public static class BareWindow
     public const int Height = 960;
     public const string Command = "bare-window";
     public const string StartLine = "bare window first frame after ";
+    public const string AskedLine = "bare window asked for after ";
+    public const string OpenLine = "bare window open after ";
     public const string MemoryLine = "bare window peak resident MB ";
     private const int Unthrottled = 100000;
     private const int HoldFrames = 120;
@@ -63,11 +65,17 @@ public static class BareWindow
     /// </summary>
     public static int RunChild(string[] args)
     {
+        // Stamps that cost nothing on the way; turned into times after process start once the frame is out.
+        var asked = Stopwatch.GetTimestamp();
         Open(args.Length > 1 && args[1] == "1", "bare");
+        var open = Stopwatch.GetTimestamp();
         BeginDrawing();
         ClearBackground(Color.SkyBlue);
         EndDrawing();
+        var shown = Stopwatch.GetTimestamp();
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{AskedLine}{(since - Stopwatch.GetElapsedTime(asked, shown)).TotalSeconds:0.000}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{OpenLine}{(since - Stopwatch.GetElapsedTime(open, shown)).TotalSeconds:0.000}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartLine}{since.TotalSeconds:0.000}"));
         for (var i = 0; i < HoldFrames; i++)
         {

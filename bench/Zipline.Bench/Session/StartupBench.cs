@@ -28,6 +28,8 @@ public static class StartupBench
         var bare = new List<double>();
         var firstRatio = new List<double>();
         var rebakes = 0;
+        var steps = new List<Steps>();
+        var bareSteps = new List<Steps>();
         for (var i = 0; i < Runs; i++)
         {
             var dir = Directory.CreateTempSubdirectory("zipline-start-").FullName;
@@ -45,8 +47,13 @@ public static class StartupBench
             if (menuAt < 0 || firstLine is null) continue;
             rebakes += lines.Skip(menuAt).Count(l => l.Contains(GlyphBakeLog.Rebaked, StringComparison.Ordinal));
             var msaa = lines.Any(l => l.Contains(MultisampledMark, StringComparison.Ordinal)) ? "1" : "0";
-            var (bareLine, _) = ChildProcess.Run("Zipline.Bench.dll", [BareWindow.Command, msaa], l => l.StartsWith(BareWindow.StartLine, StringComparison.Ordinal), Limit);
+            var (bareLine, bareLines) = ChildProcess.Run("Zipline.Bench.dll", [BareWindow.Command, msaa], l => l.StartsWith(BareWindow.StartLine, StringComparison.Ordinal), Limit);
             if (bareLine is null) continue;
+            if (GameSteps(lines) is { } gameSteps && BareSteps(bareLines, SecondsIn(bareLine, BareWindow.StartLine)) is { } bare1)
+            {
+                steps.Add(gameSteps);
+                bareSteps.Add(bare1);
+            }
             var f = SecondsIn(firstLine, DesktopHabits.FirstFrameLog);
             var b = SecondsIn(bareLine, BareWindow.StartLine);
             menu.Add(SecondsIn(lines[menuAt], DesktopHabits.MenuDrawnLog) - Init.SplashSeconds);
@@ -64,7 +71,47 @@ public static class StartupBench
         yield return new Figure("startup_first_frame_s", "start-up to the first drawn frame (the splash)", fm, "s", "-", Baseline: bm);
         yield return new Figure("startup_first_frame_ratio", "first frame / bare window's first frame, median of pairs", rm, "x", $"<= {FirstFrameRatioGoal} x", Met: rm <= FirstFrameRatioGoal);
         yield return new Figure("startup_ratio", "menu frame (splash taken out) / bare window's first frame", m / bm, "x", "-");
+        if (steps.Count > 0)
+        {
+            // Where the first frame's time goes, game beside bare window (medians of the runs).
+            double M(IEnumerable<double> v) => Stats.Median(v.ToList());
+            var (g, b) = (Summary(steps), Summary(bareSteps));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"start-up steps, medians of {steps.Count} runs, game / bare window: to the window's asking {g.Before:0.000} / {b.Before:0.000} s, its opening {g.Opening:0.000} / {b.Opening:0.000} s, from open to the first frame shown {g.Frame:0.000} / {b.Frame:0.000} s; the game's boot on its worker {M(steps.Select(x => x.BootEnd - x.BootStart)):0.000} s, done {M(steps.Select(x => x.BootEnd - x.Open)):+0.000;-0.000} s after the window opened"));
+            yield return new Figure("startup_before_window_s", "start-up to the window's asking (process start, the checks, the settings)", g.Before, "s", "-", Baseline: b.Before);
+            yield return new Figure("startup_window_open_s", "the window's opening", g.Opening, "s", "-", Baseline: b.Opening);
+            yield return new Figure("startup_open_to_first_frame_s", "window open to the first frame shown", g.Frame, "s", "-", Baseline: b.Frame);
+        }
         yield return new Figure("startup_rebakes_after_menu", $"glyph rebakes after the first menu frame ({menu.Count} runs)", rebakes, "", "0", Met: rebakes == 0);
+    }
+
+    private sealed record Steps(double Asked, double Open, double BootStart, double BootEnd, double Shown);
+
+    private static (double Before, double Opening, double Frame) Summary(List<Steps> runs) =>
+        (Stats.Median(runs.Select(r => r.Asked).ToList()), Stats.Median(runs.Select(r => r.Open - r.Asked).ToList()), Stats.Median(runs.Select(r => r.Shown - r.Open).ToList()));
+
+    // "Start-up steps (s after process start): window asked 0.066 open 0.185 boot 0.070 to 0.150 first frame 0.222"
+    private static Steps? GameSteps(List<string> lines)
+    {
+        if (lines.FirstOrDefault(l => l.Contains(Zipline.Desktop.DesktopApp.StartupStepsLog, StringComparison.Ordinal)) is not { } line) return null;
+        var w = line[(line.IndexOf(Zipline.Desktop.DesktopApp.StartupStepsLog, StringComparison.Ordinal) + Zipline.Desktop.DesktopApp.StartupStepsLog.Length)..]
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        double After(string word, int skip = 1) => double.Parse(w[Array.IndexOf(w, word) + skip], CultureInfo.InvariantCulture);
+        try
+        {
+            return new Steps(After("asked"), After("open"), After("boot"), After("to"), After("frame"));
+        }
+        catch (FormatException)
+        {
+            return null; // a step the game could not time ("-")
+        }
+    }
+
+    private static Steps? BareSteps(List<string> lines, double shown)
+    {
+        var asked = LoggedSeconds(lines, BareWindow.AskedLine);
+        var open = LoggedSeconds(lines, BareWindow.OpenLine);
+        return asked is { } a && open is { } o ? new Steps(a, o, 0, 0, shown) : null;
     }
 
     /// <summary>The seconds after a logged marker ("... First menu frame drawn 1.287 s after process start"), or null.</summary>
