@@ -207,7 +207,6 @@ public sealed unsafe class RaylibHost : IDisposable
             if (Options.Fullscreen) ToggleBorderlessWindowed();
             _fonts = new FontSet(firstBake);
             _textures = new TextureCache();
-            _scene = new SceneDrawer(_textures);
             _ui = new UIDrawer(_fonts, _textures);
             _input = new InputPoller();
             Clipboard.Current = new RaylibClipboard();
@@ -267,11 +266,12 @@ public sealed unsafe class RaylibHost : IDisposable
         }
     }
 
-    // The first frame goes out with what it needs and no more: the batch ring, the X server's pointer events and
-    // the window's log line come in on the next one.
+    // The first frame goes out with what it needs and no more: the batch ring, the scene's drawer, the X server's
+    // pointer events and the window's log line come in on the next one.
     private void FinishOpening()
     {
         UseOwnBatch();
+        _scene ??= new SceneDrawer(_textures!);
         _input!.OpenTap();
         Log.Info($"Window {Options.Width}x{Options.Height} open; font {(_fonts!.RegularPath is { } p ? Path.GetFileName(p) : "built-in")}; "
             + $"renderer {Renderer ?? "unknown"}; antialiasing {Antialiasing.Name(Options.Antialiasing)}: {(Multisampled ? "4x multisampling" : "no multisampling")}");
@@ -319,11 +319,13 @@ public sealed unsafe class RaylibHost : IDisposable
         _ui!.CollectGlyphs(_uiList);
         _ui.PaintCovered = PaintCoveredItems;
         _ui.Prepare(_uiList);
-        _scene!.DrawTargets(World);
+        // The scene's drawer (its shader, meshes and effects) is made for the first frame only when it has a camera.
+        if (_scene is null && RenderRegistry.Of(World).Cameras.Count > 0) _scene = new SceneDrawer(_textures!);
+        _scene?.DrawTargets(World);
         BeginDrawing();
         ClearBackground(Palette.Letterbox.ToRl());
         // A screen that paints over the whole window leaves nothing of the scene to see.
-        if (!_ui.CoversAll(new Zipline.Engine.Rendering.Rect(0, 0, w, h))) _scene.DrawWindowCameras(World, w, h);
+        if (_scene is not null && !_ui.CoversAll(new Zipline.Engine.Rendering.Rect(0, 0, w, h))) _scene.DrawWindowCameras(World, w, h);
         _ui.Draw(_uiList);
         TakeRequestedPictures();
         EndDrawing();
