@@ -7,12 +7,24 @@ namespace Zipline.Tools.Tests.Levels;
 /// <summary>`levels show` draws the rope the game would make of a recorded drag, not the drag itself.</summary>
 public sealed class ShowRopeTests
 {
+    // A fixture for the pinned counts (an early zigzag over fire whose drag runs on into a no-draw zone), and a live
+    // layout for the shape of the rule.
     [Theory]
-    [InlineData(99, 68, 44)]
-    [InlineData(4, -1, -1)]
-    public void The_rope_shown_is_the_drag_cut_at_the_first_no_draw_zone(int level, int dragPoints, int ropePoints)
+    [InlineData("ZigzagOverFire.json", 68, 44)]
+    [InlineData(null, -1, -1)]
+    public void The_rope_shown_is_the_drag_cut_at_the_first_no_draw_zone(string? fixture, int dragPoints, int ropePoints)
     {
-        var lab = LevelLab.Open(level);
+        var folder = Directory.CreateTempSubdirectory("zipline-rope-").FullName;
+        try { Check(fixture, folder, dragPoints, ropePoints); }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    private static void Check(string? fixture, string folder, int dragPoints, int ropePoints)
+    {
+        const int level = 4;
+        if (fixture is not null)
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", fixture), Path.Combine(folder, LevelFiles.FileName(level)));
+        var lab = fixture is null ? LevelLab.Open(level) : LevelLab.Open(level, folder);
         var drag = lab.Solutions[0];
         var rope = ShowCommand.RopeOf(lab, drag);
 

@@ -111,7 +111,8 @@ public sealed class VerifyRulesTests : IDisposable
     {
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", fixture), Path.Combine(_folder, LevelFiles.FileName(level)));
 
-        var result = LevelJobs.Verify(level, _folder);
+        // Held to the earlier rules they were met under, whatever the live list of layouts awaiting re-authoring says.
+        var result = LevelJobs.Verify(level, _folder, awaiting: new HashSet<int> { level });
 
         Assert.Equal("Win", result.Outcome);
         Assert.False(result.Passed);
@@ -125,7 +126,7 @@ public sealed class VerifyRulesTests : IDisposable
     {
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", "DropWinsAfterAWait.json"), Path.Combine(_folder, LevelFiles.FileName(70)));
 
-        var result = LevelJobs.Verify(70, _folder);
+        var result = LevelJobs.Verify(70, _folder, awaiting: new HashSet<int> { 70 });
 
         Assert.Equal("Win", result.Outcome);
         Assert.False(result.Passed);
