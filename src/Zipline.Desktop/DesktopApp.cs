@@ -159,7 +159,6 @@ public static class DesktopApp
             return true;
         };
         using var audio = new RaylibAudio();
-        var first = true;
         var drawnOnce = false;
         string? contentProblem = null;
         var window = new RaylibWindow(host);
@@ -183,15 +182,11 @@ public static class DesktopApp
         });
         host.OnFrame = _ =>
         {
-            if (first)
-            {
-                first = false;
-                settings.RememberRenderer(host.Renderer);
-            }
-            else if (!drawnOnce)
+            if (!drawnOnce && host.FrameCount > 0)
             {
                 // The first frame is on the screen. A content file that is missing or broken closes the window
-                // now, before the splash ends; otherwise the built-in server starts, off the first frame's path.
+                // now, before the splash ends; otherwise the renderer is remembered, the sound opens and the built-in
+                // server starts, all off the first frame's path.
                 drawnOnce = true;
                 Log.Info(steps.Line(host));
                 contentProblem = ContentProblemOf(contentCheck);
@@ -200,6 +195,7 @@ public static class DesktopApp
                     host.RequestClose();
                     return;
                 }
+                settings.RememberRenderer(host.Renderer);
                 audio.Open();
                 DeviceServices.Audio = new WindowSound(audio);
                 applier.ApplySound();
@@ -254,6 +250,10 @@ public static class DesktopApp
         });
         SettingsContent.Register(world.Resources);
         QuitUI.Register(world.Resources);
+        // The window's first frames store the window size and the renderer: the first values the preferences
+        // serialise make the JSON writer ready its type data, paid here instead of on the window's thread.
+        _ = System.Text.Json.JsonSerializer.SerializeToElement(0);
+        _ = System.Text.Json.JsonSerializer.SerializeToElement("");
         return (null, DesktopOverlay.Create(world));
     }
 
