@@ -10,7 +10,7 @@ namespace Zipline.Engine.Raylib;
 /// <summary>
 /// The display font, regular and bold, found in the standard font folders (DejaVu Sans, then Noto Sans), with
 /// raylib's built-in font as the last fallback. Glyphs are baked for the code points texts use: the first screens'
-/// (ASCII and a few symbols) before the first frame, the rest of the Latin ranges on a worker thread right after,
+/// (ASCII and a few symbols) before the first frame, the rest of the Latin ranges on a worker thread from the next,
 /// swapped in at the start of a frame when ready. A text that draws a glyph no atlas has yet is baked on the spot
 /// before the next frame.
 /// </summary>
@@ -79,8 +79,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         Swap(bake);
         for (var c = LatinFirst; c < LatinEnd; c++) _wanted.Add(c);
         foreach (var r in ExtraGlyphs.EnumerateRunes()) _wanted.Add(r.Value);
-        _outstanding = true;
-        StartWorker();
+        _outstanding = true; // baked on a worker from the second frame on, so the first one has the processor to itself
         if (_regularPath is null) Log.Error("No DejaVu Sans or Noto Sans font found in the font folders; using raylib's built-in font");
     }
 
@@ -137,7 +136,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 changed = true;
             }
         }
-        if (_outstanding) StartWorker();
+        if (_outstanding && _framesStarted > 1) StartWorker();
         return changed;
     }
 
