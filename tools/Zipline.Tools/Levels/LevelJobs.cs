@@ -31,7 +31,7 @@ public static class LevelJobs
     /// likeness figures are reported beside them. The list only shrinks.
     /// </summary>
     public static readonly IReadOnlySet<int> AwaitingReauthoring = new HashSet<int>(
-        [62]);
+        []);
 
     /// <summary>
     /// Verifies a layout of <paramref name="folder"/> (the layouts' folder when null), compared for likeness with the
