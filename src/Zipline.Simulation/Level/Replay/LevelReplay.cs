@@ -43,8 +43,12 @@ public readonly record struct ReplayFrame(float Dt, Vector2 Pointer, PointerEdge
 /// </summary>
 public sealed record LevelReplay
 {
-    /// <summary>The level simulation's behaviour version: a replay plays only on the version it was recorded on.</summary>
-    public const int CurrentSimulation = 1;
+    /// <summary>
+    /// The level simulation's behaviour version: a replay plays only on the version it was recorded on. 2: the rider
+    /// lets go when a wall holds him back from the pulley, and platforms stand still until play starts and wait for
+    /// a rider to board.
+    /// </summary>
+    public const int CurrentSimulation = 2;
 
     public int Simulation { get; init; } = CurrentSimulation;
     public int Level { get; init; }
