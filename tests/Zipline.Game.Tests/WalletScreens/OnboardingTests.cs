@@ -183,6 +183,27 @@ public sealed class OnboardingTests : IDisposable
         Assert.Contains(_rig.Backend.LogLines, l => l.Contains(NFT_WalletCreate.RegisterFailedLog, StringComparison.Ordinal));
     }
 
+    [Theory]
+    // how the new wallet's first login fails, what the notice says
+    [InlineData("refused", "unknown phrase")]
+    [InlineData("dropped", NFT_WalletRegister.LoginNoReply)]
+    public void A_failed_first_login_ends_the_flow_keeps_the_wallet_and_tells_the_player(string failure, string notice)
+    {
+        Register(success: true);
+        if (failure == "refused") Login(success: false);
+        else _rig.Server.On("wallet:login").Drop();
+        Entry().RegisterBtn.OnClick.Invoke();
+        _rig.StepUntil(() => _rig.Find<NFT_WalletRegister>() is not null, "the words screen");
+        var words = _rig.Find<NFT_WalletRegister>()!;
+        words.Complete = _completed.Add;
+        words.CompleteBtn.OnClick.Invoke();
+
+        _rig.StepUntil(() => _rig.Find<NFT_QuestionMarkTips>() is not null, "the notice");
+        Assert.Equal(notice, _rig.Find<NFT_QuestionMarkTips>()!.ContextText.Text);
+        Assert.Equal([false], _completed);
+        Assert.Equal(WalletRig.Words, NFTServer.Instance.WalletData?.data?.words);
+    }
+
     public static TheoryData<string, string, bool[]> LateReplies => new()
     {
         // what was left while the reply was out, the onboarding screens open afterwards, the completion calls

@@ -1,4 +1,5 @@
 using NFT;
+using Zipline.Game.P2EScreens;
 using NFT.API;
 using Zipline.Engine.Diagnostics;
 using Zipline.Engine.Platform;
@@ -109,8 +110,14 @@ public sealed class NFT_WalletRegister : UIScreen, IOnboardingStep, IScreenTempl
         {
             Log.Info(LoginFailedLog);
             complete?.Invoke(false);
+            // The wallet is made and kept: the player is told so, and that EARN logs it in later.
+            NFT_QuestionMarkTips.ShowTips("", reply is null ? LoginNoReply : reply.msg is { Length: > 0 } why ? why : LoginRefused, reply is not null);
         }
     }
+
+    public const string LoginNoReply = "Could not reach the server. Your new wallet is kept on this machine: press EARN to log in later.";
+
+    public const string LoginRefused = "The server could not log you in. Your new wallet is kept on this machine: press EARN to try again.";
 
     private void OnAdressCopyBtn()
     {
